@@ -1,0 +1,45 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// The handle of a started routine. Yield it from another routine to wait until it has ended. A routine ends when its
+/// last step returns, when it is stopped (directly, with its host's object deactivated or destroyed, or with its scene),
+/// or when one of its steps (or a nested routine's) throws: then <see cref="Exception"/> holds what was thrown, the
+/// exception has gone to the log stream, and waiters resume as after a normal end.
+/// </summary>
+public sealed class Coroutine : YieldInstruction
+{
+    internal readonly Stack<IEnumerator> Stack = new(2);
+    internal WaitState Wait;
+    internal double ResumeAt;
+    internal long RegisteredStamp;
+    internal CustomYieldInstruction? Custom;
+    internal Coroutine? AwaitedHandle;
+    internal List<Coroutine>? Waiters;
+    internal bool Running;
+
+    internal Coroutine(Component host, IEnumerator routine)
+    {
+        Host = host;
+        Stack.Push(routine);
+    }
+
+    public Component Host { get; }
+    public bool IsDone { get; internal set; }
+    public bool WasStopped { get; internal set; }
+    public Exception? Exception { get; internal set; }
+    public bool Faulted => Exception != null;
+
+    internal enum WaitState
+    {
+        None,
+        NextFrame,
+        FixedStep,
+        Seconds,
+        RealSeconds,
+        EndOfFrame,
+        Custom,
+        Handle,
+    }
+}

@@ -1,0 +1,223 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Runs routines written as C# iterators. Starting one runs its first step at once. Each step runs until the routine
+/// yields; what it yields says when the next step runs (see <see cref="YieldInstruction"/>). Everything runs on the
+/// main thread; routines interleave only at their yields.
+/// </summary>
+public sealed class Scheduler
+{
+    readonly List<Coroutine> active = new();
+    readonly EngineRuntime runtime;
+    bool compactPending;
+
+    internal Scheduler(EngineRuntime runtime) => this.runtime = runtime;
+
+    public int ActiveCount => active.Count(c => !c.IsDone);
+
+    public Coroutine Start(Component host, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine(host, routine);
+        if (!host.Exists() || !host.GameObject.ActiveInHierarchy)
+        {
+            runtime.Log.Write(LogType.Error,
+                $"Routine not started: '{host.GameObject.Name}' is inactive or destroyed", host);
+            co.IsDone = true;
+            co.WasStopped = true;
+            return co;
+        }
+        active.Add(co);
+        host.RoutineCount++;
+        Step(co);
+        return co;
+    }
+
+    public void Stop(Coroutine? co)
+    {
+        if (co == null || co.IsDone) return;
+        End(co, stopped: true, null);
+    }
+
+    public void StopAll(Component host)
+    {
+        if (host.RoutineCount == 0) return;
+        foreach (var co in active)
+            if (!co.IsDone && ReferenceEquals(co.Host, host)) End(co, stopped: true, null);
+    }
+
+    internal void RunFixedStepWaiters()
+    {
+        long step = runtime.Time.FixedStepCount;
+        RunPhase(co => co.Wait == Coroutine.WaitState.FixedStep && co.RegisteredStamp < step);
+    }
+
+    internal void RunFrameWaiters()
+    {
+        var time = runtime.Time;
+        long frame = time.FrameCount;
+        RunPhase(co =>
+        {
+            switch (co.Wait)
+            {
+                case Coroutine.WaitState.NextFrame:
+                    return co.RegisteredStamp < frame;
+                case Coroutine.WaitState.Seconds:
+                    return co.RegisteredStamp < frame && time.Time >= co.ResumeAt;
+                case Coroutine.WaitState.RealSeconds:
+                    return co.RegisteredStamp < frame && time.UnscaledTime >= co.ResumeAt;
+                case Coroutine.WaitState.Custom:
+                    return co.RegisteredStamp < frame && !co.Custom!.KeepWaiting;
+                case Coroutine.WaitState.Handle:
+                    return co.AwaitedHandle!.IsDone;
+                default:
+                    return false;
+            }
+        });
+    }
+
+    internal void RunEndOfFrameWaiters()
+    {
+        long serial = runtime.EndOfFrameSerial;
+        RunPhase(co => co.Wait == Coroutine.WaitState.EndOfFrame && co.RegisteredStamp < serial);
+    }
+
+    void RunPhase(Func<Coroutine, bool> due)
+    {
+        int count = active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = active[i];
+            if (co.IsDone || co.Running) continue;
+            bool ready;
+            try { ready = due(co); }
+            catch (Exception e)
+            {
+                // a wait condition that throws fails its routine, like a step that throws
+                End(co, stopped: false, e);
+                continue;
+            }
+            if (ready) Step(co);
+        }
+        if (compactPending) Compact();
+    }
+
+    void Compact()
+    {
+        compactPending = false;
+        active.RemoveAll(c => c.IsDone);
+    }
+
+    void Step(Coroutine co)
+    {
+        if (co.IsDone || co.Running) return;
+        co.Running = true;
+        co.Wait = Coroutine.WaitState.None;
+        co.AwaitedHandle = null;
+        co.Custom = null;
+        try
+        {
+            while (true)
+            {
+                var top = co.Stack.Peek();
+                bool moved;
+                try { moved = top.MoveNext(); }
+                catch (Exception e)
+                {
+                    End(co, stopped: false, e);
+                    return;
+                }
+                if (co.IsDone) return; // stopped from inside its own step
+                if (!moved)
+                {
+                    co.Stack.Pop();
+                    if (co.Stack.Count == 0)
+                    {
+                        End(co, stopped: false, null);
+                        return;
+                    }
+                    continue; // the parent goes on in the same step
+                }
+                var y = top.Current;
+                switch (y)
+                {
+                    case null:
+                        Register(co, Coroutine.WaitState.NextFrame, runtime.Time.FrameCount);
+                        return;
+                    case Coroutine handle:
+                        if (ReferenceEquals(handle, co))
+                        {
+                            End(co, stopped: false, new InvalidOperationException("A routine cannot wait for itself"));
+                            return;
+                        }
+                        if (handle.IsDone) continue;
+                        co.Wait = Coroutine.WaitState.Handle;
+                        co.AwaitedHandle = handle;
+                        (handle.Waiters ??= new()).Add(co);
+                        return;
+                    case WaitForFixedUpdate:
+                        Register(co, Coroutine.WaitState.FixedStep, runtime.Time.FixedStepCount);
+                        return;
+                    case WaitForEndOfFrame:
+                        Register(co, Coroutine.WaitState.EndOfFrame, runtime.EndOfFrameSerial);
+                        return;
+                    case WaitForSeconds ws:
+                        Register(co, Coroutine.WaitState.Seconds, runtime.Time.FrameCount);
+                        co.ResumeAt = runtime.Time.Time + ws.Seconds;
+                        return;
+                    case WaitForSecondsRealtime wr:
+                        Register(co, Coroutine.WaitState.RealSeconds, runtime.Time.FrameCount);
+                        co.ResumeAt = runtime.Time.UnscaledTime + wr.Seconds;
+                        return;
+                    case CustomYieldInstruction cy:
+                        Register(co, Coroutine.WaitState.Custom, runtime.Time.FrameCount);
+                        co.Custom = cy;
+                        return;
+                    case IEnumerator nested:
+                        co.Stack.Push(nested);
+                        continue;
+                    default:
+                        // anything else is a plain "next frame", as a bare value would be
+                        Register(co, Coroutine.WaitState.NextFrame, runtime.Time.FrameCount);
+                        return;
+                }
+            }
+        }
+        finally
+        {
+            co.Running = false;
+        }
+    }
+
+    static void Register(Coroutine co, Coroutine.WaitState state, long stamp)
+    {
+        co.Wait = state;
+        co.RegisteredStamp = stamp;
+    }
+
+    void End(Coroutine co, bool stopped, Exception? error)
+    {
+        if (co.IsDone) return;
+        co.IsDone = true;
+        co.WasStopped = stopped;
+        co.Exception = error;
+        co.Wait = Coroutine.WaitState.None;
+        co.Stack.Clear();
+        co.AwaitedHandle?.Waiters?.Remove(co);
+        co.AwaitedHandle = null;
+        co.Host.RoutineCount--;
+        compactPending = true;
+        if (error != null) runtime.Log.WriteException(error, co.Host);
+        var waiters = co.Waiters;
+        co.Waiters = null;
+        if (waiters == null) return;
+        // A routine that ended by itself hands over to its waiters at once; one that was stopped (a scene unload,
+        // a deactivated host) lets them resume at the next frame phase instead, so nothing steps mid-teardown.
+        if (stopped) return;
+        foreach (var w in waiters)
+            if (!w.IsDone && ReferenceEquals(w.AwaitedHandle, co)) Step(w);
+    }
+}

@@ -1,0 +1,287 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Calls the components' lifecycle methods and keeps the per-frame update lists.</summary>
+internal sealed class Lifecycle
+{
+    readonly EngineRuntime runtime;
+    readonly UpdateList fixedUpdaters = new(), updaters = new(), lateUpdaters = new();
+    readonly List<Component> pendingStarts = new();
+    readonly List<Component> deferred = new();
+    int deferDepth;
+
+    public Lifecycle(EngineRuntime runtime) => this.runtime = runtime;
+
+    public int UpdaterCount => updaters.Count;
+
+    public IDisposable Defer()
+    {
+        deferDepth++;
+        return new DeferScope(this);
+    }
+
+    sealed class DeferScope(Lifecycle owner) : IDisposable
+    {
+        bool done;
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (--owner.deferDepth == 0) owner.FlushDeferred();
+        }
+    }
+
+    void FlushDeferred()
+    {
+        var list = deferred.ToArray();
+        deferred.Clear();
+        foreach (var c in list)
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
+    }
+
+    public void ObjectCreated(GameObject go) { }
+
+    public void ComponentAdded(Component c)
+    {
+        if (deferDepth > 0) { deferred.Add(c); return; }
+        if (c.GameObject.ActiveInHierarchy) Activate(c);
+    }
+
+    void Activate(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Invoke(c, static x => x.Awake());
+            if (c.IsDestroyed) return;
+        }
+        if (c.Enabled && !c.LiveEnabled && c.GameObject.ActiveInHierarchy) Enable(c);
+    }
+
+    void Enable(Component c)
+    {
+        c.LiveEnabled = true;
+        var kind = Kinds.Of(c.GetType());
+        if (kind.HasFlag(Kinds.Flags.Fixed)) fixedUpdaters.Add(c);
+        if (kind.HasFlag(Kinds.Flags.Update)) updaters.Add(c);
+        if (kind.HasFlag(Kinds.Flags.Late)) lateUpdaters.Add(c);
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            pendingStarts.Add(c);
+        }
+        Invoke(c, static x => x.OnEnable());
+    }
+
+    void Disable(Component c)
+    {
+        if (!c.LiveEnabled) return;
+        c.LiveEnabled = false;
+        fixedUpdaters.Remove(c);
+        updaters.Remove(c);
+        lateUpdaters.Remove(c);
+        Invoke(c, static x => x.OnDisable());
+    }
+
+    public void RefreshEnabled(Component c)
+    {
+        if (deferDepth > 0 && !c.Awoken) return;
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled)
+        {
+            if (!c.Awoken) Activate(c);
+            else if (!c.LiveEnabled) Enable(c);
+        }
+        else Disable(c);
+    }
+
+    /// <summary>After an object's active flag or parent changed: wakes, enables or disables its subtree.</summary>
+    public void HierarchyActivityChanged(GameObject go, bool wasActive)
+    {
+        bool now = go.ActiveInHierarchy;
+        if (now == wasActive) return;
+        if (deferDepth > 0)
+        {
+            if (!now) StopRoutines(go); // a deactivated object's routines end, even mid-build
+            return;
+        }
+        if (now) ActivateTree(go);
+        else
+        {
+            StopRoutines(go);
+            DisableTree(go);
+        }
+    }
+
+    void ActivateTree(GameObject go)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        foreach (var c in go.Components.ToArray())
+            if (c is not Transform && !c.IsDestroyed) Activate(c);
+        foreach (var child in go.Transform.ChildList.ToArray())
+            ActivateTree(child.GameObject);
+    }
+
+    void DisableTree(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray())
+            if (c is not Transform) Disable(c);
+        foreach (var child in go.Transform.ChildList.ToArray())
+            DisableTree(child.GameObject);
+    }
+
+    void StopRoutines(GameObject go)
+    {
+        foreach (var c in go.Components)
+            if (c.RoutineCount > 0) runtime.Scheduler.StopAll(c);
+        foreach (var child in go.Transform.ChildList)
+            StopRoutines(child.GameObject);
+    }
+
+    public void DestroyObject(GameObject go)
+    {
+        StopRoutines(go);
+        bool active = go.ActiveInHierarchy;
+        if (active) DisableTree(go);
+        DestroyTree(go);
+        go.Transform.DetachForDestroy();
+    }
+
+    void DestroyTree(GameObject go)
+    {
+        foreach (var child in go.Transform.ChildList.ToArray())
+            DestroyTree(child.GameObject);
+        foreach (var c in go.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            if (c.Awoken && c is not Transform) Invoke(c, static x => x.OnDestroy());
+            c.IsDestroyed = true;
+        }
+        go.IsDestroyed = true;
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.RoutineCount > 0) runtime.Scheduler.StopAll(c);
+        Disable(c);
+        if (c.Awoken) Invoke(c, static x => x.OnDestroy());
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponentEntry(c);
+    }
+
+    /// <summary>Stops every routine of the objects first, then disables and destroys them; used by scene unloads.</summary>
+    public void DestroyAll(IReadOnlyList<GameObject> roots)
+    {
+        foreach (var go in roots) StopRoutines(go);
+        foreach (var go in roots) if (!go.IsDestroyed && go.ActiveInHierarchy) DisableTree(go);
+        foreach (var go in roots) if (!go.IsDestroyed) DestroyTree(go);
+    }
+
+    public void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            var batch = pendingStarts.ToArray();
+            pendingStarts.Clear();
+            foreach (var c in batch)
+            {
+                c.StartQueued = false;
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsActiveAndEnabled) continue; // queued again at its next enable
+                c.Started = true;
+                Invoke(c, static x => x.Start());
+            }
+        }
+    }
+
+    public void RunFixedUpdates() => RunList(fixedUpdaters, static c => c.FixedUpdate());
+    public void RunUpdates() => RunList(updaters, static c => c.Update());
+    public void RunLateUpdates() => RunList(lateUpdaters, static c => c.LateUpdate());
+
+    void RunList(UpdateList list, Action<Component> call)
+    {
+        list.BeginIteration();
+        try
+        {
+            int n = list.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                if (c == null || !c.LiveEnabled || !c.Started) continue;
+                Invoke(c, call);
+            }
+        }
+        finally { list.EndIteration(); }
+    }
+
+    void Invoke(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { runtime.Log.WriteException(e, c); }
+    }
+
+    /// <summary>An insertion-ordered list that tolerates removal during iteration (tombstones, compacted after).</summary>
+    sealed class UpdateList
+    {
+        readonly List<Component?> items = new();
+        readonly Dictionary<Component, int> index = new(ReferenceEqualityComparer.Instance);
+        int iterating, holes;
+
+        public int Count => items.Count;
+        public Component? this[int i] => items[i];
+
+        public void Add(Component c)
+        {
+            if (index.ContainsKey(c)) return;
+            index[c] = items.Count;
+            items.Add(c);
+        }
+
+        public void Remove(Component c)
+        {
+            if (!index.Remove(c, out var i)) return;
+            items[i] = null;
+            holes++;
+            if (iterating == 0) Compact();
+        }
+
+        public void BeginIteration() => iterating++;
+
+        public void EndIteration()
+        {
+            if (--iterating == 0 && holes > 0) Compact();
+        }
+
+        void Compact()
+        {
+            items.RemoveAll(x => x == null);
+            holes = 0;
+            for (int i = 0; i < items.Count; i++) index[items[i]!] = i;
+        }
+    }
+
+    static class Kinds
+    {
+        [Flags]
+        public enum Flags { None = 0, Fixed = 1, Update = 2, Late = 4 }
+
+        static readonly Dictionary<Type, Flags> cache = new();
+
+        public static Flags Of(Type t)
+        {
+            lock (cache)
+            {
+                if (cache.TryGetValue(t, out var f)) return f;
+                f = Flags.None;
+                if (Overrides(t, nameof(Component.FixedUpdate))) f |= Flags.Fixed;
+                if (Overrides(t, nameof(Component.Update))) f |= Flags.Update;
+                if (Overrides(t, nameof(Component.LateUpdate))) f |= Flags.Late;
+                return cache[t] = f;
+            }
+        }
+
+        static bool Overrides(Type t, string name) =>
+            t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,182 @@
+namespace Engine;
+
+/// <summary>
+/// The registry of named scenes and the loading of one scene at a time. A scene is code: a builder that creates the
+/// scene's objects and sets their fields. Loading one destroys the old scene's objects (every routine of theirs stops
+/// before any other callback of the unload runs), runs the builder, wakes and enables the new objects, raises
+/// <see cref="SceneLoaded"/>, and only then lets the new objects' first updates run.
+/// A load asked for while a frame runs happens at the start of the next frame.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly EngineRuntime runtime;
+    readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    readonly List<string> order = new();
+    readonly Scene persistent = new("DontDestroyOnLoad", persistent: true) { IsLoaded = true };
+    SceneLoadOperation? pending;
+
+    internal SceneManager(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        ActiveScene = new Scene("(none)") { IsLoaded = true };
+    }
+
+    public Scene ActiveScene { get; private set; }
+    public Scene PersistentScene => persistent;
+    public string ActiveSceneName => ActiveScene.Name;
+    public IReadOnlyList<string> RegisteredScenes => order;
+
+    /// <summary>Where objects made without a parent go: the scene being built, else the active scene.</summary>
+    internal Scene CreationScene => building ?? ActiveScene;
+    Scene? building;
+
+    /// <summary>Raised after a scene's objects have been created, woken and enabled, before any of their first updates.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void Register(string name, Action<Scene> builder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!builders.ContainsKey(name)) order.Add(name);
+        builders[name] = builder;
+    }
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Loads a scene: at once when no frame is running, else at the start of the next frame.</summary>
+    public SceneLoadOperation Load(string name)
+    {
+        var op = LoadAsync(name);
+        if (!runtime.InFrame) ProcessPending();
+        return op;
+    }
+
+    /// <summary>Starts loading a scene; it replaces the active scene at the start of the next frame.</summary>
+    public SceneLoadOperation LoadAsync(string name)
+    {
+        var op = new SceneLoadOperation(name);
+        if (!builders.ContainsKey(name))
+        {
+            op.Error = new ArgumentException($"Scene '{name}' is not registered");
+            op.IsDone = true;
+            runtime.Log.Write(LogType.Error, op.Error.Message);
+            return op;
+        }
+        if (pending != null)
+        {
+            // the later request wins; the earlier one completes with it
+            var earlier = pending;
+            pending = op;
+            superseded.Add(earlier);
+        }
+        else pending = op;
+        return op;
+    }
+
+    readonly List<SceneLoadOperation> superseded = new();
+
+    internal bool HasPending => pending != null;
+
+    internal void ProcessPending()
+    {
+        var op = pending;
+        if (op == null) return;
+        pending = null;
+        DoLoad(op);
+        foreach (var s in superseded) { s.Error = op.Error; s.IsDone = true; }
+        superseded.Clear();
+    }
+
+    void DoLoad(SceneLoadOperation op)
+    {
+        var builder = builders[op.SceneName];
+        var old = ActiveScene;
+        runtime.Lifecycle.DestroyAll(old.RootList.ToArray());
+        old.RootList.Clear();
+        old.IsLoaded = false;
+
+        var scene = new Scene(op.SceneName);
+        ActiveScene = scene;
+        using (runtime.Lifecycle.Defer())
+        {
+            building = scene;
+            try { builder(scene); }
+            catch (Exception e)
+            {
+                op.Error = e;
+                runtime.Log.WriteException(e);
+            }
+            finally { building = null; }
+        }
+        scene.IsLoaded = true;
+        try { SceneLoaded?.Invoke(scene); }
+        catch (Exception e) { runtime.Log.WriteException(e); }
+        op.IsDone = true;
+    }
+
+    internal void MakePersistent(GameObject go)
+    {
+        if (go.Transform.Parent != null)
+        {
+            runtime.Log.Write(LogType.Warning, $"Only root objects survive scene loads: '{go.Name}' has a parent", go);
+            return;
+        }
+        if (go.Scene.IsPersistent) return;
+        go.Scene.RootList.Remove(go);
+        persistent.RootList.Add(go);
+        go.MoveToScene(persistent);
+    }
+
+    /// <summary>Every root object of the active scene, then the persistent ones.</summary>
+    public IEnumerable<GameObject> AllRoots => ActiveScene.RootList.Concat(persistent.RootList);
+
+    internal GameObject? Find(string name)
+    {
+        foreach (var root in AllRoots.ToArray())
+        {
+            if (!root.ActiveSelf) continue;
+            var hit = FindIn(root, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.ActiveSelf) return null;
+        if (name.Contains('/'))
+        {
+            var slash = name.IndexOf('/');
+            if (go.Name == name[..slash])
+            {
+                var t = go.Transform.Find(name[(slash + 1)..]);
+                if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
+            }
+        }
+        else if (go.Name == name) return go;
+        foreach (var c in go.Transform.ChildList)
+        {
+            var hit = FindIn(c.GameObject, name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of the type in the active scene and among the persistent objects.</summary>
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var root in AllRoots)
+            list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in AllRoots)
+        {
+            var c = root.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+}

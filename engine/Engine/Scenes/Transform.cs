@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Placement of an object relative to its parent, and the parent/children hierarchy.</summary>
+public class Transform : Component
+{
+    internal readonly List<Transform> ChildList = new();
+    Transform? parent;
+    Vector3 localPosition;
+
+    public Transform? Parent => parent;
+    public int ChildCount => ChildList.Count;
+    public IReadOnlyList<Transform> Children => ChildList;
+    public Transform GetChild(int index) => ChildList[index];
+
+    public virtual Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Vector3 LocalScale { get; set; } = Vector3.One;
+
+    /// <summary>Rotation about the z axis in degrees (the only rotation a 2D scene uses).</summary>
+    public float LocalAngle
+    {
+        get
+        {
+            var q = LocalRotation;
+            return (float)(Math.Atan2(2 * (q.W * q.Z + q.X * q.Y), 1 - 2 * (q.Y * q.Y + q.Z * q.Z)) * 180 / Math.PI);
+        }
+        set => LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, value * MathF.PI / 180f);
+    }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+
+    public Matrix4x4 LocalToWorld => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => parent == null ? LocalPosition : Vector3.Transform(LocalPosition, parent.LocalToWorld);
+        set => LocalPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent == null ? LocalRotation : LocalRotation * parent.Rotation;
+        set => LocalRotation = parent == null ? value : value * Quaternion.Inverse(parent.Rotation);
+    }
+
+    /// <summary>The world scale, ignoring rotation and skew.</summary>
+    public Vector3 LossyScale => parent == null ? LocalScale : LocalScale * parent.LossyScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    /// <summary>Moves this object under <paramref name="newParent"/> (null: to the scene's roots).</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, parent)) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException("An object cannot be its own ancestor");
+        var go = GameObject;
+        bool wasActive = go.ActiveInHierarchy;
+        Vector3 worldPos = default; Quaternion worldRot = default; Vector3 worldScale = default;
+        if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
+        if (parent != null) parent.ChildList.Remove(this);
+        else go.Scene?.RootList.Remove(go);
+        parent = newParent;
+        if (newParent != null)
+        {
+            newParent.ChildList.Add(this);
+            go.MoveToScene(newParent.GameObject.Scene);
+        }
+        else go.Scene?.RootList.Add(go);
+        if (worldPositionStays)
+        {
+            var ps = newParent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            Rotation = worldRot;
+            Position = worldPos;
+        }
+        go.Runtime.Lifecycle.HierarchyActivityChanged(go, wasActive);
+    }
+
+    static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public int GetSiblingIndex() => parent?.ChildList.IndexOf(this) ?? GameObject.Scene?.RootList.IndexOf(GameObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent != null)
+        {
+            parent.ChildList.Remove(this);
+            parent.ChildList.Insert(Math.Clamp(index, 0, parent.ChildList.Count), this);
+        }
+        else if (GameObject.Scene is { } scene)
+        {
+            scene.RootList.Remove(GameObject);
+            scene.RootList.Insert(Math.Clamp(index, 0, scene.RootList.Count), GameObject);
+        }
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>A descendant by name, or by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? t = this;
+        foreach (var part in path.Split('/'))
+        {
+            t = t!.ChildList.FirstOrDefault(c => c.GameObject.Name == part);
+            if (t == null) return null;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.parent)
+            if (ReferenceEquals(p, other)) return true;
+        return false;
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (parent != null) parent.ChildList.Remove(this);
+        else GameObject.Scene?.RootList.Remove(GameObject);
+        parent = null;
+    }
+
+    internal void AttachClonedChild(Transform child)
+    {
+        child.parent = this;
+        ChildList.Add(child);
+    }
+
+    internal void CopyPlacementFrom(Transform o)
+    {
+        localPosition = o.localPosition;
+        LocalRotation = o.LocalRotation;
+        LocalScale = o.LocalScale;
+    }
+}
