@@ -49,43 +49,47 @@ public sealed class Scheduler
             if (!co.IsDone && ReferenceEquals(co.Host, host)) End(co, stopped: true, null);
     }
 
-    internal void RunFixedStepWaiters()
-    {
-        long step = runtime.Time.FixedStepCount;
-        RunPhase(co => co.Wait == Coroutine.WaitState.FixedStep && co.RegisteredStamp < step);
-    }
+    /// <summary>Time waits count as due this close to their moment, so that a frame landing on it (0.5 s after thirty
+    /// frames of 1/60 s, say) is not missed by a rounding error in the summed frame deltas.</summary>
+    const double TimeTolerance = 1e-9;
 
-    internal void RunFrameWaiters()
+    enum Phase { FixedStep, Frame, EndOfFrame }
+
+    internal void RunFixedStepWaiters() => RunPhase(Phase.FixedStep);
+
+    internal void RunFrameWaiters() => RunPhase(Phase.Frame);
+
+    internal void RunEndOfFrameWaiters() => RunPhase(Phase.EndOfFrame);
+
+    bool IsDue(Coroutine co, Phase phase)
     {
         var time = runtime.Time;
-        long frame = time.FrameCount;
-        RunPhase(co =>
+        switch (phase)
         {
-            switch (co.Wait)
-            {
-                case Coroutine.WaitState.NextFrame:
-                    return co.RegisteredStamp < frame;
-                case Coroutine.WaitState.Seconds:
-                    return co.RegisteredStamp < frame && time.Time >= co.ResumeAt;
-                case Coroutine.WaitState.RealSeconds:
-                    return co.RegisteredStamp < frame && time.UnscaledTime >= co.ResumeAt;
-                case Coroutine.WaitState.Custom:
-                    return co.RegisteredStamp < frame && !co.Custom!.KeepWaiting;
-                case Coroutine.WaitState.Handle:
-                    return co.AwaitedHandle!.IsDone;
-                default:
-                    return false;
-            }
-        });
+            case Phase.FixedStep:
+                return co.Wait == Coroutine.WaitState.FixedStep && co.RegisteredStamp < time.FixedStepCount;
+            case Phase.EndOfFrame:
+                return co.Wait == Coroutine.WaitState.EndOfFrame && co.RegisteredStamp < runtime.EndOfFrameSerial;
+        }
+        long frame = time.FrameCount;
+        switch (co.Wait)
+        {
+            case Coroutine.WaitState.NextFrame:
+                return co.RegisteredStamp < frame;
+            case Coroutine.WaitState.Seconds:
+                return co.RegisteredStamp < frame && time.Time + TimeTolerance >= co.ResumeAt;
+            case Coroutine.WaitState.RealSeconds:
+                return co.RegisteredStamp < frame && time.UnscaledTime + TimeTolerance >= co.ResumeAt;
+            case Coroutine.WaitState.Custom:
+                return co.RegisteredStamp < frame && !co.Custom!.KeepWaiting;
+            case Coroutine.WaitState.Handle:
+                return co.AwaitedHandle!.IsDone;
+            default:
+                return false;
+        }
     }
 
-    internal void RunEndOfFrameWaiters()
-    {
-        long serial = runtime.EndOfFrameSerial;
-        RunPhase(co => co.Wait == Coroutine.WaitState.EndOfFrame && co.RegisteredStamp < serial);
-    }
-
-    void RunPhase(Func<Coroutine, bool> due)
+    void RunPhase(Phase phase)
     {
         int count = active.Count;
         for (int i = 0; i < count; i++)
@@ -93,7 +97,7 @@ public sealed class Scheduler
             var co = active[i];
             if (co.IsDone || co.Running) continue;
             bool ready;
-            try { ready = due(co); }
+            try { ready = IsDue(co, phase); }
             catch (Exception e)
             {
                 // a wait condition that throws fails its routine, like a step that throws
