@@ -85,6 +85,7 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         components.Add(c);
+        Runtime.Lifecycle.ComponentAdded(c); // deferred: wakes once the whole copy is made and remapped
     }
 
     public T? GetComponent<T>() where T : class

@@ -9,6 +9,7 @@ internal sealed class Lifecycle
     readonly UpdateList fixedUpdaters = new(), updaters = new(), lateUpdaters = new();
     readonly List<Component> pendingStarts = new();
     readonly List<Component> deferred = new();
+    readonly List<GameObject> deferredActivity = new();
     int deferDepth;
 
     public Lifecycle(EngineRuntime runtime) => this.runtime = runtime;
@@ -36,8 +37,16 @@ internal sealed class Lifecycle
     {
         var list = deferred.ToArray();
         deferred.Clear();
+        var moved = deferredActivity.ToArray();
+        deferredActivity.Clear();
+        // objects that were switched off while deferred go quiet first; then the new components wake in the order
+        // they were added; then objects that were switched on wake or enable what they hold
+        foreach (var go in moved)
+            if (!go.IsDestroyed && !go.ActiveInHierarchy) DisableTree(go);
         foreach (var c in list)
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Activate(c);
+        foreach (var go in moved)
+            if (!go.IsDestroyed && go.ActiveInHierarchy) ActivateTree(go);
     }
 
     public void ObjectCreated(GameObject go) { }
@@ -104,6 +113,7 @@ internal sealed class Lifecycle
         if (deferDepth > 0)
         {
             if (!now) StopRoutines(go); // a deactivated object's routines end, even mid-build
+            deferredActivity.Add(go);
             return;
         }
         if (now) ActivateTree(go);
@@ -155,10 +165,17 @@ internal sealed class Lifecycle
         foreach (var c in go.Components.ToArray())
         {
             if (c.IsDestroyed) continue;
+            Disable(c); // normally done already; not for what an OnDisable or OnDestroy made meanwhile
             if (c.Awoken && c is not Transform) Invoke(c, static x => x.OnDestroy());
             c.IsDestroyed = true;
         }
         go.IsDestroyed = true;
+        // children made by the callbacks above go with their parent
+        foreach (var child in go.Transform.ChildList.ToArray())
+            if (!child.GameObject.IsDestroyed) DestroyTree(child.GameObject);
+        // routines the callbacks started on this object (it was still active then) end with it
+        foreach (var c in go.Components)
+            if (c.RoutineCount > 0) runtime.Scheduler.StopAll(c);
     }
 
     public void DestroyComponent(Component c)
@@ -176,6 +193,30 @@ internal sealed class Lifecycle
         foreach (var go in roots) StopRoutines(go);
         foreach (var go in roots) if (!go.IsDestroyed && go.ActiveInHierarchy) DisableTree(go);
         foreach (var go in roots) if (!go.IsDestroyed) DestroyTree(go);
+    }
+
+    /// <summary>Ends objects without calling any of their components: their routines stop and they leave the update lists.</summary>
+    public void Discard(IReadOnlyList<GameObject> roots)
+    {
+        foreach (var go in roots) StopRoutines(go);
+        foreach (var go in roots) DiscardTree(go);
+    }
+
+    void DiscardTree(GameObject go)
+    {
+        foreach (var child in go.Transform.ChildList) DiscardTree(child.GameObject);
+        foreach (var c in go.Components)
+        {
+            if (c.LiveEnabled)
+            {
+                c.LiveEnabled = false;
+                fixedUpdaters.Remove(c);
+                updaters.Remove(c);
+                lateUpdaters.Remove(c);
+            }
+            c.IsDestroyed = true;
+        }
+        go.IsDestroyed = true;
     }
 
     public void RunPendingStarts()

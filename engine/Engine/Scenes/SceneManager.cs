@@ -42,13 +42,18 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
-    /// <summary>Loads a scene: at once when no frame is running, else at the start of the next frame.</summary>
+    /// <summary>
+    /// Loads a scene: at once when no frame is running, else at the start of the next frame. A load asked for while
+    /// a scene is being loaded (by its builder or a <see cref="SceneLoaded"/> handler) also waits for the next frame.
+    /// </summary>
     public SceneLoadOperation Load(string name)
     {
         var op = LoadAsync(name);
-        if (!runtime.InFrame) ProcessPending();
+        if (!runtime.InFrame && !loading) ProcessPending();
         return op;
     }
+
+    bool loading;
 
     /// <summary>Starts loading a scene; it replaces the active scene at the start of the next frame.</summary>
     public SceneLoadOperation LoadAsync(string name)
@@ -88,29 +93,59 @@ public sealed class SceneManager
 
     void DoLoad(SceneLoadOperation op)
     {
-        var builder = builders[op.SceneName];
-        var old = ActiveScene;
-        runtime.Lifecycle.DestroyAll(old.RootList.ToArray());
-        old.RootList.Clear();
-        old.IsLoaded = false;
-
-        var scene = new Scene(op.SceneName);
-        ActiveScene = scene;
-        using (runtime.Lifecycle.Defer())
+        loading = true;
+        try
         {
-            building = scene;
-            try { builder(scene); }
-            catch (Exception e)
+            var builder = builders[op.SceneName];
+            var old = ActiveScene;
+            Unload(old);
+
+            var scene = new Scene(op.SceneName);
+            ActiveScene = scene;
+            using (runtime.Lifecycle.Defer())
             {
-                op.Error = e;
-                runtime.Log.WriteException(e);
+                building = scene;
+                try { builder(scene); }
+                catch (Exception e)
+                {
+                    op.Error = e;
+                    runtime.Log.WriteException(e);
+                    // a half-built scene would run with fields never set: its objects go, none of them woken
+                    var made = scene.RootList.ToArray();
+                    scene.RootList.Clear();
+                    runtime.Lifecycle.DestroyAll(made);
+                }
+                finally { building = null; }
             }
-            finally { building = null; }
+            scene.IsLoaded = true;
+            if (op.Error == null)
+            {
+                try { SceneLoaded?.Invoke(scene); }
+                catch (Exception e) { runtime.Log.WriteException(e); }
+            }
+            op.IsDone = true;
         }
-        scene.IsLoaded = true;
-        try { SceneLoaded?.Invoke(scene); }
-        catch (Exception e) { runtime.Log.WriteException(e); }
-        op.IsDone = true;
+        finally { loading = false; }
+    }
+
+    /// <summary>
+    /// Destroys a scene's objects. Objects its components make while they are torn down (in OnDisable or OnDestroy)
+    /// land in the same scene and go with it; a scene that keeps making them is cut off after a few rounds.
+    /// </summary>
+    void Unload(Scene old)
+    {
+        for (int round = 0; old.RootList.Count > 0; round++)
+        {
+            var roots = old.RootList.ToArray();
+            old.RootList.Clear();
+            if (round < 8) runtime.Lifecycle.DestroyAll(roots);
+            else
+            {
+                runtime.Log.Write(LogType.Error, $"{old} kept making objects while it was unloaded; {roots.Length} discarded");
+                runtime.Lifecycle.Discard(roots);
+            }
+        }
+        old.IsLoaded = false;
     }
 
     internal void MakePersistent(GameObject go)

@@ -42,6 +42,18 @@ public sealed class TestRuntime : IDisposable
         return new GameObject(name, parent).AddComponent<T>();
     }
 
+    /// <summary>A <see cref="Recorder"/> that writes to <paramref name="calls"/> from its Awake on.</summary>
+    public Recorder Record(string name, List<string> calls, Transform? parent = null)
+    {
+        Runtime.MakeCurrent();
+        var go = new GameObject(name, parent);
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.Calls = calls;
+        go.SetActive(true);
+        return r;
+    }
+
     public void Frame() => Host.Frame();
     public void Frames(int n) => Host.Frames(n);
 
