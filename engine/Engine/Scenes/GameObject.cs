@@ -183,8 +183,9 @@ public sealed class GameObject : EngineObject
 
     /// <summary>
     /// Copies <paramref name="original"/> with its descendants under <paramref name="parent"/>. Component fields are
-    /// copied; references to objects and components inside the copied hierarchy (also inside arrays and lists)
-    /// point at their copies. The copy keeps the original's active flag.
+    /// copied (arrays and lists as new collections); references to objects and components inside the copied hierarchy
+    /// (also inside arrays and lists) point at their copies. The copy keeps the original's active flag; an active copy
+    /// wakes (Awake, OnEnable) before this returns, once all its references are remapped.
     /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null)
     {
@@ -247,12 +248,15 @@ public sealed class GameObject : EngineObject
             if (fieldCache.TryGetValue(t, out var f)) return f;
             var list = new List<FieldInfo>();
             for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
-                list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                    .Where(fi => !fi.IsInitOnly || true));
+                list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
             return fieldCache[t] = list.ToArray();
         }
     }
 
+    /// <summary>
+    /// Points a copied component's references into the copy. Arrays and <see cref="List{T}"/>s are copied too (a copy
+    /// must not add to or change its template's collections), with the references among their items remapped.
+    /// </summary>
     static void Remap(Component c, CloneMap map)
     {
         foreach (var f in FieldsOf(c.GetType()))
@@ -260,30 +264,30 @@ public sealed class GameObject : EngineObject
             var v = f.GetValue(c);
             switch (v)
             {
-                case EngineObject eo when map.TryGet(eo, out var copy):
-                    f.SetValue(c, copy);
+                case EngineObject eo:
+                    if (map.TryGet(eo, out var copy)) f.SetValue(c, copy);
                     break;
-                case Array arr when IsRefElement(arr.GetType().GetElementType()):
+                case Array arr when arr.Rank == 1:
                 {
                     var clone = (Array)arr.Clone();
-                    for (int i = 0; i < clone.Length; i++)
-                        if (clone.GetValue(i) is EngineObject e && map.TryGet(e, out var ce)) clone.SetValue(ce, i);
+                    if (!arr.GetType().GetElementType()!.IsValueType)
+                        for (int i = 0; i < clone.Length; i++)
+                            if (clone.GetValue(i) is EngineObject e && map.TryGet(e, out var ce)) clone.SetValue(ce, i);
                     f.SetValue(c, clone);
                     break;
                 }
-                case IList list when v.GetType().IsGenericType && IsRefElement(v.GetType().GetGenericArguments()[0]) && !list.IsReadOnly:
+                case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var clone = (IList)Activator.CreateInstance(v.GetType())!;
-                    foreach (var item in list)
-                        clone.Add(item is EngineObject e && map.TryGet(e, out var ce) ? ce : item);
+                    var clone = (IList)Activator.CreateInstance(v.GetType(), list)!;
+                    if (!v.GetType().GetGenericArguments()[0].IsValueType)
+                        for (int i = 0; i < clone.Count; i++)
+                            if (clone[i] is EngineObject e && map.TryGet(e, out var ce)) clone[i] = ce;
                     f.SetValue(c, clone);
                     break;
                 }
             }
         }
     }
-
-    static bool IsRefElement(Type? t) => t != null && (typeof(EngineObject).IsAssignableFrom(t) || t == typeof(object));
 
     /// <summary>An active object by name (or a path "a/b") among the active scene's and the persistent objects.</summary>
     public static GameObject? Find(string name) => EngineRuntime.Current.Scenes.Find(name);
