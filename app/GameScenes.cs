@@ -1,0 +1,13 @@
+using App.Demo;
+using Engine;
+
+namespace App;
+
+/// <summary>The game's scenes; the first one registered is the one the game opens with.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(DemoScene.Name, DemoScene.Build);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Engine.Desktop.Fonts;
+
+/// <summary>One installed face as fontconfig lists it: file, face index inside it, family, style, weight and slant.</summary>
+public readonly record struct FontCandidate(string File, int Index, string Family, string Style, int Weight, int Slant)
+{
+    /// <summary>fontconfig's weight of a regular face.</summary>
+    public const int RegularWeight = 80;
+
+    /// <summary>
+    /// The face to use for running text among the faces of one family: upright before slanted, then the weight nearest
+    /// to regular, then a face whose file is not a collection, then by file name and index (so the choice is stable).
+    /// </summary>
+    public static FontCandidate? ChooseRegular(IEnumerable<FontCandidate> candidates) =>
+        candidates
+            .Where(c => !string.IsNullOrEmpty(c.File))
+            .OrderBy(c => c.Slant != 0)
+            .ThenBy(c => Math.Abs(c.Weight - RegularWeight))
+            .ThenBy(c => c.Style.Contains("Mono", StringComparison.OrdinalIgnoreCase) || c.Family.Contains("Mono", StringComparison.OrdinalIgnoreCase))
+            .ThenBy(c => c.File, StringComparer.Ordinal)
+            .ThenBy(c => c.Index)
+            .Select(c => (FontCandidate?)c)
+            .FirstOrDefault();
+}

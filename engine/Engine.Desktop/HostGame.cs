@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using Engine.Desktop.Input;
+using Engine.Desktop.Measurement;
+using Engine.Desktop.Native;
+using Engine.Desktop.Pacing;
+using Engine.Desktop.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.Desktop;
+
+/// <summary>The MonoGame side of <see cref="DesktopHost"/>: window, device, and the frame loop with our own pacing.</summary>
+internal sealed unsafe class HostGame : Game
+{
+    readonly DesktopHost host;
+    readonly string firstScene;
+    readonly GraphicsDeviceManager graphics;
+    readonly FramePacer pacer;
+    readonly FrameMeasurement? measurement;
+    SdlInput? input;
+    MonoGameDrawContext? context;
+    delegate* unmanaged<void> glFinish;
+    bool resizing, firstFrameDone, booted;
+    long frameStartTicks;
+
+    public HostGame(DesktopHost host, string firstScene)
+    {
+        this.host = host;
+        this.firstScene = firstScene;
+        var o = host.Options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = o.Width,
+            PreferredBackBufferHeight = o.Height,
+            SynchronizeWithVerticalRetrace = o.VSync,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = o.Title;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        pacer = new FramePacer(host.TargetFps, Sdl.SDL_PumpEvents);
+        if (o.MeasureSeconds is double secs && o.MeasurePath != null)
+            measurement = new FrameMeasurement(secs, o.MeasurePath)
+            {
+                PresentAfterWait = o.PresentAfterWait, VSync = o.VSync, TargetFps = host.TargetFps,
+            };
+    }
+
+    public int ExitCode { get; private set; }
+    public int BackBufferWidth => GraphicsDevice?.PresentationParameters.BackBufferWidth ?? host.Options.Width;
+    public int BackBufferHeight => GraphicsDevice?.PresentationParameters.BackBufferHeight ?? host.Options.Height;
+
+    public void SetFrameRate(int fps) => pacer.SetRate(fps);
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == graphics.PreferredBackBufferWidth && b.Height == graphics.PreferredBackBufferHeight) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+        finally { resizing = false; }
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        SdlEventWatch.Register();
+        host.ApplyKeepAwake();
+        var proc = Sdl.SDL_GL_GetProcAddress("glFinish");
+        glFinish = (delegate* unmanaged<void>)proc;
+        context = new MonoGameDrawContext(GraphicsDevice, host.Fonts.System);
+        input = new SdlInput(host.Runtime, host.Clock);
+        if (measurement != null) input.EventDelivered = measurement.EventArrived;
+        host.Runtime.FrameStarting += OnFrameStarting;
+        try
+        {
+            host.Runtime.Boot(firstScene);
+            booted = true;
+        }
+        catch (Exception ex)
+        {
+            host.Runtime.Log.WriteException(ex);
+            ExitCode = 1;
+            Exit();
+        }
+    }
+
+    void OnFrameStarting()
+    {
+        frameStartTicks = Stopwatch.GetTimestamp();
+        measurement?.FrameStarted(frameStartTicks);
+        var b = Window.ClientBounds;
+        input!.Drain(new ScreenMapping(b.Width, b.Height, BackBufferWidth, BackBufferHeight));
+        measurement?.UpdateStarting(Stopwatch.GetTimestamp());
+    }
+
+    protected override void Update(Microsoft.Xna.Framework.GameTime gameTime) { }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (!booted) return;
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        var ctx = context!;
+        host.Runtime.RunFrame(r =>
+        {
+            ctx.Begin();
+            try { RenderWalker.Draw(r, ctx); }
+            finally { ctx.End(); }
+        });
+        long frame = host.Runtime.Time.FrameCount;
+        var o = host.Options;
+        if (o.ScreenshotFrame is int shotFrame && frame >= shotFrame && o.ScreenshotPath != null)
+        {
+            SaveScreenshot(o.ScreenshotPath);
+            Exit();
+        }
+        if (o.MaxFrames is int max && frame >= max) Exit();
+    }
+
+    void SaveScreenshot(string path)
+    {
+        int w = BackBufferWidth, h = BackBufferHeight;
+        var data = new byte[w * h * 4];
+        try
+        {
+            GraphicsDevice.GetBackBufferData(data);
+            DesktopHost.SavePng(data, w, h, path);
+            Console.WriteLine($"Screenshot of frame {host.Runtime.Time.FrameCount} saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+        {
+            host.Runtime.Log.Write(LogType.Error, $"Could not save the screenshot to {path}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        var o = host.Options;
+        if (o.VSync)
+        {
+            base.EndDraw();
+            Presented();
+            Sdl.SDL_PumpEvents();
+        }
+        else if (o.PresentAfterWait)
+        {
+            if (glFinish != null) glFinish();
+            pacer.Wait();
+            base.EndDraw();
+            Presented();
+        }
+        else
+        {
+            base.EndDraw();
+            Presented();
+            pacer.Wait();
+        }
+    }
+
+    void Presented()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (!firstFrameDone)
+        {
+            firstFrameDone = true;
+            ReportFirstFrame(now);
+            measurement?.FirstFrameDrawn(now);
+        }
+        if (measurement != null)
+        {
+            measurement.Presented(now);
+            if (measurement.Finished)
+            {
+                measurement.Write();
+                Console.WriteLine($"Measurement written to {host.Options.MeasurePath}");
+                Exit();
+            }
+        }
+    }
+
+    void ReportFirstFrame(long now)
+    {
+        if (measurement == null) return;
+        try
+        {
+            using var p = Process.GetCurrentProcess();
+            measurement.ProcessStartToFirstFrameMs = (DateTime.Now - p.StartTime).TotalMilliseconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            measurement.ProcessStartToFirstFrameMs = null;
+        }
+        long mainTicks = host.Options.MainStartedTicks ?? host.CreatedTicks;
+        measurement.MainToFirstFrameMs = (now - mainTicks) * 1000.0 / Stopwatch.Frequency;
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        SdlEventWatch.Unregister();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            host.Runtime.FrameStarting -= OnFrameStarting;
+            context?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}
