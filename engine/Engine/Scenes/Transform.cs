@@ -47,10 +47,11 @@ public class Transform : Component
         set => LocalPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
     }
 
+    /// <summary>The world rotation: the parent's applied after this object's own, as in <see cref="LocalToWorld"/>.</summary>
     public Quaternion Rotation
     {
-        get => parent == null ? LocalRotation : LocalRotation * parent.Rotation;
-        set => LocalRotation = parent == null ? value : value * Quaternion.Inverse(parent.Rotation);
+        get => parent == null ? LocalRotation : parent.Rotation * LocalRotation;
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
     /// <summary>The world scale, ignoring rotation and skew.</summary>
