@@ -148,6 +148,8 @@ internal sealed unsafe class HostGame : Game
     protected override void EndDraw()
     {
         var o = host.Options;
+        // events that came in while the frame was drawn get their arrival time now, not at the next wait
+        Sdl.SDL_PumpEvents();
         if (o.VSync)
         {
             base.EndDraw();
