@@ -30,7 +30,7 @@ public sealed class EngineRuntime
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Resources = new ResourceStore(assetsRoot);
-        Preferences = preferences ?? new Preferences(Path.Combine(dataDirectory, "preferences.json"));
+        Preferences = preferences ?? new Preferences(Path.Combine(dataDirectory, "preferences.json"), Log);
         MakeCurrent();
     }
 

@@ -13,28 +13,38 @@ public sealed class Preferences
 {
     readonly Dictionary<string, JsonNode?> values = new(StringComparer.Ordinal);
     readonly string? path;
+    readonly LogStream? log;
 
     /// <summary>A store kept in memory only.</summary>
     public Preferences() { }
 
-    public Preferences(string filePath)
+    /// <param name="filePath">The file the values are kept in.</param>
+    /// <param name="log">Where read and write failures are reported; the current runtime's log when null.</param>
+    public Preferences(string filePath, LogStream? log = null)
     {
         path = filePath;
+        this.log = log;
         Load();
     }
+
+    LogStream LogTo => log ?? Log.Stream;
 
     void Load()
     {
         if (path == null || !File.Exists(path)) return;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject obj)
-                foreach (var (k, v) in obj) values[k] = v?.DeepClone();
+            var text = File.ReadAllText(path);
+            if (JsonNode.Parse(text) is not JsonObject obj) throw new JsonException("the file does not hold a JSON object");
+            var read = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+            foreach (var (k, v) in obj) read.Add(k, v?.DeepClone()); // a repeated name is as corrupt as a broken brace
+            foreach (var (k, v) in read) values[k] = v;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            try { File.Move(path, path + ".bad", overwrite: true); } catch (IOException) { }
-            Log.Warning($"Preferences file could not be read and was set aside: {e.Message}");
+            try { File.Move(path, path + ".bad", overwrite: true); }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
+            LogTo.Write(LogType.Warning, $"Preferences file could not be read and was set aside: {e.Message}");
         }
     }
 
@@ -66,7 +76,8 @@ public sealed class Preferences
 
     void Set(string key, JsonNode value)
     {
-        values[key] = value;
+        // kept as it will be read back from the file, so that a value reads the same before and after a restart
+        values[key] = JsonNode.Parse(value.ToJsonString());
         Save();
     }
 
@@ -81,7 +92,7 @@ public sealed class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(string.Create(CultureInfo.InvariantCulture, $"Preferences could not be saved: {e.Message}"));
+            LogTo.Write(LogType.Error, string.Create(CultureInfo.InvariantCulture, $"Preferences could not be saved: {e.Message}"));
         }
     }
 }
