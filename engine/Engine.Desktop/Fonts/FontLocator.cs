@@ -42,7 +42,7 @@ public static class FontLocator
         try
         {
             FontConfig.FcPatternAddString(pattern, "family", family);
-            foreach (var o in new[] { "file", "index", "family", "style", "weight", "slant" }) FontConfig.FcObjectSetAdd(os, o);
+            foreach (var o in new[] { "file", "index", "family", "style", "weight", "slant", "width" }) FontConfig.FcObjectSetAdd(os, o);
             set = FontConfig.FcFontList(IntPtr.Zero, pattern, os);
             if (set == IntPtr.Zero) return result;
             var fs = Marshal.PtrToStructure<FontConfig.FcFontSet>(set);
@@ -53,7 +53,8 @@ public static class FontLocator
                 string fam = GetString(p, "family") ?? family;
                 string style = GetString(p, "style") ?? "";
                 int index = GetInt(p, "index", 0), weight = GetInt(p, "weight", FontCandidate.RegularWeight), slant = GetInt(p, "slant", 0);
-                result.Add(new FontCandidate(file, index, fam, style, weight, slant));
+                int width = GetInt(p, "width", FontCandidate.NormalWidth);
+                result.Add(new FontCandidate(file, index, fam, style, weight, slant, width));
             }
         }
         finally

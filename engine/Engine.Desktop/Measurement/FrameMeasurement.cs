@@ -12,6 +12,7 @@ public sealed class FrameMeasurement
 {
     readonly List<double> frameStarts = new(), presents = new(), inputDelays = new();
     readonly List<long> pendingArrivals = new();
+    readonly List<double> arrivals = new();
     readonly double seconds;
     readonly string path;
     long windowStart;
@@ -42,7 +43,12 @@ public sealed class FrameMeasurement
         windowEnd = windowStart + (long)(seconds * Stopwatch.Frequency);
     }
 
-    public void EventArrived(long arrival) { if (recording) pendingArrivals.Add(arrival); }
+    public void EventArrived(long arrival)
+    {
+        if (!recording) return;
+        pendingArrivals.Add(arrival);
+        arrivals.Add(Ms(arrival));
+    }
 
     public void FrameStarted(long now)
     {
@@ -85,6 +91,8 @@ public sealed class FrameMeasurement
             mainToFirstFrameMs = MainToFirstFrameMs,
             rssMegabytes = proc.WorkingSet64 / (1024.0 * 1024.0),
             peakRssMegabytes = proc.PeakWorkingSet64 / (1024.0 * 1024.0),
+            // arrival stamps on the stopwatch (the system's monotonic clock), to compare with when a driver sent them
+            eventArrivalsMs = arrivals,
         };
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);

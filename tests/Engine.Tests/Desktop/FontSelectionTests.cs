@@ -4,8 +4,8 @@ namespace Engine.Tests.Desktop;
 
 public class FontSelectionTests
 {
-    static FontCandidate Face(string file, string style, int weight, int slant = 0, int index = 0, string family = "Loma") =>
-        new(file, index, family, style, weight, slant);
+    static FontCandidate Face(string file, string style, int weight, int slant = 0, int index = 0, string family = "Loma", int width = 100) =>
+        new(file, index, family, style, weight, slant, width);
 
     [Fact]
     public void The_upright_regular_face_wins_over_bold_and_oblique()
@@ -29,6 +29,13 @@ public class FontSelectionTests
             Face("/f/wqy-microhei.ttc", "Regular", 80, index: 0, family: "WenQuanYi Micro Hei"),
         ]);
         Assert.Equal(0, chosen?.Index);
+    }
+
+    [Fact]
+    public void A_condensed_face_sorting_first_by_name_still_loses_to_the_normal_width()
+    {
+        var chosen = FontCandidate.ChooseRegular([Face("/f/A-Condensed.ttf", "Condensed", 80, width: 87), Face("/f/B.ttf", "Book", 80)]);
+        Assert.Equal("/f/B.ttf", chosen?.File);
     }
 
     [Fact]
