@@ -1,0 +1,53 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace GameCommon;
+
+/// <summary>
+/// The protected form of a PIN kept on the device: "enc1:" and the base64 of nonce, cipher text and tag (AES-GCM
+/// under the key store's key). Any other text is an earlier plain PIN and reads as it stands.
+/// </summary>
+public static class PinProtection
+{
+    public const string PREFIX = "enc1:";
+    const int NonceLength = 12;
+    const int TagLength = 16;
+
+    /// <summary>The key store; when not set, a <see cref="FileKeyStore"/> in the data directory.</summary>
+    public static ISecureKeyStore? KeyStore { get; set; }
+
+    static ISecureKeyStore Store => KeyStore ?? new FileKeyStore(DeviceUtils.GetDataDirectory());
+
+    public static string Protect(string pin)
+    {
+        var key = Store.GetOrCreateKey();
+        var plain = Encoding.UTF8.GetBytes(pin);
+        var blob = new byte[NonceLength + plain.Length + TagLength];
+        var nonce = blob.AsSpan(0, NonceLength);
+        RandomNumberGenerator.Fill(nonce);
+        using var aes = new AesGcm(key, TagLength);
+        aes.Encrypt(nonce, plain, blob.AsSpan(NonceLength, plain.Length), blob.AsSpan(NonceLength + plain.Length, TagLength));
+        return PREFIX + Convert.ToBase64String(blob);
+    }
+
+    /// <summary>The plain PIN; a protected PIN that can no longer be read gives "" and a log line.</summary>
+    public static string Unprotect(string stored)
+    {
+        if (!stored.StartsWith(PREFIX, StringComparison.Ordinal)) return stored;
+        try
+        {
+            var blob = Convert.FromBase64String(stored[PREFIX.Length..]);
+            if (blob.Length < NonceLength + TagLength) throw new CryptographicException("too short");
+            int length = blob.Length - NonceLength - TagLength;
+            var plain = new byte[length];
+            using var aes = new AesGcm(Store.GetOrCreateKey(), TagLength);
+            aes.Decrypt(blob.AsSpan(0, NonceLength), blob.AsSpan(NonceLength, length), blob.AsSpan(NonceLength + length, TagLength), plain);
+            return Encoding.UTF8.GetString(plain);
+        }
+        catch (Exception e) when (e is CryptographicException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            global::Debug.LogError("A stored PIN could not be read and was dropped (" + e.GetType().Name + ")");
+            return "";
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+using GameCommon;
+
+namespace GameMetricsApi;
+
+/// <summary>
+/// Session files: one session record as compact JSON with the events as a plain array and the PIN in its
+/// protected form. Written whole through a temporary file, so a crash leaves the old state or the new file.
+/// </summary>
+public static class SessionFiles
+{
+    public const string SESSION_FILE_PREFIX = ".session_data.";
+
+    static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>The prefix plus Unix seconds with five decimals; one "0" more while the name is taken.</summary>
+    public static string GeneratePath(string directory, DateTime now)
+    {
+        double seconds = (now - Epoch).TotalSeconds;
+        var path = Path.Combine(directory, SESSION_FILE_PREFIX + seconds.ToString("0.00000", CultureInfo.InvariantCulture));
+        while (File.Exists(path)) path += "0";
+        return path;
+    }
+
+    public static string ToJson(ISessionData data)
+    {
+        var sb = new StringBuilder(256 + (data.sessionEvents?.Count ?? 0) * 80);
+        using var text = new StringWriter(sb, CultureInfo.InvariantCulture);
+        var w = new CompactJsonWriter(text).WriteObjectStart();
+        w.Property("session_created", data.sessionCreated);
+        w.WritePropertyName("session_events");
+        SessionData.WriteEventArray(w, data.sessionEvents);
+        w.Property("session_key", data.sessionKey);
+        w.Property("session_meta", data.sessionMeta);
+        w.Property("player_key", data.playerKey);
+        w.Property("pin", data.pin == null ? null : PinProtection.Protect(data.pin));
+        w.Property("game_version", data.gameVersion);
+        w.Property("game_id", data.gameId);
+        w.WriteObjectEnd();
+        return sb.ToString();
+    }
+
+    public static void Write(string path, ISessionData data) => AtomicFile.WriteAllText(path, ToJson(data));
+
+    /// <summary>Reads a session file; a file that is not a well-formed record fails with <see cref="SessionFileException"/>.</summary>
+    public static SessionData Read(string path)
+    {
+        string text = File.ReadAllText(path, Encoding.UTF8);
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new SessionFileException("Session file is not JSON: " + e.Message, e);
+        }
+        if (root is not JsonObject obj) throw new SessionFileException("Session file does not hold an object");
+        var data = new SessionData
+        {
+            sessionCreated = Text(obj, "session_created"),
+            sessionKey = Text(obj, "session_key"),
+            sessionMeta = Text(obj, "session_meta"),
+            playerKey = Text(obj, "player_key"),
+            gameVersion = Text(obj, "game_version"),
+            gameId = Text(obj, "game_id"),
+        };
+        var pin = obj.TryGetPropertyValue("pin", out var p) ? TextValue(p, "pin") : null;
+        data.pin = pin == null ? "" : PinProtection.Unprotect(pin);
+        if (!obj.TryGetPropertyValue("session_events", out var eventsNode) || eventsNode is not JsonArray events)
+            throw new SessionFileException("Session file has no event array");
+        var list = new List<ISessionEvent>(events.Count);
+        foreach (var e in events)
+        {
+            if (e is not JsonObject ev) throw new SessionFileException("Session event is not an object");
+            list.Add(new SessionEvent(Text(ev, "event"), Text(ev, "level"), NullableInt(ev, "value"), Int(ev, "id"), Text(ev, "created")));
+        }
+        data.sessionEvents = list;
+        return data;
+    }
+
+    static string? Text(JsonObject obj, string key)
+    {
+        if (!obj.TryGetPropertyValue(key, out var node)) throw new SessionFileException(key + " property was not found.");
+        return TextValue(node, key);
+    }
+
+    static string? TextValue(JsonNode? node, string key)
+    {
+        if (node == null) return null;
+        if (JsonUtils.KindOf(node) != JsonKind.String) throw new SessionFileException("Value is not a string for property " + key);
+        return node.GetValue<string>();
+    }
+
+    static int? NullableInt(JsonObject obj, string key)
+    {
+        if (!obj.TryGetPropertyValue(key, out var node)) throw new SessionFileException(key + " property was not found.");
+        return node == null ? null : Int(obj, key);
+    }
+
+    static int Int(JsonObject obj, string key)
+    {
+        if (!obj.TryGetPropertyValue(key, out var node)) throw new SessionFileException(key + " property was not found.");
+        try
+        {
+            return JsonUtils.ExpectInt(node, "property " + key);
+        }
+        catch (JsonContentException e)
+        {
+            throw new SessionFileException(e.Message, e);
+        }
+    }
+}

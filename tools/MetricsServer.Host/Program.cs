@@ -1,0 +1,32 @@
+using System.Globalization;
+using MetricsServer;
+
+// The local metrics server as a program: dotnet run --project tools/MetricsServer.Host [-- --port 8000 --candidates file.json]
+int port = 8000;
+string? candidatesPath = null;
+for (int i = 0; i < args.Length - 1; i++)
+{
+    if (args[i] == "--port") port = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    if (args[i] == "--candidates") candidatesPath = args[i + 1];
+}
+candidatesPath ??= File.Exists(Path.Combine(AppContext.BaseDirectory, "candidates.json")) ? Path.Combine(AppContext.BaseDirectory, "candidates.json") : null;
+
+var candidates = candidatesPath != null ? CandidatesFile.Load(candidatesPath) : CandidatesFile.Demo();
+await using var server = await MetricsServerHost.StartAsync(new MetricsServerOptions
+{
+    Port = port,
+    Candidates = candidates,
+    Log = line => Console.WriteLine(line),
+});
+
+Console.WriteLine($"Metrics base URL:     {server.BaseUrl}");
+Console.WriteLine($"Error-report DSN:     {server.SentryDsn}");
+Console.WriteLine($"Captive-portal probe: {server.CaptivePortalUrl}");
+foreach (var c in candidates.Candidates)
+    Console.WriteLine($"Candidate:            player key {c.PlayerKey}  PIN {c.Pin}");
+Console.WriteLine("Press Ctrl+C to stop.");
+
+var stop = new TaskCompletionSource();
+Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
+AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+await stop.Task;
