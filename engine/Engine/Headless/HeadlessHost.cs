@@ -49,9 +49,11 @@ public sealed class HeadlessHost : IPlatformServices, IDisposable
     /// <summary>Runs one frame, then moves the clock on by one frame period.</summary>
     public void Frame()
     {
-        Runtime.RunFrame(DrawContext == null ? null : r => RenderWalker.Draw(r, DrawContext));
+        Runtime.RunFrame(DrawContext == null ? null : draw ??= r => RenderWalker.Draw(r, DrawContext!));
         clock.Advance(FramePeriod);
     }
+
+    Action<EngineRuntime>? draw;
 
     public void Frames(int count)
     {

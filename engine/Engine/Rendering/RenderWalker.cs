@@ -3,15 +3,40 @@ namespace Engine;
 /// <summary>Draws the active scene and the persistent objects through a draw context.</summary>
 public static class RenderWalker
 {
+    [ThreadStatic] static List<(GameObject go, int order)>? spareRoots;
+
+    /// <summary>Draws the roots by their canvas's sort order (roots without a canvas count as 0), ties in scene order.</summary>
     public static void Draw(EngineRuntime runtime, IDrawContext context)
     {
-        var roots = runtime.Scenes.AllRoots
-            .Select((go, i) => (go, i, order: go.GetComponent<Canvas>()?.SortOrder ?? 0))
-            .OrderBy(x => x.order).ThenBy(x => x.i)
-            .Select(x => x.go)
-            .ToArray();
-        foreach (var root in roots)
-            if (root.ActiveSelf && !root.IsDestroyed) DrawTree(root, context, new RenderState(1f));
+        // a snapshot of the roots, so that drawing may add or destroy objects; the list is reused from frame to frame
+        var roots = spareRoots ?? new List<(GameObject, int)>();
+        spareRoots = null; // a draw nested inside a draw makes its own
+        try
+        {
+            AddRoots(runtime.Scenes.ActiveScene.RootObjects, roots);
+            AddRoots(runtime.Scenes.PersistentScene.RootObjects, roots);
+            // insertion sort: stable, and the roots are few and nearly always in order already
+            for (int i = 1; i < roots.Count; i++)
+            {
+                var item = roots[i];
+                int j = i - 1;
+                for (; j >= 0 && roots[j].order > item.order; j--) roots[j + 1] = roots[j];
+                roots[j + 1] = item;
+            }
+            foreach (var (root, _) in roots)
+                if (root.ActiveSelf && !root.IsDestroyed) DrawTree(root, context, new RenderState(1f));
+        }
+        finally
+        {
+            roots.Clear();
+            spareRoots = roots;
+        }
+    }
+
+    static void AddRoots(IReadOnlyList<GameObject> from, List<(GameObject, int)> to)
+    {
+        for (int i = 0; i < from.Count; i++)
+            to.Add((from[i], from[i].GetComponent<Canvas>()?.SortOrder ?? 0));
     }
 
     static void DrawTree(GameObject go, IDrawContext context, RenderState state)

@@ -10,7 +10,8 @@ namespace Engine;
 /// </summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    IEnumerator? top;               // the routine being stepped: the started one, or the innermost nested one
+    Stack<IEnumerator>? outer;      // the routines it is nested in, made only when a routine nests another
     internal WaitState Wait;
     internal double ResumeAt;
     internal long RegisteredStamp;
@@ -22,7 +23,28 @@ public sealed class Coroutine : YieldInstruction
     internal Coroutine(Component host, IEnumerator routine)
     {
         Host = host;
-        Stack.Push(routine);
+        top = routine;
+    }
+
+    internal IEnumerator? Top => top;
+
+    internal void PushNested(IEnumerator nested)
+    {
+        if (top != null) (outer ??= new Stack<IEnumerator>(2)).Push(top);
+        top = nested;
+    }
+
+    /// <summary>Drops the innermost routine; false when none is left.</summary>
+    internal bool PopNested()
+    {
+        top = outer != null && outer.Count > 0 ? outer.Pop() : null;
+        return top != null;
+    }
+
+    internal void ClearRoutines()
+    {
+        top = null;
+        outer?.Clear();
     }
 
     public Component Host { get; }

@@ -126,7 +126,8 @@ public sealed class Scheduler
         {
             while (true)
             {
-                var top = co.Stack.Peek();
+                var top = co.Top;
+                if (top == null) return; // ended meanwhile
                 bool moved;
                 try { moved = top.MoveNext(); }
                 catch (Exception e)
@@ -137,8 +138,7 @@ public sealed class Scheduler
                 if (co.IsDone) return; // stopped from inside its own step
                 if (!moved)
                 {
-                    co.Stack.Pop();
-                    if (co.Stack.Count == 0)
+                    if (!co.PopNested())
                     {
                         End(co, stopped: false, null);
                         return;
@@ -181,7 +181,7 @@ public sealed class Scheduler
                         co.Custom = cy;
                         return;
                     case IEnumerator nested:
-                        co.Stack.Push(nested);
+                        co.PushNested(nested);
                         continue;
                     default:
                         // anything else is a plain "next frame", as a bare value would be
@@ -209,7 +209,7 @@ public sealed class Scheduler
         co.WasStopped = stopped;
         co.Exception = error;
         co.Wait = Coroutine.WaitState.None;
-        co.Stack.Clear();
+        co.ClearRoutines();
         co.AwaitedHandle?.Waiters?.Remove(co);
         co.AwaitedHandle = null;
         co.Host.RoutineCount--;
