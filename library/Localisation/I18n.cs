@@ -1,0 +1,308 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Engine;
+using GameCommon.Plugins.ArabicSupport;
+using NGettext;
+using NGettext.Loaders;
+
+namespace GameCommon;
+
+/// <summary>
+/// The translation service: lookups by context and plural in the current locale's gettext catalogue, culture-aware
+/// formatting that reads correctly in right-to-left languages, the display fix-ups of every translated text (currency
+/// symbol, right-to-left shaping, Thai glyph positions), and the translation of the marked texts of every scene as it
+/// loads. Main thread only.
+/// </summary>
+public static class I18n
+{
+    public const string DEFAULT_LOCALE = "en_GB";
+    public const string CATALOGUE_PATH = "i18n/{0}/LC_MESSAGES/lanternfall.mo";
+    const string HOLDER_NAME = "I18nCoroutineHolder";
+
+    public static readonly IReadOnlyDictionary<string, string> LOCALE_OVERRIDE;
+    public static readonly Regex MEMBER_VALUE_REGEX;
+    public static readonly BindingFlags MEMBER_BINDING_FLAGS;
+
+    static ICatalog catalog;
+    static Component? coroutineHolder;
+    static EngineRuntime? hookedRuntime;
+    static string? domain;
+    static string _currentLocale;
+    static CultureInfo _cultureInfo;
+
+    /// <summary>The symbol shown in place of the source texts' "$"; set from the server at login.</summary>
+    public static string? customCurrencySymbol;
+    public static string defaultCurrencySymbol;
+
+    static I18n()
+    {
+        LOCALE_OVERRIDE = new Dictionary<string, string> { ["cy_GB"] = "en-GB" };
+        MEMBER_VALUE_REGEX = new Regex(@"^_\((.+)\)([a-zA-Z]*)([0-9]*)$", RegexOptions.Singleline | RegexOptions.CultureInvariant);
+        MEMBER_BINDING_FLAGS = BindingFlags.Public | BindingFlags.Instance;
+        customCurrencySymbol = null;
+        defaultCurrencySymbol = "$";
+        _cultureInfo = CultureInfo.GetCultureInfo("en-GB");
+        catalog = new Catalog(_cultureInfo);
+        _currentLocale = DEFAULT_LOCALE;
+        ChangeLocale(DEFAULT_LOCALE);
+    }
+
+    /// <summary>The locale name last passed to <see cref="ChangeLocale"/>, exactly as passed.</summary>
+    public static string currentLocale => _currentLocale;
+
+    /// <summary>The formatting culture of the current locale.</summary>
+    public static CultureInfo cultureInfo => _cultureInfo;
+
+    /// <summary>The catalogue domain given to <see cref="Initialise"/>.</summary>
+    public static string? Domain => domain;
+
+    public static bool IsRightToLeftCulture => _cultureInfo.TextInfo.IsRightToLeft;
+
+    /// <summary>
+    /// Stores the domain, switches to <paramref name="locale"/> when one is given, creates the persistent routine
+    /// holder, hooks the scene-loaded notification and translates the active scene once at once.
+    /// </summary>
+    public static void Initialise(string domain, string? locale = null)
+    {
+        I18n.domain = domain;
+        if (!string.IsNullOrEmpty(locale)) ChangeLocale(locale);
+
+        var runtime = EngineRuntime.Current;
+        if (!coroutineHolder.Exists() || !ReferenceEquals(hookedRuntime, runtime))
+        {
+            var holder = new GameObject(HOLDER_NAME);
+            holder.DontDestroyOnLoad();
+            coroutineHolder = holder.AddComponent<EmptyCoroutineHost>();
+        }
+        if (!ReferenceEquals(hookedRuntime, runtime))
+        {
+            if (hookedRuntime != null) hookedRuntime.Scenes.SceneLoaded -= TranslateScenePropertiesIfRequired;
+            runtime.Scenes.SceneLoaded += TranslateScenePropertiesIfRequired;
+            hookedRuntime = runtime;
+        }
+        coroutineHolder!.StartCoroutine(TranslateScenePropertiesWhenLoaded());
+    }
+
+    /// <summary>
+    /// Switches culture and catalogue. An unknown culture or a missing catalogue fails before anything changes.
+    /// </summary>
+    public static void ChangeLocale(string localeName)
+    {
+        ArgumentNullException.ThrowIfNull(localeName);
+        string cultureName = LOCALE_OVERRIDE.TryGetValue(localeName, out var o) ? o : localeName.Replace('_', '-');
+        var culture = CultureInfo.GetCultureInfo(cultureName, predefinedOnly: true);
+
+        ICatalog next;
+        if (localeName.Replace('-', '_') == DEFAULT_LOCALE)
+        {
+            next = new Catalog(culture);
+        }
+        else
+        {
+            string path = string.Format(CultureInfo.InvariantCulture, CATALOGUE_PATH, localeName);
+            var bytes = Resources.LoadBytes(path) ?? throw new FileNotFoundException($"No catalogue for locale {localeName}", path);
+            next = LoadCatalog(bytes, culture);
+        }
+
+        catalog = next;
+        _currentLocale = localeName;
+        _cultureInfo = culture;
+    }
+
+    /// <summary>A catalogue from the bytes of an MO file; plural forms follow the file's own "Plural-Forms" header.</summary>
+    public static ICatalog LoadCatalog(byte[] moBytes, CultureInfo culture)
+    {
+        using var stream = new MemoryStream(moBytes, writable: false);
+        return new Catalog(new MoAstPluralLoader(stream), culture);
+    }
+
+    public static string _(string text, bool ignoreRTL = false) => LanguageAdjust(catalog.GetString(text), ignoreRTL);
+
+    public static string _(string context, string text, bool ignoreRTL = false) =>
+        LanguageAdjust(catalog.GetParticularString(context, text), ignoreRTL);
+
+    public static string _n(string singularText, string pluralText, long n, bool ignoreRTL = false) =>
+        LanguageAdjust(catalog.GetPluralString(singularText, pluralText, n), ignoreRTL);
+
+    public static string _n(string context, string singularText, string pluralText, long n, bool ignoreRTL = false) =>
+        LanguageAdjust(catalog.GetParticularPluralString(context, singularText, pluralText, n), ignoreRTL);
+
+    /// <summary>Marks a source text for extraction; returns it untouched.</summary>
+    public static string _x(string text) => text;
+
+    public static string _x(string context, string text) => text;
+
+    public static string _x(string text, string pluralText, long n) => n < 2 ? text : pluralText;
+
+    public static string _x(string context, string text, string pluralText, long n) => n < 2 ? text : pluralText;
+
+    /// <summary>The display fix-up of a translated text: currency symbol, then right-to-left shaping or Thai glyph positions.</summary>
+    public static string LanguageAdjust(string stringToAdjust, bool ignoreRTL = false)
+    {
+        string text = stringToAdjust;
+        if (customCurrencySymbol != null) text = text.Replace(defaultCurrencySymbol, customCurrencySymbol, StringComparison.Ordinal);
+        if (!ignoreRTL && IsRTLString(text)) return RTLFixer.Fix(text, true, false);
+        if (ThaiGlyphAdjuster.IsThaiString(text)) return ThaiGlyphAdjuster.Adjust(text);
+        return text;
+    }
+
+    /// <summary>Whether the text holds Arabic or Hebrew, or else whether the current culture writes right to left.</summary>
+    public static bool IsRTLString(string selectedString)
+    {
+        foreach (char c in selectedString)
+            if ((c >= '\u0600' && c <= '\u06FF') || (c >= '\u05BE' && c <= '\u05F4')) return true;
+        return _cultureInfo.TextInfo.IsRightToLeft;
+    }
+
+    public static string FormatString(string format, bool ignoreRTL, params object[] args) =>
+        ignoreRTL ? string.Format(_cultureInfo, format, args) : FormatString(format, args);
+
+    /// <summary>
+    /// Composite formatting under the current culture. Under a right-to-left culture each argument's text is reversed
+    /// (the label reverses the line again), and the arguments swap places where the format joins them with a slash or
+    /// starts with a two-digit item; an eight-digit hexadecimal argument (a colour code) passes unchanged.
+    /// </summary>
+    public static string FormatString(string format, params object[] args)
+    {
+        if (!_cultureInfo.TextInfo.IsRightToLeft) return string.Format(_cultureInfo, format, args);
+
+        if (format.StartsWith("{0:d2}", StringComparison.Ordinal))
+        {
+            Array.Reverse(args);
+            for (int i = 0; i < args.Length; i++)
+                args[i] = StringExtensions.Reverse(((int)args[i]).ToString("00", _cultureInfo));
+        }
+        else
+        {
+            if (format.Contains("}/{", StringComparison.Ordinal)) Array.Reverse(args);
+            for (int i = 0; i < args.Length; i++)
+            {
+                if (args[i] is float f)
+                {
+                    args[i] = StringExtensions.Reverse(f.ToString("n2", _cultureInfo));
+                    continue;
+                }
+                string text = args[i].ToString() ?? "";
+                if (text.Length == 8 && int.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int colourCode)) continue;
+                args[i] = StringExtensions.Reverse(text);
+            }
+        }
+        return string.Format(_cultureInfo, format, args);
+    }
+
+    /// <summary>The translation of a marked text (_(source)context), or the plain catalogue lookup of an unmarked one.</summary>
+    public static string TranslateMarkedString(string value) => TranslateStringMemberValue(value) ?? catalog.GetString(value);
+
+    static void TranslateScenePropertiesIfRequired(Scene scene)
+    {
+        if (coroutineHolder.Exists() && coroutineHolder!.GameObject.ActiveInHierarchy)
+            coroutineHolder.StartCoroutine(TranslateScenePropertiesWhenLoaded());
+    }
+
+    /// <summary>Waits until the active scene has loaded, then translates the marked texts of all its objects, active or not.</summary>
+    public static IEnumerator TranslateScenePropertiesWhenLoaded()
+    {
+        var scene = EngineRuntime.Current.Scenes.ActiveScene;
+        while (!scene.IsLoaded) yield return WaitForFixedUpdate.Instance;
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        foreach (var root in scene.RootObjects.ToArray())
+            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+                TranslateObject(component, seen);
+    }
+
+    /// <summary>Walks an object for marked texts; returns the replacement when the object is itself a marked text.</summary>
+    public static string? TranslateObject(object? obj, HashSet<object> seen)
+    {
+        if (obj == null) return null;
+        if (obj is EngineObject eo && eo.IsDestroyed) return null;
+        if (obj is string s) return TranslateStringMemberValue(s);
+        if (!seen.Add(obj)) return null;
+
+        switch (obj)
+        {
+            case Array array:
+                TranslateArray(array, seen);
+                return null;
+            case IList list:
+                TranslateList(list, seen);
+                return null;
+        }
+        var type = obj.GetType();
+        if (type.IsPrimitive || type.IsValueType || obj is Delegate || obj is Type || obj is MemberInfo) return null;
+        TranslateMemberBag(obj, seen);
+        return null;
+    }
+
+    static void TranslateArray(Array array, HashSet<object> seen)
+    {
+        if (array.Rank != 1 || array.IsReadOnly) return;
+        var elementType = array.GetType().GetElementType()!;
+        if (elementType.IsValueType) return; // numbers, structures and enumerations hold no walked text
+        for (int i = 0; i < array.Length; i++)
+        {
+            var replacement = TranslateObject(array.GetValue(i), seen);
+            if (replacement != null) array.SetValue(replacement, i);
+        }
+    }
+
+    static void TranslateList(IList list, HashSet<object> seen)
+    {
+        if (list.IsReadOnly) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var replacement = TranslateObject(list[i], seen);
+            if (replacement != null) list[i] = replacement;
+        }
+    }
+
+    static void TranslateMemberBag(object obj, HashSet<object> seen)
+    {
+        var type = obj.GetType();
+        foreach (var field in type.GetFields(MEMBER_BINDING_FLAGS)) TranslateField(obj, field, seen);
+        if (obj is Texture || obj is Sprite) return; // render resources: no texts behind their accessors
+        foreach (var property in type.GetProperties(MEMBER_BINDING_FLAGS)) TranslateProperty(obj, property, seen);
+    }
+
+    static void TranslateField(object obj, FieldInfo field, HashSet<object> seen)
+    {
+        if (field.IsInitOnly || field.IsLiteral || IsNotSerialised(field) || field.FieldType.IsPrimitive) return;
+        var replacement = TranslateObject(field.GetValue(obj), seen);
+        if (replacement != null) field.SetValue(obj, replacement);
+    }
+
+    // fields marked [NonSerialized] hold run-time state, not scene texts
+#pragma warning disable SYSLIB0050
+    static bool IsNotSerialised(FieldInfo field) => field.IsNotSerialized;
+#pragma warning restore SYSLIB0050
+
+    static void TranslateProperty(object obj, PropertyInfo property, HashSet<object> seen)
+    {
+        if (property.GetGetMethod() == null || property.GetSetMethod() == null) return;
+        if (property.GetIndexParameters().Length > 0 || property.PropertyType.IsPrimitive) return;
+        if (property.IsDefined(typeof(NotTranslatedAttribute), inherit: true)) return;
+        object? value;
+        try { value = property.GetValue(obj); }
+        catch (TargetInvocationException) { return; }
+        var replacement = TranslateObject(value, seen);
+        if (replacement == null) return;
+        try { property.SetValue(obj, replacement); }
+        catch (TargetInvocationException) { }
+    }
+
+    static string? TranslateStringMemberValue(string? value)
+    {
+        if (value == null) return null;
+        var m = MEMBER_VALUE_REGEX.Match(value);
+        if (!m.Success) return null;
+        string source = m.Groups[1].Value, context = m.Groups[2].Value;
+        string translated = context.Length == 0 ? catalog.GetString(source) : catalog.GetParticularString(context, source);
+        return LanguageAdjust(translated, false);
+    }
+
+    /// <summary>The owner of the scene-walk routines, on a persistent object.</summary>
+    public sealed class EmptyCoroutineHost : Component
+    {
+    }
+}

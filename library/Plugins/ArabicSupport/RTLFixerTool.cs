@@ -1,0 +1,265 @@
+using System.Text;
+
+namespace GameCommon.Plugins.ArabicSupport;
+
+/// <summary>
+/// Shapes one line of right-to-left text: Arabic letters become the presentation form of their place in the word,
+/// lam and alef join into one ligature, diacritics are lifted out and put back, and the line comes back in visual
+/// (reversed) order with each run of Latin letters and digits in its own reading order.
+/// </summary>
+public static class RTLFixerTool
+{
+    public static bool showTashkeel = true;
+    public static bool combineTashkeel = true;
+    public static bool useHinduNumbers;
+
+    const char Lam = (char)IsolatedArabicLetters.Lam;
+    const char Hamza = (char)IsolatedArabicLetters.Hamza;
+    const char Skipped = '\uFFFF';
+
+    public static string FixLine(string str)
+    {
+        string line = RemoveTashkeel(str, out var tashkeelLocation);
+        char[] letters = line.ToCharArray();
+        char[] output = line.ToCharArray();
+        var mapper = ArabicTable.ArabicMapper;
+        for (int i = 0; i < letters.Length; i++) letters[i] = (char)mapper.Convert(letters[i]);
+
+        for (int i = 0; i < letters.Length; i++)
+        {
+            bool skip = false;
+            if (letters[i] == Lam && i < letters.Length - 1)
+            {
+                // two below the isolated ligature: +2 gives the isolated ligature, +3 its final form
+                char ligature = letters[i + 1] switch
+                {
+                    (char)IsolatedArabicLetters.AlefMaksoor => '\uFEF7',
+                    (char)IsolatedArabicLetters.Alef => '\uFEF9',
+                    (char)IsolatedArabicLetters.AlefHamza => '\uFEF5',
+                    (char)IsolatedArabicLetters.AlefMad => '\uFEF3',
+                    _ => '\0',
+                };
+                if (ligature != '\0')
+                {
+                    letters[i] = ligature;
+                    output[i + 1] = Skipped;
+                    skip = true;
+                }
+            }
+            if (!IsIgnoredCharacter(letters[i]))
+            {
+                if (IsMiddleLetter(letters, i)) output[i] = (char)(letters[i] + 3);
+                else if (IsFinishingLetter(letters, i)) output[i] = (char)(letters[i] + 1);
+                else if (IsLeadingLetter(letters, i)) output[i] = (char)(letters[i] + 2);
+            }
+            if (skip) i++;
+            if (useHinduNumbers && i < letters.Length && letters[i] >= '0' && letters[i] <= '9')
+                output[i] = (char)(0x0660 + (letters[i] - '0'));
+        }
+
+        if (showTashkeel) output = ReturnTashkeel(output, tashkeelLocation);
+        return Reorder(output);
+    }
+
+    static string Reorder(char[] output)
+    {
+        var result = new StringBuilder(output.Length);
+        var run = new List<char>();
+        int n = output.Length;
+
+        void Flush()
+        {
+            for (int k = run.Count - 1; k >= 0; k--) result.Append(run[k]);
+            run.Clear();
+        }
+
+        for (int i = n - 1; i >= 0; i--)
+        {
+            char c = output[i];
+            bool inside = i > 0 && i < n - 1;
+            if (char.IsPunctuation(c) && inside && (char.IsPunctuation(output[i - 1]) || char.IsPunctuation(output[i + 1])))
+            {
+                result.Append(Mirror(c, square: true));
+            }
+            else if (c == ' ' && inside && IsLatinOrDigit(output[i - 1]) && IsLatinOrDigit(output[i + 1]))
+            {
+                run.Add(c);
+            }
+            else if (char.IsNumber(c) || char.IsLower(c) || char.IsUpper(c) || char.IsSymbol(c) || char.IsPunctuation(c))
+            {
+                if (c == '[' || c == ']') result.Append(c == '[' ? ']' : '[');
+                else run.Add(Mirror(c, square: false));
+            }
+            else if (char.IsSurrogate(c))
+            {
+                run.Add(c);
+            }
+            else
+            {
+                Flush();
+                if (c != Skipped) result.Append(c);
+            }
+        }
+        Flush();
+        return result.ToString();
+    }
+
+    static bool IsLatinOrDigit(char c) => char.IsLower(c) || char.IsUpper(c) || char.IsNumber(c);
+
+    static char Mirror(char c, bool square) => c switch
+    {
+        '(' => ')',
+        ')' => '(',
+        '<' => '>',
+        '>' => '<',
+        '[' when square => ']',
+        ']' when square => '[',
+        _ => c,
+    };
+
+    static bool IsMark(char c) => (c >= '\u064B' && c <= '\u0653') || (c >= '\uFC60' && c <= '\uFC62');
+
+    /// <summary>
+    /// The line without its diacritics, and where each stood. A vowel directly beside a shadda combines with it into
+    /// one shadda ligature.
+    /// </summary>
+    public static string RemoveTashkeel(string str, out List<TashkeelLocation> tashkeelLocation)
+    {
+        tashkeelLocation = new List<TashkeelLocation>();
+        int combined = 0;      // units that no longer take a place of their own
+        int lastMarkAt = -2;   // index of the mark last recorded
+        var kept = new StringBuilder(str.Length);
+        for (int i = 0; i < str.Length; i++)
+        {
+            char ch = str[i];
+            int p = i - combined;
+            bool besideLast = tashkeelLocation.Count > 0 && lastMarkAt == i - 1;
+            switch (ch)
+            {
+                case '\u064B':
+                case '\u064C':
+                case '\u064D':
+                case '\u0652':
+                case '\u0653':
+                    tashkeelLocation.Add(new TashkeelLocation(ch, p));
+                    lastMarkAt = i;
+                    break;
+                case '\u064E':
+                case '\u064F':
+                case '\u0650':
+                    if (besideLast && combineTashkeel && tashkeelLocation[^1].tashkeel == '\u0651')
+                    {
+                        tashkeelLocation[^1] = tashkeelLocation[^1] with { tashkeel = ShaddaWith(ch) };
+                        combined++;
+                    }
+                    else
+                    {
+                        tashkeelLocation.Add(new TashkeelLocation(ch, p));
+                    }
+                    lastMarkAt = i;
+                    break;
+                case '\u0651':
+                    if (besideLast && combineTashkeel && tashkeelLocation[^1].tashkeel is '\u064E' or '\u064F' or '\u0650')
+                    {
+                        tashkeelLocation[^1] = tashkeelLocation[^1] with { tashkeel = ShaddaWith(tashkeelLocation[^1].tashkeel) };
+                        combined++;
+                    }
+                    else
+                    {
+                        tashkeelLocation.Add(new TashkeelLocation(ch, p));
+                    }
+                    lastMarkAt = i;
+                    break;
+                case '\uFC60':
+                case '\uFC61':
+                case '\uFC62':
+                    // a shadda ligature already in the text is dropped; the units after it keep their places
+                    combined++;
+                    break;
+            }
+            if (!IsMark(ch)) kept.Append(ch);
+        }
+        return kept.ToString();
+    }
+
+    static char ShaddaWith(char vowel) => vowel switch
+    {
+        '\u064E' => '\uFC60',
+        '\u064F' => '\uFC61',
+        _ => '\uFC62',
+    };
+
+    /// <summary>Puts every lifted mark back directly after the unit it followed (a mark before all units stays first).</summary>
+    public static char[] ReturnTashkeel(char[] letters, List<TashkeelLocation> tashkeelLocation)
+    {
+        var result = new char[letters.Length + tashkeelLocation.Count];
+        int t = 0, next = 0;
+
+        void PutMarks()
+        {
+            while (next < tashkeelLocation.Count && tashkeelLocation[next].position == t)
+                result[t++] = tashkeelLocation[next++].tashkeel;
+        }
+
+        PutMarks();
+        foreach (char c in letters)
+        {
+            result[t++] = c;
+            PutMarks();
+        }
+        // nothing may be left empty: any mark not placed goes at the end
+        while (next < tashkeelLocation.Count) result[t++] = tashkeelLocation[next++].tashkeel;
+        return result;
+    }
+
+    static bool InN(char c) => c switch
+    {
+        (char)IsolatedArabicLetters.Alef or (char)IsolatedArabicLetters.Dal or (char)IsolatedArabicLetters.Thal
+            or (char)IsolatedArabicLetters.Ra2 or (char)IsolatedArabicLetters.Zeen or (char)IsolatedArabicLetters.PersianZe
+            or (char)IsolatedArabicLetters.Waw or (char)IsolatedArabicLetters.AlefMad or (char)IsolatedArabicLetters.AlefHamza
+            or (char)IsolatedArabicLetters.AlefMaksoor or (char)IsolatedArabicLetters.WawHamza or (char)IsolatedArabicLetters.Hamza => true,
+        _ => false,
+    };
+
+    public static bool IsIgnoredCharacter(char ch)
+    {
+        if (char.IsPunctuation(ch) || char.IsNumber(ch) || char.IsLower(ch) || char.IsUpper(ch) || char.IsSymbol(ch)) return true;
+        if (ch is 'a' or '<' or '>' or '\u061B') return true;
+        bool shapeable = (ch >= '\uFE70' && ch <= '\uFEFF') || ch is '\uFB56' or '\uFB7A' or '\uFB8A' or '\uFB8E' or '\uFB92' or '\uFBFC';
+        return !shapeable;
+    }
+
+    public static bool IsMiddleLetter(char[] letters, int index)
+    {
+        if (index <= 0 || index >= letters.Length - 1) return false;
+        char here = letters[index], before = letters[index - 1], after = letters[index + 1];
+        if (InN(here)) return false;
+        if (InN(before) || char.IsPunctuation(before) || before is '>' or '<' or ' ' or '*') return false;
+        if (after is ' ' or '\r' or Hamza || char.IsNumber(after) || char.IsSymbol(after) || char.IsPunctuation(after)) return false;
+        return true;
+    }
+
+    public static bool IsFinishingLetter(char[] letters, int index)
+    {
+        if (index <= 0) return false;
+        char here = letters[index], before = letters[index - 1];
+        if (before == ' ' || InN(before) || char.IsPunctuation(before) || char.IsSymbol(before) || before is '>' or '<') return false;
+        return here != ' ' && here != Hamza;
+    }
+
+    public static bool IsLeadingLetter(char[] letters, int index)
+    {
+        char here = letters[index];
+        if (index > 0)
+        {
+            char before = letters[index - 1];
+            if (!(before is ' ' or '*' or 'A' or '>' or '<' || char.IsPunctuation(before) || InN(before))) return false;
+        }
+        if (here == ' ' || InN(here)) return false;
+        if (index >= letters.Length - 1) return false;
+        char after = letters[index + 1];
+        if (after is ' ' or Hamza || char.IsPunctuation(after) || char.IsNumber(after) || char.IsSymbol(after) || char.IsLower(after) || char.IsUpper(after))
+            return false;
+        return true;
+    }
+}
