@@ -64,6 +64,8 @@ public sealed class EngineRuntime
     public event Action? AfterFirstSceneLoad;
     /// <summary>Runs at the start of every frame, before input is applied (hosts use it to pump events).</summary>
     public event Action? FrameStarting;
+    /// <summary>Runs every frame after the fixed steps and the starts, just before the updates (the user interface routes pointer events here).</summary>
+    public event Action? BeforeUpdates;
 
     /// <summary>Real seconds since the runtime was made, read now.</summary>
     public double RealTimeNow => Clock.Now - StartTime;
@@ -134,6 +136,8 @@ public sealed class EngineRuntime
             }
             if (guard < 0) Time.FixedTime = Time.Time; // far behind: drop the backlog rather than spiral
 
+            Lifecycle.RunPendingStarts();
+            Guard(BeforeUpdates);
             Lifecycle.RunPendingStarts();
             Lifecycle.RunUpdates();
             Scheduler.RunFrameWaiters();

@@ -1,0 +1,279 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A rich-text label: its text (with tags, see <see cref="RichTextParser"/>) laid out in its rectangle with a size,
+/// alignment, word wrapping, line spacing (hundredths of the size added to each line) and an optional right-to-left
+/// flag, drawn with the host's fonts. <see cref="TextInfo"/> gives each character's place, its vertex colours (editable;
+/// call <see cref="UpdateVertexData"/> after editing) and the links. Layout is redone only when something it depends
+/// on changed. Bold is drawn as two passes a little apart; italic is drawn upright (the host's fonts have no slanted
+/// face); rotation of the rectangle does not turn the glyphs.
+/// </summary>
+public class TextLabel : Graphic, ILayoutElement
+{
+    string text = "";
+    float fontSize = 36f;
+    TextAlignment alignment = TextAlignment.TopLeft;
+    bool wrap = true, rtl, richText = true;
+    float lineSpacing;
+    TextFont? font;
+
+    TextInfo? info;
+    List<TextRun>? runs;
+    bool layoutDirty = true, colorsDirty = true, runsDirty = true;
+    (Vector2 Size, int FontVersion, TextFont? Font, ITextMeasurer? Measurer) layoutKey;
+    Color colorsFor;
+
+    public TextLabel() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            value ??= "";
+            if (text == value) return;
+            text = value;
+            layoutDirty = true;
+        }
+    }
+
+    public float FontSize
+    {
+        get => fontSize;
+        set { if (fontSize != value) { fontSize = value; layoutDirty = true; } }
+    }
+
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set { if (alignment != value) { alignment = value; layoutDirty = true; } }
+    }
+
+    public bool WordWrapping
+    {
+        get => wrap;
+        set { if (wrap != value) { wrap = value; layoutDirty = true; } }
+    }
+
+    /// <summary>Right-to-left: lines are wrapped in reading order, then each is drawn reversed from the right.</summary>
+    public bool RightToLeft
+    {
+        get => rtl;
+        set { if (rtl != value) { rtl = value; layoutDirty = true; } }
+    }
+
+    /// <summary>Whether tags are read; when off, the text is shown exactly as written.</summary>
+    public bool RichText
+    {
+        get => richText;
+        set { if (richText != value) { richText = value; layoutDirty = true; } }
+    }
+
+    /// <summary>Extra distance between lines, in hundredths of the font size (negative draws lines closer).</summary>
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set { if (lineSpacing != value) { lineSpacing = value; layoutDirty = true; } }
+    }
+
+    /// <summary>The font whose line height is used; the runtime's default font when null.</summary>
+    public TextFont? Font
+    {
+        get => font;
+        set { if (!ReferenceEquals(font, value)) { font = value; layoutDirty = true; } }
+    }
+
+    /// <summary>Moves the laid-out text within the rectangle (an input field scrolls its text with it).</summary>
+    public Vector2 ContentOffset { get; set; }
+
+    TextFont EffectiveFont => font ?? TextFont.DefaultFor(GameObject.Runtime);
+
+    protected override void OnColorChanged()
+    {
+        if (info != null && (colorsFor.R != Color.R || colorsFor.G != Color.G || colorsFor.B != Color.B)) colorsDirty = true;
+    }
+
+    /// <summary>The layout of the current text, brought up to date first.</summary>
+    public TextInfo TextInfo
+    {
+        get
+        {
+            EnsureLayout();
+            return info!;
+        }
+    }
+
+    /// <summary>Lays the text out again now, resetting the vertex colours.</summary>
+    public void ForceMeshUpdate()
+    {
+        layoutDirty = true;
+        EnsureLayout();
+    }
+
+    /// <summary>Makes drawing use the vertex colours as edited in <see cref="TextInfo"/>.</summary>
+    public void UpdateVertexData() => runsDirty = true;
+
+    void EnsureLayout()
+    {
+        var rt = GameObject.Runtime;
+        var measurer = rt.Text;
+        var f = EffectiveFont;
+        var rect = (Transform as RectTransform)?.Rect ?? new Rect(0, 0, 0, 0);
+        var key = (rect.Size, f.Version, font, (ITextMeasurer?)measurer);
+        if (layoutDirty || info == null || key != layoutKey)
+        {
+            layoutKey = key;
+            var parsed = RichTextParser.Parse(text, fontSize, richText);
+            info = TextLayout.Layout(parsed, new TextLayoutSettings(rect, alignment, wrap, rtl, lineSpacing, f, measurer, fontSize));
+            layoutDirty = false;
+            colorsDirty = true;
+        }
+        if (colorsDirty)
+        {
+            TextLayout.ResetColors(info, Color);
+            colorsFor = Color;
+            colorsDirty = false;
+            runsDirty = true;
+        }
+        if (runsDirty || runs == null)
+        {
+            runs = TextLayout.BuildRuns(info, alignment);
+            runsDirty = false;
+        }
+    }
+
+    public override void Draw(IDrawContext context, in RenderState state)
+    {
+        if (text.Length == 0) return;
+        EnsureLayout();
+        if (runs!.Count == 0) return;
+        var m = RectTransform.LocalToWorld;
+        float scale = new Vector2(m.M21, m.M22).Length();
+        float labelAlpha = Color.A;
+        var off = ContentOffset;
+        Span<Vector2> tri = stackalloc Vector2[6];
+        foreach (var run in runs)
+        {
+            var c = Multiply(run.Color.ToColor() is var rc ? rc with { A = rc.A * labelAlpha } : default, state);
+            if (c.A <= 0f) continue;
+            var p = Vector3.Transform(new Vector3(run.X + off.X, run.Top + off.Y, 0), m);
+            var tl = new Vector2(p.X, p.Y);
+            float px = run.Style.Size * scale;
+            context.DrawText(run.Text, px, tl, c);
+            if (run.Style.Bold) context.DrawText(run.Text, px, tl + new Vector2(MathF.Max(1f, px * TextLayout.BoldOffset), 0), c);
+            if (run.Style.Underline) Line(context, m, run.X + off.X, run.Baseline + off.Y - run.Style.Size * 0.1f, run.Width, run.Style.Size * 0.06f, c, tri);
+            if (run.Style.Strikethrough) Line(context, m, run.X + off.X, run.Baseline + off.Y + run.Style.Size * 0.3f, run.Width, run.Style.Size * 0.06f, c, tri);
+        }
+    }
+
+    static void Line(IDrawContext ctx, Matrix4x4 m, float x, float y, float w, float t, Color c, Span<Vector2> tri)
+    {
+        Vector2 P(float a, float b) { var v = Vector3.Transform(new Vector3(a, b, 0), m); return new Vector2(v.X, v.Y); }
+        var ll = P(x, y - t); var ul = P(x, y); var ur = P(x + w, y); var lr = P(x + w, y - t);
+        tri[0] = ll; tri[1] = ul; tri[2] = ur; tri[3] = ll; tri[4] = ur; tri[5] = lr;
+        ctx.FillTriangles(tri, c);
+    }
+
+    /// <summary>A screen point (y up) in the coordinates the character positions use.</summary>
+    public Vector2 ScreenToText(Vector2 screen) => RectTransform.ScreenToLocal(screen) - ContentOffset;
+
+    /// <summary>Index of the link whose characters lie under a screen point, or −1.</summary>
+    public int FindLinkAt(Vector2 screenPoint)
+    {
+        var ti = TextInfo;
+        if (ti.LinkCount == 0) return -1;
+        var p = ScreenToText(screenPoint);
+        for (int l = 0; l < ti.LinkCount; l++)
+        {
+            var li = ti.LinkInfo[l];
+            for (int i = li.FirstCharacterIndex; i < li.FirstCharacterIndex + li.CharacterCount && i < ti.CharacterCount; i++)
+                if (ti.CharacterInfo[i].LocalRect.Contains(p)) return l;
+        }
+        return -1;
+    }
+
+    /// <summary>Index of the character under a screen point, or −1.</summary>
+    public int FindCharacterAt(Vector2 screenPoint)
+    {
+        var ti = TextInfo;
+        var p = ScreenToText(screenPoint);
+        for (int i = 0; i < ti.CharacterCount; i++)
+            if (ti.CharacterInfo[i].LocalRect.Contains(p)) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// The caret place (0 before the first character … character count after the last) nearest to a screen point:
+    /// on the line under the point (the nearest one above or below the text), at the nearest gap between clusters.
+    /// </summary>
+    public int CaretIndexAt(Vector2 screenPoint)
+    {
+        var ti = TextInfo;
+        if (ti.CharacterCount == 0) return 0;
+        var p = ScreenToText(screenPoint);
+        int line = 0;
+        for (int l = 0; l < ti.LineCount; l++)
+            if (p.Y <= ti.LineInfo[l].Top) line = l;
+        var li = ti.LineInfo[line];
+        int first = li.FirstCharacterIndex, last = Math.Min(ti.CharacterCount - 1, li.LastCharacterIndex);
+        if (last < first) return Math.Min(first, ti.CharacterCount);
+        int best = first;
+        float bestDist = float.MaxValue;
+        bool endCandidate = last + 1 == ti.CharacterCount && ti.CharacterInfo[last].CodePoint != '\n';
+        for (int i = first; i <= (endCandidate ? last + 1 : last); i++)
+        {
+            if (i <= last && TextScript.JoinsPrevious(ti.CharacterInfo[i].CodePoint)) continue;
+            float d = MathF.Abs(CaretLocalPosition(i).X - p.X);
+            if (d < bestDist) { bestDist = d; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>Where a caret before character <paramref name="index"/> stands: its x and the top and bottom of its line, in text coordinates.</summary>
+    public (float X, float Top, float Bottom) CaretLocalPlace(int index)
+    {
+        var ti = TextInfo;
+        index = Math.Clamp(index, 0, ti.CharacterCount);
+        if (ti.CharacterCount == 0)
+        {
+            var line0 = ti.LineInfo[0];
+            return (line0.X, line0.Top, line0.Bottom);
+        }
+        var pos = CaretLocalPosition(index);
+        var line = ti.LineInfo[pos.Line];
+        return (pos.X, line.Top, line.Bottom);
+    }
+
+    (float X, int Line) CaretLocalPosition(int index)
+    {
+        var ti = TextInfo;
+        if (index < ti.CharacterCount)
+        {
+            var ci = ti.CharacterInfo[index];
+            return (rtl ? ci.TopRight.X : ci.BottomLeft.X, ci.LineNumber);
+        }
+        var prev = ti.CharacterInfo[index - 1];
+        if (prev.CodePoint == '\n')
+        {
+            int line = Math.Min(prev.LineNumber + 1, ti.LineCount - 1);
+            var li = ti.LineInfo[line];
+            return (rtl ? li.X + li.Width : li.X, line);
+        }
+        return (rtl ? prev.BottomLeft.X : prev.TopRight.X, prev.LineNumber);
+    }
+
+    // layout element: the text's own size
+    public float PreferredWidth
+    {
+        get
+        {
+            var parsed = RichTextParser.Parse(text, fontSize, richText);
+            var ti = TextLayout.Layout(parsed, new TextLayoutSettings(new Rect(0, 0, float.MaxValue / 4, 0), alignment, false, rtl, lineSpacing, EffectiveFont, GameObject.Runtime.Text, fontSize));
+            return ti.Width;
+        }
+    }
+
+    public float PreferredHeight => TextInfo.Height;
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine.UI;
+
+/// <summary>What a layout needs besides the text.</summary>
+public readonly record struct TextLayoutSettings(
+    Rect Rect,
+    TextAlignment Alignment,
+    bool WordWrapping,
+    bool RightToLeft,
+    float LineSpacing,
+    TextFont Font,
+    ITextMeasurer Measurer,
+    float BaseSize = 0f);
+
+/// <summary>One call's worth of drawing: characters in a row with the same style and colour.</summary>
+public readonly record struct TextRun(string Text, float X, float Top, float Width, float Baseline, TextStyle Style, Color32 Color);
+
+/// <summary>
+/// Lays out parsed text in a rectangle: clusters (a character and the marks that follow it) are never split;
+/// lines break at the allowed places when word wrapping is on, and inside a word that is wider than the whole line.
+/// Right-to-left text is wrapped first, in reading order; then each line's clusters are placed in reverse order,
+/// from the right, so the lines keep their order from top to bottom.
+/// </summary>
+public static class TextLayout
+{
+    /// <summary>Bold text is drawn twice, this fraction of the size apart, and takes that much more room.</summary>
+    public const float BoldOffset = 0.03f;
+
+    public static TextInfo Layout(ParsedText parsed, in TextLayoutSettings s)
+    {
+        var info = new TextInfo { Parsed = parsed };
+        var chars = parsed.Chars;
+        int n = chars.Count;
+        var styles = parsed.Styles;
+        info.CharacterCount = n;
+        info.CharacterInfo = new CharacterInfo[n];
+
+        // clusters
+        var cStart = new List<int>(n);
+        for (int i = 0; i < n; i++)
+            if (i == 0 || !TextScript.JoinsPrevious(chars[i].CodePoint) || chars[i - 1].CodePoint == '\n') cStart.Add(i);
+        int nc = cStart.Count;
+        var adv = new float[nc];
+        var baseCp = new int[nc];
+        for (int k = 0; k < nc; k++)
+        {
+            int a = cStart[k], b = k + 1 < nc ? cStart[k + 1] : n;
+            baseCp[k] = chars[a].CodePoint;
+            float w = 0;
+            for (int i = a; i < b; i++)
+            {
+                var st = styles[chars[i].StyleIndex];
+                w += GlyphAdvances.Of(s.Measurer, chars[i].CodePoint, st.Size);
+            }
+            var bs = styles[chars[a].StyleIndex];
+            if (bs.Bold && !TextScript.IsInvisible(baseCp[k])) w += bs.Size * BoldOffset;
+            adv[k] = w;
+        }
+        int ClusterEnd(int k) => k + 1 < nc ? cStart[k + 1] : n;
+        bool IsSpace(int k) => TextScript.IsBreakingSpace(baseCp[k]);
+        bool IsNewline(int k) => baseCp[k] == '\n';
+        bool Hangs(int k) => IsSpace(k) || IsNewline(k) || baseCp[k] is '\r' or TextScript.ZeroWidthSpace;
+
+        var breakAfter = new bool[nc];
+        for (int k = 0; k + 1 < nc; k++)
+            breakAfter[k] = TextScript.BreakBetween(k > 0 ? baseCp[k - 1] : -1, baseCp[k], baseCp[k + 1]);
+
+        // lines of clusters
+        float width = s.Rect.Width;
+        var lines = new List<(int Start, int End, bool Hard)>();
+        {
+            int ls = 0, lastBreak = -1;
+            float w = 0;
+            for (int k = 0; k < nc; k++)
+            {
+                if (IsNewline(k))
+                {
+                    lines.Add((ls, k + 1, true));
+                    ls = k + 1; w = 0; lastBreak = -1;
+                    continue;
+                }
+                float a = adv[k];
+                while (s.WordWrapping && !Hangs(k) && w + a > width + 0.001f && k > ls)
+                {
+                    if (lastBreak >= ls && lastBreak < k) { lines.Add((ls, lastBreak + 1, false)); ls = lastBreak + 1; }
+                    else { lines.Add((ls, k, false)); ls = k; }
+                    w = 0; lastBreak = -1;
+                    for (int j = ls; j < k; j++)
+                    {
+                        w += adv[j];
+                        if (breakAfter[j]) lastBreak = j;
+                    }
+                }
+                w += a;
+                if (breakAfter[k]) lastBreak = k;
+            }
+            lines.Add((ls, nc, false));
+        }
+
+        // line geometry
+        var measurer = s.Measurer;
+        info.LineCount = lines.Count;
+        info.LineInfo = new LineInfo[lines.Count];
+        var lineHeights = new float[lines.Count];
+        var lineBoxes = new float[lines.Count];
+        float total = 0;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var (a, b, _) = lines[l];
+            float maxSize = 0;
+            for (int k = a; k < b; k++) maxSize = MathF.Max(maxSize, styles[chars[cStart[k]].StyleIndex].Size);
+            if (maxSize <= 0) maxSize = n > 0 ? styles[chars[n - 1].StyleIndex].Size : s.BaseSize;
+            lineBoxes[l] = measurer.LineHeight(maxSize);
+            lineHeights[l] = s.Font.LineAdvance(maxSize, measurer) + s.LineSpacing * 0.01f * maxSize;
+            total += lineHeights[l];
+        }
+        info.Height = total;
+
+        var r = s.Rect;
+        var v = s.Alignment.Vertical();
+        float top = (v & TextAlignment.Top) != 0 ? r.YMax
+            : (v & TextAlignment.Bottom) != 0 ? r.YMin + total
+            : r.Center.Y + total / 2;
+        var h = s.Alignment.Horizontal();
+
+        var visual = new int[n];
+        int vi = 0;
+        float maxWidth = 0;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var (a, b, hard) = lines[l];
+            int lastVisible = b - 1;
+            while (lastVisible >= a && Hangs(lastVisible)) lastVisible--;
+            float visibleWidth = 0, trailing = 0;
+            int spaces = 0;
+            for (int k = a; k < b; k++)
+            {
+                if (k <= lastVisible)
+                {
+                    visibleWidth += adv[k];
+                    if (IsSpace(k)) spaces++;
+                }
+                else trailing += adv[k];
+            }
+            maxWidth = MathF.Max(maxWidth, visibleWidth);
+            bool lastOfParagraph = hard || l == lines.Count - 1;
+            float gap = 0;
+            if (((h & TextAlignment.Justified) != 0 && !lastOfParagraph) || (h & TextAlignment.Flush) != 0)
+                if (spaces > 0 && visibleWidth < width) gap = (width - visibleWidth) / spaces;
+            float lineWidth = visibleWidth + gap * spaces;
+            float x0 = (h & TextAlignment.Right) != 0 ? r.XMax - lineWidth
+                : (h & (TextAlignment.Center | TextAlignment.GeometryCenter)) != 0 ? r.X + (width - lineWidth) / 2
+                : r.X;
+
+            float lineTop = top;
+            top -= lineHeights[l];
+            info.LineInfo[l] = new LineInfo
+            {
+                FirstCharacterIndex = a < nc ? cStart[a] : n,
+                LastCharacterIndex = b > a ? ClusterEnd(b - 1) - 1 : -1,
+                CharacterCount = b > a ? ClusterEnd(b - 1) - cStart[a] : 0,
+                Top = lineTop,
+                Height = lineHeights[l],
+                Width = lineWidth,
+                X = x0,
+            };
+
+            float pen = s.RightToLeft ? x0 - trailing : x0;
+            int order = 0;
+            for (int t = 0; t < b - a; t++)
+            {
+                int k = s.RightToLeft ? b - 1 - t : a + t;
+                float w = adv[k] + (IsSpace(k) && k <= lastVisible ? gap : 0);
+                int c0 = cStart[k], c1 = ClusterEnd(k);
+                var st = styles[chars[c0].StyleIndex];
+                float box = measurer.LineHeight(st.Size);
+                float glyphTop = lineTop - (lineBoxes[l] - box) * 0.8f;
+                for (int i = c0; i < c1; i++)
+                {
+                    var pc = chars[i];
+                    visual[vi++] = i;
+                    ref var ci = ref info.CharacterInfo[i];
+                    ci.CodePoint = pc.CodePoint;
+                    ci.Index = pc.SourceIndex;
+                    ci.StringLength = pc.SourceLength;
+                    ci.LineNumber = l;
+                    ci.IsVisible = !TextScript.IsInvisible(pc.CodePoint);
+                    ci.PointSize = styles[pc.StyleIndex].Size;
+                    ci.StyleIndex = pc.StyleIndex;
+                    ci.LinkIndex = styles[pc.StyleIndex].LinkIndex;
+                    ci.MeshIndex = 0;
+                    ci.VertexIndex = i * 4;
+                    ci.BottomLeft = new Vector2(pen, glyphTop - box);
+                    ci.TopRight = new Vector2(pen + w, glyphTop);
+                    ci.Baseline = glyphTop - box * 0.8f;
+                    ci.VisualIndex = order;
+                }
+                order++;
+                pen += w;
+            }
+        }
+        info.Width = maxWidth;
+        info.VisualOrder = visual;
+
+        info.LinkCount = parsed.Links.Count;
+        info.LinkInfo = parsed.Links.Select(x => new LinkInfo { Id = x.Id, FirstCharacterIndex = x.First, CharacterCount = x.Count }).ToArray();
+        return info;
+    }
+
+    /// <summary>Sets every vertex colour from the characters' styles and the label colour.</summary>
+    public static void ResetColors(TextInfo info, Color labelColor)
+    {
+        var colors = new Color32[info.CharacterCount * 4];
+        var styles = info.Parsed.Styles;
+        for (int i = 0; i < info.CharacterCount; i++)
+        {
+            var st = styles[info.CharacterInfo[i].StyleIndex];
+            var c = st.Color ?? labelColor with { A = 1f };
+            var c32 = Color32.From(c with { A = Math.Clamp(c.A * st.AlphaFactor, 0f, 1f) });
+            colors[i * 4] = colors[i * 4 + 1] = colors[i * 4 + 2] = colors[i * 4 + 3] = c32;
+        }
+        info.MeshInfo[0].Colors32 = colors;
+    }
+
+    /// <summary>Groups the characters into draw calls, in visual order, from the current vertex colours.</summary>
+    public static List<TextRun> BuildRuns(TextInfo info, TextAlignment alignment)
+    {
+        var runs = new List<TextRun>();
+        var styles = info.Parsed.Styles;
+        var colors = info.MeshInfo[0].Colors32;
+        bool splitAtSpaces = (alignment & (TextAlignment.Justified | TextAlignment.Flush)) != 0;
+        var sb = new StringBuilder();
+        int runStart = -1, runStyle = -1, line = -1;
+        Color32 runColor = default;
+        float runEnd = 0;
+
+        void Flush()
+        {
+            if (runStart < 0) return;
+            var first = info.CharacterInfo[runStart];
+            var text = sb.ToString();
+            if (text.Trim().Length > 0)
+                runs.Add(new TextRun(text, first.BottomLeft.X, first.TopRight.Y, runEnd - first.BottomLeft.X, first.Baseline, styles[runStyle], runColor));
+            sb.Clear();
+            runStart = -1;
+        }
+
+        foreach (int i in info.VisualOrder)
+        {
+            ref var ci = ref info.CharacterInfo[i];
+            int cp = ci.CodePoint;
+            if (cp is '\n' or '\r') { Flush(); continue; }
+            bool joins = TextScript.JoinsPrevious(cp) && runStart >= 0;
+            bool space = TextScript.IsBreakingSpace(cp);
+            var color = colors.Length > i * 4 ? colors[i * 4] : Color32.White;
+            if (!joins)
+            {
+                bool same = runStart >= 0 && ci.LineNumber == line && MathF.Abs(ci.BottomLeft.X - runEnd) < 0.01f
+                    && (space ? !splitAtSpaces : (StyleKey(styles[ci.StyleIndex]) == StyleKey(styles[runStyle]) && color == runColor));
+                if (!same)
+                {
+                    Flush();
+                    if (space) continue; // runs start at a visible character
+                    runStart = i;
+                    runStyle = ci.StyleIndex;
+                    runColor = color;
+                    line = ci.LineNumber;
+                }
+                runEnd = ci.TopRight.X;
+            }
+            sb.Append(char.ConvertFromUtf32(cp));
+        }
+        Flush();
+        return runs;
+    }
+
+    static (float, bool, bool, bool, bool) StyleKey(TextStyle s) => (s.Size, s.Bold, s.Italic, s.Underline, s.Strikethrough);
+}
