@@ -9,6 +9,7 @@ internal sealed class SdlInput
     readonly EngineRuntime runtime;
     readonly StopwatchClock clock;
     readonly HashSet<KeyCode> pressedInBatch = new();
+    int droppedReported;
 
     public SdlInput(EngineRuntime runtime, StopwatchClock clock)
     {
@@ -100,5 +101,10 @@ internal sealed class SdlInput
             if (delivered) EventDelivered?.Invoke(rec.Ticks);
         }
         SdlEventWatch.Clear();
+        if (SdlEventWatch.Dropped != droppedReported)
+        {
+            runtime.Log.Write(LogType.Warning, $"Input: {SdlEventWatch.Dropped - droppedReported} window events were lost (the event buffer was full)");
+            droppedReported = SdlEventWatch.Dropped;
+        }
     }
 }
