@@ -14,7 +14,7 @@ internal sealed class Lifecycle
 
     public Lifecycle(EngineRuntime runtime) => this.runtime = runtime;
 
-    public int UpdaterCount => updaters.Count;
+    public int UpdaterCount => updaters.LiveCount;
 
     public IDisposable Defer()
     {
@@ -162,9 +162,9 @@ internal sealed class Lifecycle
     {
         foreach (var child in go.Transform.ChildList.ToArray())
             DestroyTree(child.GameObject);
-        foreach (var c in go.Components.ToArray())
+        // in order, also any component that an OnDestroy adds to this object meanwhile
+        while (FirstLiving(go) is { } c)
         {
-            if (c.IsDestroyed) continue;
             Disable(c); // normally done already; not for what an OnDisable or OnDestroy made meanwhile
             if (c.Awoken && c is not Transform) Invoke(c, static x => x.OnDestroy());
             c.IsDestroyed = true;
@@ -176,6 +176,13 @@ internal sealed class Lifecycle
         // routines the callbacks started on this object (it was still active then) end with it
         foreach (var c in go.Components)
             if (c.RoutineCount > 0) runtime.Scheduler.StopAll(c);
+    }
+
+    static Component? FirstLiving(GameObject go)
+    {
+        foreach (var c in go.Components)
+            if (!c.IsDestroyed) return c;
+        return null;
     }
 
     public void DestroyComponent(Component c)
@@ -262,7 +269,10 @@ internal sealed class Lifecycle
         catch (Exception e) { runtime.Log.WriteException(e, c); }
     }
 
-    /// <summary>An insertion-ordered list that tolerates removal during iteration (tombstones, compacted after).</summary>
+    /// <summary>
+    /// An insertion-ordered list that tolerates removal during iteration: a removed entry leaves a hole, and holes are
+    /// closed before the next iteration (not at each removal, which made tearing down a big scene quadratic).
+    /// </summary>
     sealed class UpdateList
     {
         readonly List<Component?> items = new();
@@ -270,6 +280,7 @@ internal sealed class Lifecycle
         int iterating, holes;
 
         public int Count => items.Count;
+        public int LiveCount => index.Count;
         public Component? this[int i] => items[i];
 
         public void Add(Component c)
@@ -284,15 +295,16 @@ internal sealed class Lifecycle
             if (!index.Remove(c, out var i)) return;
             items[i] = null;
             holes++;
-            if (iterating == 0) Compact();
+            if (iterating == 0 && holes > 64 && holes > items.Count / 2) Compact(); // bounded between frames too
         }
 
-        public void BeginIteration() => iterating++;
-
-        public void EndIteration()
+        public void BeginIteration()
         {
-            if (--iterating == 0 && holes > 0) Compact();
+            if (iterating == 0 && holes > 0) Compact();
+            iterating++;
         }
+
+        public void EndIteration() => iterating--;
 
         void Compact()
         {

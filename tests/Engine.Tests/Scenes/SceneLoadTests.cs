@@ -128,6 +128,8 @@ public class SceneLoadTests
                 if (call == "OnDisable") self.StartCoroutine(Ticks(trace, "from OnDisable"));
                 if (call == "OnDestroy")
                 {
+                    var added = self.GameObject.AddComponent<Recorder>();
+                    added.OnCall = (l, c) => { if (c == "Update") trace.Add("added update"); };
                     var leftover = new GameObject("made in OnDestroy").AddComponent<Recorder>();
                     leftover.OnCall = (l, c) => { if (c == "Update") trace.Add("leftover update"); };
                     leftover.StartCoroutine(Ticks(trace, "leftover"));
