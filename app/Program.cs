@@ -22,6 +22,21 @@ public static class Program
 
         using var host = new DesktopHost(options);
         GameScenes.Register(host.Runtime.Scenes);
-        return host.Run(host.Runtime.Scenes.RegisteredScenes[0]);
+        var first = host.Runtime.Scenes.RegisteredScenes[0];
+        if (options.FirstScene != null)
+        {
+            if (!Engine.Application.IsDevelopmentBuild)
+            {
+                Console.Error.WriteLine("--scene is only available in development builds");
+                return 2;
+            }
+            if (!host.Runtime.Scenes.IsRegistered(options.FirstScene))
+            {
+                Console.Error.WriteLine($"No scene named '{options.FirstScene}'. Scenes: {string.Join(", ", host.Runtime.Scenes.RegisteredScenes)}");
+                return 2;
+            }
+            first = options.FirstScene;
+        }
+        return host.Run(first);
     }
 }

@@ -20,11 +20,13 @@ public sealed record DesktopOptions
     /// <summary>Measure frame timing and input delay for this many seconds, write them to <see cref="MeasurePath"/> and exit.</summary>
     public double? MeasureSeconds { get; init; }
     public string? MeasurePath { get; init; }
+    /// <summary>Open this registered scene first instead of the game's first scene (development builds only).</summary>
+    public string? FirstScene { get; init; }
     /// <summary>When Main began (stopwatch ticks), for the start-up time measurement.</summary>
     public long? MainStartedTicks { get; init; }
 
     public const string Usage =
-        "Usage: Lanternfall [--screenshot <frame> <file.png>] [--frames <n>] [--measure <seconds> <file.json>] [--present-after-wait] [--vsync] [--size <width>x<height>]";
+        "Usage: Lanternfall [--screenshot <frame> <file.png>] [--frames <n>] [--measure <seconds> <file.json>] [--present-after-wait] [--vsync] [--size <width>x<height>] [--scene <name>]";
 
     /// <summary>Reads the command line; throws <see cref="ArgumentException"/> with a message for the user on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -77,6 +79,9 @@ public sealed record DesktopOptions
                     o = o with { Width = w, Height = h };
                     break;
                 }
+                case "--scene":
+                    o = o with { FirstScene = Next("a scene name") };
+                    break;
                 default:
                     throw new ArgumentException($"Unknown option '{flag}'");
             }
