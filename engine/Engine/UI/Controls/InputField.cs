@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// layout's characters (the input's text events); Backspace, Delete, the arrows, Home and End work on the key events,
 /// with Shift extending the selection and Ctrl+A selecting everything. Each typed character passes the character
 /// limit (0 for none; it applies to typing, not to text set by code) and then the validators, which may refuse it.
-/// The caret blinks on the real-time clock. Input that arrived in the frame of the activation is not taken.
+/// The caret blinks on the real-time clock. Input that arrived before the activation is not taken.
 /// </summary>
 public class InputField : Selectable, IDragHandler, IBeginDragHandler
 {
@@ -18,7 +18,7 @@ public class InputField : Selectable, IDragHandler, IBeginDragHandler
     string originalText = "";
     int caret, anchor; // UTF-16 positions in text
     bool focused, canceled;
-    long activatedFrame = -1;
+    double activatedAt = double.NegativeInfinity;
     double blinkStart;
     TextLabel? textComponent;
     InputCaret? caretGraphic;
@@ -123,7 +123,7 @@ public class InputField : Selectable, IDragHandler, IBeginDragHandler
         focused = true;
         canceled = false;
         originalText = text;
-        activatedFrame = GameObject.Runtime.Time.FrameCount;
+        activatedAt = GameObject.Runtime.RealTimeNow;
         if (SelectAllOnFocus) { anchor = 0; caret = text.Length; }
         else caret = anchor = text.Length;
         ResetBlink();
@@ -196,11 +196,11 @@ public class InputField : Selectable, IDragHandler, IBeginDragHandler
             return;
         }
         var rt = GameObject.Runtime;
-        if (rt.Time.FrameCount == activatedFrame) return;
         var events = rt.Input.FrameEvents;
         for (int i = 0; i < events.Count && focused; i++)
         {
             var e = events[i];
+            if (e.Timestamp <= activatedAt) continue; // arrived before the focus
             if (e.Kind == InputEventKind.KeyDown) Key(e.Key);
             else if (e.Kind == InputEventKind.Text && e.Text != null) TypeText(e.Text);
         }

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace EngineUI.Tests;
+
+public class LayoutTests
+{
+    [Fact]
+    public void A_vertical_layout_group_stacks_children_from_the_top_with_padding_and_spacing()
+    {
+        using var s = new UiScene();
+        var panel = UiFactory.CreateRect(s.Root, "Rows", Vector2.Zero, new Vector2(300, 600));
+        var group = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+        group.PaddingTop = 10;
+        group.PaddingLeft = 5;
+        group.PaddingRight = 5;
+        group.Spacing = 4;
+        var rows = Enumerable.Range(0, 3).Select(i =>
+        {
+            var r = UiFactory.CreateRect(panel, "Row" + i, Vector2.Zero, new Vector2(50, 50));
+            r.GameObject.AddComponent<LayoutElement>().PreferredHeight = 40;
+            return r;
+        }).ToArray();
+        var hidden = UiFactory.CreateRect(panel, "Hidden", Vector2.Zero, new Vector2(50, 50));
+        hidden.GameObject.SetActive(false);
+        s.Frame();
+        for (int i = 0; i < 3; i++)
+        {
+            var c = rows[i].GetWorldCorners();
+            Assert.Equal(UiScene.Screen(-145, 300 - 10 - i * 44).Y, c[1].Y, 3);
+            Assert.Equal(UiScene.Screen(-145, 0).X, c[1].X, 3);
+            Assert.Equal(290f, rows[i].Rect.Width, 3);
+            Assert.Equal(40f, rows[i].Rect.Height, 3);
+        }
+        Assert.Equal(10 + 3 * 40 + 2 * 4, group.PreferredHeight, 3);
+    }
+
+    [Fact]
+    public void A_scroll_view_sizes_its_content_to_the_text_and_scrolls_within_its_edges()
+    {
+        using var s = new UiScene();
+        var passage = string.Join(" ", Enumerable.Repeat("lorem ipsum dolor", 60));
+        var label = UiFactory.CreateScrollingText(s.Root, "Passage", passage, Vector2.Zero, new Vector2(400, 300), fontSize: 20);
+        var scroll = label.GetComponentInParent<ScrollRect>()!;
+        s.Frame();
+        var content = scroll.Content!;
+        float h = content.Rect.Height;
+        Assert.Equal(label.TextInfo.Height, h, 2);
+        Assert.True(h > 300);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        s.Host.PointerMove(UiScene.Screen(0, 0));
+        s.Host.Scroll(new Vector2(0, -2)); // down two notches
+        s.Frame();
+        Assert.Equal(100f, content.AnchoredPosition.Y, 2);
+
+        s.Host.Scroll(new Vector2(0, 50)); // far up: stops at the top
+        s.Frame();
+        Assert.Equal(0f, content.AnchoredPosition.Y, 2);
+
+        scroll.VerticalNormalizedPosition = 0;
+        Assert.Equal(h - 300, content.AnchoredPosition.Y, 2);
+
+        // a drag moves the content with the pointer
+        scroll.VerticalNormalizedPosition = 1;
+        var p = UiScene.Screen(0, 0);
+        s.Host.PointerDown(p);
+        s.Frame();
+        s.Host.PointerMove(p + new Vector2(0, 20));
+        s.Host.PointerMove(p + new Vector2(0, 80));
+        s.Frame();
+        Assert.Equal(80f, content.AnchoredPosition.Y, 2);
+        s.Host.PointerUp(p + new Vector2(0, 80));
+        s.Frame();
+    }
+
+    [Fact]
+    public void A_mask_clips_drawing_to_its_rectangle()
+    {
+        using var s = new UiScene();
+        var view = UiFactory.CreateRect(s.Root, "View", new Vector2(100, 0), new Vector2(200, 100));
+        view.GameObject.AddComponent<RectMask>();
+        UiFactory.CreateImage(view, "Big", Vector2.Zero, new Vector2(1000, 1000));
+        s.Frame();
+        Assert.Equal(new Rect(UiScene.Screen(0, -50).X, UiScene.Screen(0, -50).Y, 200, 100), Assert.Single(s.Draw.Clips));
+        Assert.Equal(0, s.Draw.ClipDepth);
+    }
+}
