@@ -77,9 +77,13 @@ public sealed class InputState
         foreach (var e in batch) Apply(e);
     }
 
+    /// <summary>The most events kept for the next fixed step: with the game paused (no fixed steps) they would pile up.</summary>
+    const int MaxFixedStepEvents = 4096;
+
     void Apply(InputEvent e)
     {
         frameEvents.Add(e);
+        if (fixedEvents.Count >= MaxFixedStepEvents) fixedEvents.RemoveRange(0, MaxFixedStepEvents / 2); // the oldest go
         fixedEvents.Add(e);
         switch (e.Kind)
         {

@@ -13,7 +13,11 @@ public sealed class Canvas : Component
     public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
     /// <summary>Canvases with a higher order draw later (on top).</summary>
     public int SortOrder { get; set; }
-    public float ScaleFactor { get; private set; } = 1f;
+    float rootScale = 1f;
+
+    /// <summary>Reference units to screen pixels: a root canvas's own fit, a nested canvas's enclosing one.</summary>
+    public float ScaleFactor =>
+        Transform.Parent?.GameObject.GetComponentInParent<Canvas>(includeInactive: true) is { } outer ? outer.ScaleFactor : rootScale;
 
     protected internal override void Awake()
     {
@@ -23,17 +27,20 @@ public sealed class Canvas : Component
 
     protected internal override void OnDestroy() => GameObject.Runtime.UnregisterCanvas(this);
 
-    /// <summary>Fits the reference rectangle into a screen of the given size.</summary>
+    /// <summary>
+    /// Fits the reference rectangle into a screen of the given size. Only a root canvas is fitted: a canvas nested
+    /// under another is laid out like any rectangle of it (fitting it too would scale it twice).
+    /// </summary>
     public void ApplyScreen(int width, int height)
     {
-        if (Transform is not RectTransform rt) return;
+        if (Transform is not RectTransform rt || rt.Parent != null) return;
         if (width <= 0 || height <= 0) return;
-        ScaleFactor = MathF.Min(width / ReferenceSize.X, height / ReferenceSize.Y);
+        rootScale = MathF.Min(width / ReferenceSize.X, height / ReferenceSize.Y);
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = ReferenceSize;
-        rt.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1);
+        rt.LocalScale = new Vector3(rootScale, rootScale, 1);
         rt.LocalRotation = Quaternion.Identity;
-        if (rt.Parent == null) rt.LocalPosition = new Vector3(width / 2f, height / 2f, 0);
+        rt.LocalPosition = new Vector3(width / 2f, height / 2f, 0);
     }
 
     /// <summary>A screen point (y up) in reference-canvas units from the canvas's lower-left corner.</summary>

@@ -116,6 +116,24 @@ public class InputLatchTests
     }
 
     [Fact]
+    public void While_no_fixed_step_runs_the_events_kept_for_the_next_one_stay_bounded_and_its_presses_latched()
+    {
+        using var t = new TestRuntime();
+        t.Runtime.Time.TimeScale = 0; // paused: no fixed steps
+        t.Host.KeyDown(KeyCode.Space);
+        for (int frame = 0; frame < 100; frame++)
+        {
+            for (int i = 0; i < 100; i++) t.Host.PointerMove(new Vector2(i, frame));
+            t.Frame();
+        }
+        Assert.InRange(t.Runtime.Input.FixedStepEvents.Count, 1, 4096);
+        t.Runtime.Time.TimeScale = 1;
+        var poller = t.Spawn<Poller>();
+        t.Frames(3);
+        Assert.Single(poller.Seen, s => s.StartsWith("fixed down", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Touches_begin_move_and_end_with_their_ids()
     {
         using var t = new TestRuntime();

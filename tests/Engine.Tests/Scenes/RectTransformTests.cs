@@ -103,6 +103,29 @@ public class RectTransformTests
         Assert.False(canvasGo.RectTransform.ContainsScreenPoint(new Vector2(width / 2f, y0 - 1))); // in a bar
     }
 
+    [Fact]
+    public void A_canvas_nested_in_another_is_laid_out_as_a_rectangle_of_it_and_shares_its_scale()
+    {
+        using var t = new TestRuntime(screenWidth: 1280, screenHeight: 720);
+        var outer = GameObject.CreateUI("outer");
+        outer.AddComponent<Canvas>();
+        var inner = GameObject.CreateUI("inner", outer.Transform);
+        inner.RectTransform!.Stretch();
+        var innerCanvas = inner.AddComponent<Canvas>();
+        t.Frame();
+        t.Host.ScreenWidth = 1920;
+        t.Host.ScreenHeight = 1080;
+        t.Frame();
+        t.Host.ScreenWidth = 1280;
+        t.Host.ScreenHeight = 720;
+        t.Frame();
+
+        Assert.Equal(2 / 3f, innerCanvas.ScaleFactor, 5);
+        var c = inner.RectTransform.GetWorldCorners();
+        AssertNear(Vector3.Zero, c[0]);
+        AssertNear(new Vector3(1280, 720, 0), c[2]);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.5f, 0.5f)]
