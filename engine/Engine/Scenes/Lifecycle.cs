@@ -128,9 +128,15 @@ internal sealed class Lifecycle
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         foreach (var c in go.Components.ToArray())
+        {
+            if (!go.ActiveInHierarchy) return; // an Awake or OnEnable switched it (or an ancestor) off again
             if (c is not Transform && !c.IsDestroyed) Activate(c);
+        }
         foreach (var child in go.Transform.ChildList.ToArray())
+        {
+            if (!go.ActiveInHierarchy) return;
             ActivateTree(child.GameObject);
+        }
     }
 
     void DisableTree(GameObject go)

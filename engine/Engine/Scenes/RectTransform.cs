@@ -82,7 +82,7 @@ public class RectTransform : Transform
         }
     }
 
-    /// <summary>Sets the size along one axis, keeping the pivot where it is.</summary>
+    /// <summary>Sets the size (both axes) with the current anchors, keeping the pivot where it is.</summary>
     public void SetSize(Vector2 size) => SizeDelta = size - (AnchorMax - AnchorMin) * ParentSize;
 
     /// <summary>Stretches to fill the parent rectangle exactly.</summary>

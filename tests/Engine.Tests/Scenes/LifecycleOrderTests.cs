@@ -78,6 +78,25 @@ public class LifecycleOrderTests
     }
 
     [Fact]
+    public void A_panel_that_switches_itself_off_while_waking_wakes_nothing_further()
+    {
+        using var t = new TestRuntime();
+        var calls = new List<string>();
+        var panel = new GameObject("panel");
+        panel.SetActive(false);
+        var first = panel.AddComponent<Recorder>();
+        first.Calls = calls;
+        first.OnCall = (self, call) => { if (call == "Awake") self.GameObject.SetActive(false); };
+        panel.AddComponent<Recorder>().Calls = calls;
+        new GameObject("child", panel.Transform).AddComponent<Recorder>().Calls = calls;
+
+        panel.SetActive(true);
+
+        Assert.Equal(["panel.Awake"], calls);
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_component_enabled_during_a_fixed_step_starts_before_the_next_fixed_step()
     {
         using var t = new TestRuntime();
