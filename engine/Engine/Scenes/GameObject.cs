@@ -9,9 +9,9 @@ public sealed class GameObject : EngineObject
     readonly List<Component> components = new();
     bool activeSelf = true;
 
-    /// <summary>Makes an object under <paramref name="parent"/> (or at the active scene's roots).</summary>
+    /// <summary>Makes an object under <paramref name="parent"/> (or at the active scene's roots), in the parent's runtime (or the current one).</summary>
     public GameObject(string name, Transform? parent = null, bool ui = false)
-        : this(name, EngineRuntime.Current, parent, ui) { }
+        : this(name, parent?.GameObject.Runtime ?? EngineRuntime.Current, parent, ui) { }
 
     internal GameObject(string name, EngineRuntime runtime, Transform? parent, bool ui)
     {

@@ -175,6 +175,23 @@ public class LifecycleOrderTests
     }
 
     [Fact]
+    public void An_object_made_under_a_parent_belongs_to_the_parent_runtime_whichever_is_current()
+    {
+        using var a = new TestRuntime();
+        using var b = new TestRuntime();
+        var calls = new List<string>();
+        b.Runtime.MakeCurrent();
+        var parentInB = new GameObject("parent");
+        a.Runtime.MakeCurrent();
+        var child = new GameObject("child", parentInB.Transform).AddComponent<Recorder>();
+        child.Calls = calls;
+        a.Frames(2);
+        Assert.Empty(calls);
+        b.Frames(2);
+        Assert.Contains("child.Update", calls);
+    }
+
+    [Fact]
     public void Destroyed_objects_and_components_test_as_gone()
     {
         using var t = new TestRuntime();
