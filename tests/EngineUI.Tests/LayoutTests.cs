@@ -87,3 +87,30 @@ public class LayoutTests
         Assert.Equal(0, s.Draw.ClipDepth);
     }
 }
+
+public class CloneTests
+{
+    [Fact]
+    public void A_copied_label_and_button_stand_on_their_own()
+    {
+        using var s = new UiScene();
+        int clicks = 0;
+        var b = UiFactory.CreateButton(s.Root, "B", new Vector2(-300, 0), new Vector2(200, 100), () => clicks++, text: "one");
+        var label = b.GetComponentInChildren<TextLabel>()!;
+        _ = label.TextInfo;
+        var copy = GameObject.Instantiate(b, s.Root);
+        copy.GameObject.RectTransform!.AnchoredPosition = new Vector2(300, 0);
+        var copyLabel = copy.GetComponentInChildren<TextLabel>()!;
+        copyLabel.Text = "two";
+        Assert.NotSame(label.TextInfo, copyLabel.TextInfo);
+        Assert.Equal(3, label.TextInfo.CharacterCount);
+        Assert.Same(copy.GetComponent<Image>(), copy.GetComponent<Button>()!.TargetGraphic);
+        s.Frame();
+        s.Host.Click(UiScene.Screen(300, 0));
+        s.Frame();
+        Assert.Equal(0, clicks); // listeners added by code stay with the original
+        s.Host.Click(UiScene.Screen(-300, 0));
+        s.Frame();
+        Assert.Equal(1, clicks);
+    }
+}

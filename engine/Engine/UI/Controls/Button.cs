@@ -5,7 +5,11 @@ public class Button : Selectable, IPointerClickHandler
 {
     public UiEvent OnClick { get; private set; } = new();
 
-    protected internal override void OnCloned(CloneMap map) => OnClick = new UiEvent();
+    protected internal override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        OnClick = new UiEvent();
+    }
 
     public virtual void OnPointerClick(PointerEventData e)
     {

@@ -65,7 +65,7 @@ public class InputField : Selectable, IDragHandler, IBeginDragHandler
         OnValueChanged = new UiEvent<string>();
         OnEndEdit = new UiEvent<string>();
         OnSubmit = new UiEvent<string>();
-        caretGraphic = null;
+        base.OnCloned(map);
     }
 
     /// <summary>Adds a validator after those already set: a character must pass all of them, each seeing the previous one's result.</summary>

@@ -139,6 +139,13 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     protected internal override void OnEnable() => RefreshLook(instant: true);
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        pointerInside = pointerDown = hasSelection = false;
+        shown = (SelectionState)(-1);
+        tintDuration = 0;
+    }
+
     protected internal override void OnDisable()
     {
         pointerInside = pointerDown = false;

@@ -27,6 +27,14 @@ public class TextLabel : Graphic, ILayoutElement
 
     public TextLabel() => RaycastTarget = false;
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        // a copy lays itself out afresh: it must not share the original's character data
+        info = null;
+        runs = null;
+        layoutDirty = true;
+    }
+
     public string Text
     {
         get => text;
