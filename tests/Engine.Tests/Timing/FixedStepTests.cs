@@ -70,6 +70,23 @@ public class FixedStepTests
         Assert.Equal(2.0, time.UnscaledTime, 9);
     }
 
+    [Theory]
+    [InlineData(nameof(GameTime.FixedDeltaTime), 0.0)]
+    [InlineData(nameof(GameTime.FixedDeltaTime), -0.02)]
+    [InlineData(nameof(GameTime.FixedDeltaTime), double.NaN)]
+    [InlineData(nameof(GameTime.MaximumDeltaTime), 0.0)]
+    [InlineData(nameof(GameTime.TimeScale), -1.0)]
+    [InlineData(nameof(GameTime.TimeScale), double.PositiveInfinity)]
+    public void Clock_settings_that_would_stall_or_reverse_time_are_refused(string setting, double value)
+    {
+        var time = new GameTime();
+        var property = typeof(GameTime).GetProperty(setting)!;
+        var before = property.GetValue(time);
+        var e = Assert.Throws<System.Reflection.TargetInvocationException>(() => property.SetValue(time, value));
+        Assert.IsType<ArgumentOutOfRangeException>(e.InnerException);
+        Assert.Equal(before, property.GetValue(time));
+    }
+
     [Fact]
     public void Delta_time_reads_the_fixed_step_inside_fixed_updates_and_the_frame_delta_elsewhere()
     {
