@@ -79,7 +79,7 @@ public static class RTLFixerTool
             bool inside = i > 0 && i < n - 1;
             if (char.IsPunctuation(c) && inside && (char.IsPunctuation(output[i - 1]) || char.IsPunctuation(output[i + 1])))
             {
-                result.Append(Mirror(c, square: true));
+                result.Append(Mirror(c));
             }
             else if (c == ' ' && inside && IsLatinOrDigit(output[i - 1]) && IsLatinOrDigit(output[i + 1]))
             {
@@ -87,8 +87,8 @@ public static class RTLFixerTool
             }
             else if (char.IsNumber(c) || char.IsLower(c) || char.IsUpper(c) || char.IsSymbol(c) || char.IsPunctuation(c))
             {
-                if (c == '[' || c == ']') result.Append(c == '[' ? ']' : '[');
-                else run.Add(Mirror(c, square: false));
+                // square brackets go with their run like round ones, or they would come apart from what they enclose
+                run.Add(Mirror(c));
             }
             else if (char.IsSurrogate(c))
             {
@@ -106,14 +106,14 @@ public static class RTLFixerTool
 
     static bool IsLatinOrDigit(char c) => char.IsLower(c) || char.IsUpper(c) || char.IsNumber(c);
 
-    static char Mirror(char c, bool square) => c switch
+    static char Mirror(char c) => c switch
     {
         '(' => ')',
         ')' => '(',
         '<' => '>',
         '>' => '<',
-        '[' when square => ']',
-        ']' when square => '[',
+        '[' => ']',
+        ']' => '[',
         _ => c,
     };
 

@@ -23,6 +23,7 @@ static class GlyphAdvances
             float w;
             if (cp == '\t') w = 4 * measurer.Measure(" ", size).X;
             else w = measurer.Measure(new Rune(cp).ToString(), size).X;
+            if (cache.Advances.Count > 50_000) cache.Advances.Clear(); // sizes that animate would grow it without end
             cache.Advances[(cp, size)] = w;
             return w;
         }
