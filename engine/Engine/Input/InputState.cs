@@ -23,6 +23,7 @@ public sealed class InputState
     readonly List<InputEvent> frameEvents = new(), fixedEvents = new();
     readonly Dictionary<int, Touch> touches = new();
     readonly List<int> endedTouches = new();
+    readonly List<Touch> endsNextFrame = new();
     string text = "";
     Vector2 wheel;
 
@@ -74,6 +75,12 @@ public sealed class InputState
         endedTouches.Clear();
         foreach (var id in touches.Keys.ToArray())
             touches[id] = touches[id] with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        foreach (var ended in endsNextFrame)
+        {
+            touches[ended.FingerId] = ended;
+            endedTouches.Add(ended.FingerId);
+        }
+        endsNextFrame.Clear();
         foreach (var e in batch) Apply(e);
     }
 
@@ -124,6 +131,9 @@ public sealed class InputState
                 wheel += e.Wheel;
                 break;
             case InputEventKind.TouchBegan:
+                // a finger id used again at once is a new touch, not the ended one
+                endedTouches.Remove(e.TouchId);
+                if (endsNextFrame.Count > 0) endsNextFrame.RemoveAll(x => x.FingerId == e.TouchId);
                 touches[e.TouchId] = new Touch(e.TouchId, e.Position, Vector2.Zero, 0, TouchPhase.Began, e.Timestamp);
                 break;
             case InputEventKind.TouchMoved when touches.TryGetValue(e.TouchId, out var t):
@@ -135,14 +145,27 @@ public sealed class InputState
                 };
                 break;
             case InputEventKind.TouchEnded or InputEventKind.TouchCanceled when touches.TryGetValue(e.TouchId, out var t):
-                touches[e.TouchId] = t with
+            {
+                var ended = t with
                 {
                     Position = e.Position, DeltaPosition = e.Position - t.Position,
                     Phase = e.Kind == InputEventKind.TouchEnded ? TouchPhase.Ended : TouchPhase.Canceled,
                     Timestamp = e.Timestamp,
                 };
-                endedTouches.Add(e.TouchId);
+                if (t.Phase == TouchPhase.Began)
+                {
+                    // began and ended within one frame: this frame shows it beginning, the next one ending, so a
+                    // quick tap is seen like a quick click
+                    touches[e.TouchId] = t with { Position = e.Position, DeltaPosition = t.DeltaPosition + (e.Position - t.Position), Timestamp = e.Timestamp };
+                    endsNextFrame.Add(ended with { DeltaPosition = Vector2.Zero });
+                }
+                else
+                {
+                    touches[e.TouchId] = ended;
+                    endedTouches.Add(e.TouchId);
+                }
                 break;
+            }
         }
     }
 

@@ -153,4 +153,27 @@ public class InputLatchTests
         t.Frame();
         Assert.Equal(0, input.TouchCount);
     }
+
+    [Fact]
+    public void A_tap_inside_one_frame_shows_its_beginning_then_its_end_and_a_reused_finger_id_is_a_new_touch()
+    {
+        using var t = new TestRuntime();
+        var input = t.Runtime.Input;
+        double now = t.Runtime.RealTimeNow;
+        var phases = new List<string>();
+        void Note() => phases.Add(string.Join(",", input.Touches.Select(x => $"{x.FingerId}:{x.Phase}@{x.Position.X}")));
+
+        t.Host.Send(new InputEvent(InputEventKind.TouchBegan, now, Position: new Vector2(10, 10), TouchId: 1));
+        t.Host.Send(new InputEvent(InputEventKind.TouchEnded, now, Position: new Vector2(12, 10), TouchId: 1));
+        t.Frame(); Note();
+        t.Frame(); Note();
+        t.Host.Send(new InputEvent(InputEventKind.TouchBegan, now, Position: new Vector2(30, 30), TouchId: 1));
+        t.Frame(); Note();
+        t.Host.Send(new InputEvent(InputEventKind.TouchEnded, now, Position: new Vector2(30, 30), TouchId: 1));
+        t.Host.Send(new InputEvent(InputEventKind.TouchBegan, now, Position: new Vector2(50, 50), TouchId: 1));
+        t.Frame(); Note();
+        t.Frame(); Note();
+
+        Assert.Equal(["1:Began@12", "1:Ended@12", "1:Began@30", "1:Began@50", "1:Stationary@50"], phases);
+    }
 }
