@@ -270,7 +270,8 @@ public static class TextLayout
                 }
                 runEnd = ci.TopRight.X;
             }
-            sb.Append(char.ConvertFromUtf32(cp));
+            if (cp == '\t') sb.Append("    ");
+            else if (!(TextScript.IsZeroWidth(cp) && TextScript.IsInvisible(cp))) sb.Append(char.ConvertFromUtf32(cp)); // joiners, soft hyphens: nothing to draw
         }
         Flush();
         return runs;
