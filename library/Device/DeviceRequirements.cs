@@ -57,7 +57,7 @@ public class DeviceRequirements
     /// <summary>The operating system's version from its description; the first match with the most parts wins; 0 when none.</summary>
     public int OsVersionInt() => ParseOsVersion(DeviceUtils.Facts.OperatingSystem);
 
-    internal static int ParseOsVersion(string description)
+    public static int ParseOsVersion(string description)
     {
         int best = 0, result = 0;
         foreach (Match m in VersionPattern.Matches(description ?? ""))
