@@ -286,4 +286,37 @@ public class EventSystemTests
         s.Frame();
         Assert.Null(s.Events.CurrentSelected);
     }
+
+    [Fact]
+    public void Clicks_are_routed_before_the_updates_of_the_same_frame()
+    {
+        var (s, b, _, _) = ButtonScene();
+        using var _s = s;
+        long clickedIn = -1, seenIn = -1;
+        bool clicked = false;
+        b.OnClick.AddListener(() => { clicked = true; clickedIn = Time.FrameCount; });
+        var probe = new GameObject("Probe").AddComponent<InputProbe>();
+        probe.Seen = () => { if (clicked && seenIn < 0) seenIn = Time.FrameCount; };
+        s.Frame();
+        s.Host.Click(UiScene.Screen(0, 0));
+        s.Frame();
+        Assert.Equal(clickedIn, seenIn);
+    }
+
+    [Fact]
+    public void A_touch_presses_and_clicks_like_the_mouse()
+    {
+        var (s, _, log, clicks) = ButtonScene();
+        using var _s = s;
+        var p = UiScene.Screen(0, 0);
+        s.Host.Send(new InputEvent(InputEventKind.TouchBegan, 0, Position: p, TouchId: 3));
+        s.Host.Send(new InputEvent(InputEventKind.TouchEnded, 0, Position: p, TouchId: 3));
+        s.Frame();
+        Assert.Equal(1, clicks());
+        s.Host.Send(new InputEvent(InputEventKind.TouchBegan, 0, Position: p, TouchId: 4));
+        s.Host.Send(new InputEvent(InputEventKind.TouchCanceled, 0, Position: p, TouchId: 4));
+        s.Frame();
+        Assert.Equal(1, clicks());
+        Assert.Equal(["down", "up", "click", "down", "up"], log.Events);
+    }
 }

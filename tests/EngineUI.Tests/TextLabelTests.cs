@@ -283,4 +283,31 @@ public class TextLabelTests
         Assert.Equal(new Vector2(0, 1080), t.TopLeft);
         Assert.Equal(21f, t.PixelSize);
     }
+
+    [Fact]
+    public void A_link_in_right_to_left_text_is_found_where_it_is_drawn()
+    {
+        using var s = new UiScene();
+        var l = Label(s, "ابت <link=\"x\">جحخ</link> دذر", 500, align: TextAlignment.TopRight);
+        l.RightToLeft = true;
+        var ti = l.TextInfo;
+        var first = ti.CharacterInfo[ti.LinkInfo[0].FirstCharacterIndex];
+        // the link's first character (in reading order) is the rightmost of the link
+        Assert.True(first.BottomLeft.X > ti.CharacterInfo[ti.LinkInfo[0].FirstCharacterIndex + 2].BottomLeft.X);
+        Assert.Equal(0, l.FindLinkAt(UiScene.Screen((first.BottomLeft + first.TopRight) / 2)));
+        var word = ti.CharacterInfo[0];
+        Assert.Equal(-1, l.FindLinkAt(UiScene.Screen((word.BottomLeft + word.TopRight) / 2)));
+    }
+
+    [Fact]
+    public void A_line_with_a_larger_size_is_as_high_as_its_largest_characters()
+    {
+        using var s = new UiScene();
+        var ti = Label(s, "a<size=40>B</size>c\nd", 500).TextInfo;
+        Assert.Equal(48f, ti.LineInfo[0].Height, 3);
+        Assert.Equal(24f, ti.LineInfo[1].Height, 3);
+        // the small characters stand lower than the large one's top, near a shared baseline
+        Assert.True(ti.CharacterInfo[0].TopRight.Y < ti.CharacterInfo[1].TopRight.Y);
+        Assert.Equal(40 * Em, ti.CharacterInfo[1].TopRight.X - ti.CharacterInfo[1].BottomLeft.X, 3);
+    }
 }
