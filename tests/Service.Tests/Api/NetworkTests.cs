@@ -1,0 +1,103 @@
+using System.Text.Json.Nodes;
+using GameMetricsApi;
+using MetricsServer;
+using Service.Tests.Support;
+
+namespace Service.Tests.Api;
+
+public class NetworkTests : ServerTest
+{
+    [Fact]
+    public void A_json_answer_is_parsed_with_lower_case_headers()
+    {
+        var api = MakeApi(GameType.PERSONALITY);
+        var r = Finish(api.ValidateSession("DEMO-0001", "", "1234"));
+        Assert.True(r.ok);
+        Assert.Equal(200, r.httpStatusCode);
+        Assert.Equal(1014, r.serverResponse!["code"]!.GetValue<int>());
+        Assert.Equal("1014", r.responseHeaders["x-tw-api-code"]);
+        Assert.Equal("no-store", r.responseHeaders["cache-control"]);
+        Assert.Null(r.error);
+    }
+
+    [Fact]
+    public void A_charset_on_the_content_type_keeps_the_text_but_parses_nothing()
+    {
+        State.Inject(new Fault(Route.Validate, FaultKind.CharsetContentType));
+        var r = Finish(MakeApi(GameType.PERSONALITY).ValidateSession("DEMO-0001", "", "1234"));
+        Assert.True(r.ok);
+        Assert.NotNull(r.rawContent);
+        Assert.Null(r.serverResponse);
+        Assert.Equal(1014, MetricsApiUtils.GetApiCode(r)); // the header still carries the code
+    }
+
+    [Fact]
+    public void An_error_status_with_json_is_not_ok_but_keeps_the_body()
+    {
+        var r = Finish(MakeApi(GameType.PERSONALITY).ValidateSession("DEMO-0001", "", "wrong"));
+        Assert.False(r.ok);
+        Assert.Equal(400, r.httpStatusCode);
+        Assert.Equal("Bad Request", r.error);
+        Assert.Equal(1011, MetricsApiUtils.GetApiCode(r));
+    }
+
+    [Fact]
+    public void An_answer_without_content_type_keeps_no_body()
+    {
+        var api = MakeApi(GameType.ABILITY);
+        var r = Finish(api.DownloadFromURL(server.RootUrl + "/captive", false)); // 204, no content type
+        Assert.True(r.ok);
+        Assert.Null(r.rawContent);
+        Assert.Null(r.rawContentBytes);
+    }
+
+    [Fact]
+    public void No_answer_gives_status_zero_and_logs_it()
+    {
+        State.Inject(new Fault(Route.Validate, FaultKind.NoAnswer));
+        var api = MakeApi(GameType.PERSONALITY);
+        var r = Finish(api.ValidateSession("DEMO-0001", "", "1234"));
+        Assert.False(r.ok);
+        Assert.Equal(0, r.httpStatusCode);
+        Assert.Empty(r.responseHeaders);
+        Assert.Equal(0, api.sessionEvents.Last(e => e.eventType == "metrics_server_communication_finished").value);
+    }
+
+    [Fact]
+    public void An_answer_after_the_time_out_is_a_time_out()
+    {
+        State.Inject(new Fault(Route.Validate, FaultKind.Delay, DelaySeconds: 3));
+        var api = MakeApi(GameType.PERSONALITY, requestTimeout: TimeSpan.FromSeconds(0.5));
+        var r = Finish(api.ValidateSession("DEMO-0001", "", "1234"));
+        Assert.Equal(0, r.httpStatusCode);
+        Assert.Equal("Request timeout", r.error);
+    }
+
+    [Fact]
+    public void Each_response_reports_its_own_request()
+    {
+        State.Inject(new Fault(Route.Validate, FaultKind.Delay, DelaySeconds: 0.3));
+        var api = MakeApi(GameType.PERSONALITY);
+        var first = api.ValidateSession("DEMO-0001", "", "wrong");
+        var second = api.DownloadFromURL("/images/17.png", false);
+        Finish(second);
+        Finish(first);
+        Assert.Equal(400, first.httpStatusCode);
+        Assert.Equal(1011, MetricsApiUtils.GetApiCode(first));
+        Assert.Equal(200, second.httpStatusCode);
+        Assert.NotNull(second.rawContentBytes);
+    }
+
+    [Fact]
+    public void The_server_sees_the_protocol_headers_and_logs_no_query()
+    {
+        var api = LoggedIn(GameType.ABILITY);
+        Finish(api.FetchCurrentItems("coredata", new[] { 553650176, 1 }));
+        var rec = State.Requests.Last();
+        Assert.Equal(Route.Items, rec.Route);
+        Assert.Equal("553650176-1", rec.RequestId);
+        Assert.Equal(api.sessionKey, rec.SessionKeyHeader);
+        Assert.DoesNotContain("?", rec.Path);
+        Assert.Contains("application/json, */*", rec.Accept);
+    }
+}
