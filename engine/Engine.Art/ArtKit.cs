@@ -1,0 +1,76 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using SkiaSharp;
+
+namespace Engine.Art;
+
+/// <summary>
+/// Renders pictures drawn in code into engine textures (premultiplied RGBA, rows from the top) and keeps them by
+/// key, so each is drawn once.
+/// </summary>
+public static class ArtKit
+{
+    static readonly ConcurrentDictionary<string, SKTypeface> typefaces = new();
+    static readonly ConcurrentDictionary<string, Lazy<Texture>> textures = new();
+    static readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new();
+
+    static readonly string[] FallbackFonts =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/Library/Fonts/Arial.ttf",
+        "C:\\Windows\\Fonts\\arial.ttf",
+    ];
+
+    /// <summary>The font file text uses when a drawing names none.</summary>
+    public static string? DefaultFontPath { get; set; }
+
+    /// <summary>Draws a picture of the given size; the canvas starts transparent.</summary>
+    public static Texture Render(int width, int height, Action<ArtCanvas> draw, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a size");
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            draw(new ArtCanvas(canvas, width, height));
+            canvas.Flush();
+        }
+        var pixels = new byte[width * height * 4];
+        var span = bitmap.GetPixelSpan();
+        int rowBytes = bitmap.RowBytes;
+        for (int y = 0; y < height; y++) span.Slice(y * rowBytes, width * 4).CopyTo(pixels.AsSpan(y * width * 4));
+        return new Texture(width, height, pixels, name);
+    }
+
+    /// <summary>The texture kept under <paramref name="key"/>, drawn the first time it is asked for.</summary>
+    public static Texture Texture(string key, int width, int height, Action<ArtCanvas> draw) =>
+        textures.GetOrAdd(key, k => new Lazy<Texture>(() => Render(width, height, draw, k))).Value;
+
+    /// <summary>A sprite of the whole kept texture, with a pivot and nine-slice borders (left, bottom, right, top).</summary>
+    public static Sprite Sprite(string key, int width, int height, Action<ArtCanvas> draw, Vector2? pivot = null, Vector4? border = null) =>
+        sprites.GetOrAdd(key, k => new Lazy<Sprite>(() => new Sprite(Texture(k, width, height, draw), k)
+        {
+            Pivot = pivot ?? new Vector2(0.5f, 0.5f),
+            Border = border ?? Vector4.Zero,
+        })).Value;
+
+    public static bool IsCached(string key) => textures.ContainsKey(key);
+
+    /// <summary>Forgets kept pictures (all, or those whose key starts with <paramref name="prefix"/>).</summary>
+    public static void ClearCache(string? prefix = null)
+    {
+        foreach (var k in textures.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) textures.TryRemove(k, out _);
+        foreach (var k in sprites.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) sprites.TryRemove(k, out _);
+    }
+
+    internal static SKTypeface Typeface(string? path)
+    {
+        path ??= DefaultFontPath ?? FallbackFonts.FirstOrDefault(File.Exists);
+        if (path == null) return SKTypeface.Default;
+        return typefaces.GetOrAdd(path, p => (File.Exists(p) ? SKTypeface.FromFile(p) : null) ?? SKTypeface.Default);
+    }
+}

@@ -1,0 +1,141 @@
+using Engine.Audio;
+
+namespace Engine.Art;
+
+/// <summary>
+/// A mono sound being made: tones, sweeps and noise, shaped by envelopes, mixed and strung together, then turned
+/// into an <see cref="AudioClip"/>. Operations return new buffers; all buffers of one sound share a sample rate.
+/// </summary>
+public sealed class SoundBuffer
+{
+    public const int DefaultSampleRate = 44100;
+
+    SoundBuffer(float[] samples, int sampleRate)
+    {
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float Duration => (float)Samples.Length / SampleRate;
+
+    static int Count(float seconds, int rate) => Math.Max(0, (int)Math.Round(seconds * rate));
+
+    public static SoundBuffer Silence(float seconds, int sampleRate = DefaultSampleRate) => new(new float[Count(seconds, sampleRate)], sampleRate);
+
+    /// <summary>A steady tone; <paramref name="duty"/> is the high share of a square wave.</summary>
+    public static SoundBuffer Tone(Waveform wave, float frequency, float seconds, float amplitude = 0.5f, int sampleRate = DefaultSampleRate, float duty = 0.5f) =>
+        Sweep(wave, frequency, frequency, seconds, amplitude, sampleRate, duty);
+
+    /// <summary>A tone gliding from one frequency to another, evenly in pitch (or in hertz when <paramref name="exponential"/> is false).</summary>
+    public static SoundBuffer Sweep(Waveform wave, float fromFrequency, float toFrequency, float seconds, float amplitude = 0.5f,
+        int sampleRate = DefaultSampleRate, float duty = 0.5f, bool exponential = true)
+    {
+        if (fromFrequency <= 0 || toFrequency <= 0) throw new ArgumentOutOfRangeException(nameof(fromFrequency), "Frequencies are above 0");
+        int n = Count(seconds, sampleRate);
+        var s = new float[n];
+        double phase = 0;
+        for (int i = 0; i < n; i++)
+        {
+            double u = n > 1 ? (double)i / (n - 1) : 0;
+            double f = exponential ? fromFrequency * Math.Pow(toFrequency / (double)fromFrequency, u) : fromFrequency + (toFrequency - fromFrequency) * u;
+            s[i] = amplitude * Wave(wave, phase, duty);
+            phase += f / sampleRate;
+            phase -= Math.Floor(phase);
+        }
+        return new SoundBuffer(s, sampleRate);
+    }
+
+    static float Wave(Waveform wave, double phase, float duty) => wave switch
+    {
+        Waveform.Sine => (float)Math.Sin(2 * Math.PI * phase),
+        Waveform.Square => phase < duty ? 1f : -1f,
+        Waveform.Saw => (float)(2 * phase - 1),
+        _ => (float)(phase < 0.5 ? 4 * phase - 1 : 3 - 4 * phase),
+    };
+
+    /// <summary>
+    /// White noise from a seed (the same seed, the same noise); <paramref name="smoothing"/> from 0 (bright) toward 1
+    /// (dull) filters out the highs.
+    /// </summary>
+    public static SoundBuffer Noise(float seconds, float amplitude = 0.5f, int seed = 1, float smoothing = 0f, int sampleRate = DefaultSampleRate)
+    {
+        var random = new Random(seed);
+        int n = Count(seconds, sampleRate);
+        var s = new float[n];
+        float k = Math.Clamp(smoothing, 0f, 0.999f), last = 0;
+        for (int i = 0; i < n; i++)
+        {
+            float white = (float)(random.NextDouble() * 2 - 1);
+            last = last * k + white * (1 - k);
+            s[i] = last;
+        }
+        // filtering lowers the level: bring the peak back to the amplitude asked for
+        float peak = s.Length == 0 ? 0 : s.Max(MathF.Abs);
+        if (peak > 0) for (int i = 0; i < n; i++) s[i] = s[i] / peak * amplitude;
+        return new SoundBuffer(s, sampleRate);
+    }
+
+    public SoundBuffer WithEnvelope(Adsr envelope)
+    {
+        var s = (float[])Samples.Clone();
+        float d = Duration;
+        for (int i = 0; i < s.Length; i++) s[i] *= envelope.GainAt((float)i / SampleRate, d);
+        return new SoundBuffer(s, SampleRate);
+    }
+
+    public SoundBuffer Gain(float factor) => new(Samples.Select(x => x * factor).ToArray(), SampleRate);
+
+    /// <summary>Scales so that the loudest sample is <paramref name="peak"/>.</summary>
+    public SoundBuffer Normalize(float peak = 0.9f)
+    {
+        float max = Samples.Length == 0 ? 0 : Samples.Max(MathF.Abs);
+        return max <= 0 ? this : Gain(peak / max);
+    }
+
+    /// <summary>This sound, then <paramref name="next"/>.</summary>
+    public SoundBuffer Then(SoundBuffer next)
+    {
+        Same(next);
+        return new SoundBuffer([.. Samples, .. next.Samples], SampleRate);
+    }
+
+    /// <summary>Adds <paramref name="other"/> starting <paramref name="atSeconds"/> in; the result lasts as long as the longer part.</summary>
+    public SoundBuffer Mix(SoundBuffer other, float atSeconds = 0f)
+    {
+        Same(other);
+        int offset = Count(Math.Max(0, atSeconds), SampleRate);
+        var s = new float[Math.Max(Samples.Length, offset + other.Samples.Length)];
+        Samples.CopyTo(s, 0);
+        for (int i = 0; i < other.Samples.Length; i++) s[offset + i] += other.Samples[i];
+        return new SoundBuffer(s, SampleRate);
+    }
+
+    /// <summary>The parts one after another, with <paramref name="gapSeconds"/> of silence between them.</summary>
+    public static SoundBuffer Sequence(float gapSeconds, params SoundBuffer[] parts)
+    {
+        if (parts.Length == 0) throw new ArgumentException("Nothing to string together", nameof(parts));
+        var result = parts[0];
+        for (int i = 1; i < parts.Length; i++)
+            result = (gapSeconds > 0 ? result.Then(Silence(gapSeconds, result.SampleRate)) : result).Then(parts[i]);
+        return result;
+    }
+
+    /// <summary>All parts started together.</summary>
+    public static SoundBuffer MixAll(params SoundBuffer[] parts)
+    {
+        if (parts.Length == 0) throw new ArgumentException("Nothing to mix", nameof(parts));
+        return parts.Skip(1).Aggregate(parts[0], (a, b) => a.Mix(b));
+    }
+
+    /// <summary>The finished clip; samples beyond −1..1 are clipped.</summary>
+    public AudioClip ToClip(string name) =>
+        AudioClip.Create(name, Samples.Select(x => Math.Clamp(x, -1f, 1f)).ToArray(), 1, SampleRate);
+
+    void Same(SoundBuffer other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.SampleRate != SampleRate) throw new ArgumentException("Both sounds need the same sample rate", nameof(other));
+    }
+}

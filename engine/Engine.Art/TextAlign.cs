@@ -1,0 +1,3 @@
+namespace Engine.Art;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,0 +1,3 @@
+namespace Engine.Art;
+
+public enum Waveform { Sine, Square, Saw, Triangle }
