@@ -129,7 +129,12 @@ public sealed class Scheduler
                 var top = co.Top;
                 if (top == null) return; // ended meanwhile
                 bool moved;
-                try { moved = top.MoveNext(); }
+                object? y;
+                try
+                {
+                    moved = top.MoveNext();
+                    y = moved && !co.IsDone ? top.Current : null; // a hand-written enumerator's Current may throw too
+                }
                 catch (Exception e)
                 {
                     End(co, stopped: false, e);
@@ -145,7 +150,6 @@ public sealed class Scheduler
                     }
                     continue; // the parent goes on in the same step
                 }
-                var y = top.Current;
                 switch (y)
                 {
                     case null:

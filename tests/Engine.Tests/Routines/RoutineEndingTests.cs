@@ -167,6 +167,24 @@ public class RoutineEndingTests
         Assert.Equal(0, t.Runtime.Scheduler.ActiveCount);
     }
 
+    sealed class BrokenCurrent : IEnumerator
+    {
+        int steps;
+        public object Current => steps > 1 ? throw new InvalidOperationException("no current") : null!;
+        public bool MoveNext() => ++steps < 10;
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void A_hand_written_routine_whose_Current_throws_fails_like_a_step_that_throws()
+    {
+        using var t = new TestRuntime();
+        var handle = t.Spawn<Host>().StartCoroutine(new BrokenCurrent());
+        t.Frames(3);
+        Assert.IsType<InvalidOperationException>(handle.Exception);
+        Assert.Single(t.Exceptions);
+    }
+
     [Fact]
     public void A_failure_at_the_first_step_is_logged_before_StartCoroutine_returns()
     {
