@@ -114,3 +114,33 @@ public class CloneTests
         Assert.Equal(1, clicks);
     }
 }
+
+public class ScrollbarTests
+{
+    [Fact]
+    public void A_scroll_views_bar_shows_the_visible_share_and_scrolls_the_content_when_dragged()
+    {
+        using var s = new UiScene();
+        var passage = string.Join("\n", Enumerable.Range(0, 50).Select(i => "line " + i)); // 50 lines of 24 units
+        var label = UiFactory.CreateScrollingText(s.Root, "Passage", passage, Vector2.Zero, new Vector2(400, 300), fontSize: 20, scrollbarWidth: 20);
+        var scroll = label.GetComponentInParent<ScrollRect>()!;
+        var bar = scroll.VerticalScrollbar!;
+        s.Frame();
+        Assert.Equal(300f / 1200f, bar.Size, 3);
+        Assert.Equal(1f, bar.Value, 3);
+
+        // press the middle of the bar: the handle centres there, the content follows
+        s.Host.Click(UiScene.Screen(190, 0));
+        s.Frame();
+        Assert.Equal(0.5f, bar.Value, 2);
+        Assert.Equal(0.5f, scroll.VerticalNormalizedPosition, 2);
+        Assert.Equal(450f, scroll.Content!.AnchoredPosition.Y, 1);
+
+        // the wheel moves the content and the bar follows
+        s.Host.PointerMove(UiScene.Screen(0, 0));
+        s.Host.Scroll(new Vector2(0, 1));
+        s.Frame();
+        Assert.Equal(400f, scroll.Content.AnchoredPosition.Y, 1);
+        Assert.Equal(1f - 400f / 900f, bar.Value, 2);
+    }
+}

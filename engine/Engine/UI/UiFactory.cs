@@ -106,11 +106,28 @@ public static class UiFactory
     /// A vertical scroll view: a masked viewport filling the view and a content rectangle anchored to its top whose
     /// height follows its children (a vertical layout group with a size fitter). Put things under <c>Content</c>.
     /// </summary>
-    public static ScrollRect CreateScrollView(Transform parent, string name, Vector2 position, Vector2 size, Color? background = null)
+    public static ScrollRect CreateScrollView(Transform parent, string name, Vector2 position, Vector2 size, Color? background = null,
+        float scrollbarWidth = 0, Color? scrollbarColor = null)
     {
         var img = CreateImage(parent, name, position, size, background ?? Color.Clear);
         var scroll = img.GameObject.AddComponent<ScrollRect>();
         var viewport = CreateStretched(img.Transform, "Viewport");
+        if (scrollbarWidth > 0)
+        {
+            viewport.OffsetMax = new Vector2(-scrollbarWidth, 0);
+            var barImage = CreateImage(img.Transform, "Scrollbar", Vector2.Zero, Vector2.Zero, (scrollbarColor ?? Color.Grey) with { A = 0.3f });
+            var bar = barImage.RectTransform;
+            bar.AnchorMin = new Vector2(1, 0);
+            bar.AnchorMax = Vector2.One;
+            bar.Pivot = new Vector2(1, 0.5f);
+            bar.SizeDelta = new Vector2(scrollbarWidth, 0);
+            bar.AnchoredPosition = Vector2.Zero;
+            var scrollbar = barImage.GameObject.AddComponent<Scrollbar>();
+            var handle = CreateImage(bar, "Handle", Vector2.Zero, Vector2.Zero, scrollbarColor ?? Color.Grey);
+            scrollbar.Handle = handle.RectTransform;
+            scrollbar.TargetGraphic = handle;
+            scroll.VerticalScrollbar = scrollbar;
+        }
         viewport.GameObject.AddComponent<RectMask>();
         var content = GameObject.CreateUI("Content", viewport).RectTransform!;
         content.AnchorMin = new Vector2(0, 1);
@@ -128,9 +145,10 @@ public static class UiFactory
     }
 
     /// <summary>A scroll view holding one wrapped label, for long passages.</summary>
-    public static TextLabel CreateScrollingText(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize = 32, Color? color = null)
+    public static TextLabel CreateScrollingText(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize = 32,
+        Color? color = null, float scrollbarWidth = 0)
     {
-        var scroll = CreateScrollView(parent, name, position, size);
+        var scroll = CreateScrollView(parent, name, position, size, scrollbarWidth: scrollbarWidth);
         var label = GameObject.CreateUI("Text", scroll.Content).AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = fontSize;

@@ -33,6 +33,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Viewport units per notch of the wheel.</summary>
     public float ScrollSensitivity { get; set; } = 50f;
     public Vector2 Velocity { get => velocity; set => velocity = value; }
+
+    float barValueShown = float.NaN;
+
+    /// <summary>A bar that shows the vertical position and the visible share, and scrolls the content when moved.</summary>
+    public Scrollbar? VerticalScrollbar { get; set; }
     public bool IsDragging => dragging;
 
     /// <summary>Raised with the normalised position whenever the content has moved.</summary>
@@ -94,6 +99,12 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         if (Content == null) return;
         LayoutUtility.Rebuild(Content);
+        // the bar was moved since it was last shown: the content follows it
+        if (VerticalScrollbar is { } bar && !bar.IsDestroyed && !float.IsNaN(barValueShown) && bar.Value != barValueShown)
+        {
+            barValueShown = bar.Value;
+            VerticalNormalizedPosition = bar.Value;
+        }
         if (!dragging && velocity != Vector2.Zero)
         {
             float dt = (float)GameObject.Runtime.Time.UnscaledDeltaTime;
@@ -109,6 +120,13 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     void Notify()
     {
         var n = NormalizedPosition;
+        if (VerticalScrollbar is { } bar && !bar.IsDestroyed && Content != null)
+        {
+            float viewH = View.Rect.Height, contentH = Content.Rect.Height;
+            bar.Size = contentH > 0 ? Math.Min(1f, viewH / contentH) : 1f;
+            bar.SetValueWithoutNotify(n.Y);
+            barValueShown = bar.Value;
+        }
         if (n == lastNormalized) return;
         lastNormalized = n;
         OnValueChanged.Invoke(n);
