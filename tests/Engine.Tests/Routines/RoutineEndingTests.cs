@@ -70,7 +70,7 @@ public class RoutineEndingTests
         Assert.Empty(t.Exceptions);
     }
 
-    public enum Ending { Finishes, Fails, FailsInNested, FailsInWaitCondition, IsStopped, HostDeactivated, HostDestroyed, ComponentDestroyed }
+    public enum Ending { Finishes, Fails, FailsInNested, FailsInWaitCondition, IsStopped, HostDeactivated, HostDestroyed, ComponentDestroyed, SceneUnloaded }
 
     /// <summary>
     /// The awaited routine runs on its own host; the waiter on another. Finished and failed routines hand over to
@@ -85,11 +85,14 @@ public class RoutineEndingTests
     [InlineData(Ending.HostDeactivated, "waiter resumed 3", true, false)]
     [InlineData(Ending.HostDestroyed, "waiter resumed 3", true, false)]
     [InlineData(Ending.ComponentDestroyed, "waiter resumed 3", true, false)]
+    [InlineData(Ending.SceneUnloaded, "waiter resumed 3", true, false)]
     public void Waiters_on_a_handle_resume_however_the_routine_ends(Ending ending, string resumed, bool wasStopped, bool faulted)
     {
         using var t = new TestRuntime();
         var awaitedHost = t.Spawn<Host>("awaited");
         var waiterHost = t.Spawn<Host>("waiter");
+        waiterHost.GameObject.DontDestroyOnLoad();
+        t.Runtime.Scenes.Register("next", _ => { });
         var trace = new List<string>();
 
         IEnumerator Awaited()
@@ -124,6 +127,7 @@ public class RoutineEndingTests
             case Ending.HostDeactivated: awaitedHost.GameObject.SetActive(false); break;
             case Ending.HostDestroyed: GameObject.Destroy(awaitedHost.GameObject); break;
             case Ending.ComponentDestroyed: GameObject.Destroy(awaitedHost); break;
+            case Ending.SceneUnloaded: t.Runtime.Scenes.Load("next"); break;
         }
         t.Frames(3);
 
