@@ -4,9 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// The handle of a started routine. Yield it from another routine to wait until it has ended. A routine ends when its
-/// last step returns, when it is stopped (directly, with its host's object deactivated or destroyed, or with its scene),
-/// or when one of its steps (or a nested routine's) throws: then <see cref="Exception"/> holds what was thrown, the
-/// exception has gone to the log stream, and waiters resume as after a normal end.
+/// last step returns, when it is stopped (directly, with its host's object deactivated or destroyed, or with its scene;
+/// not when only its host component is disabled), or when one of its steps (or a nested routine's, or its wait
+/// condition) throws: then <see cref="Exception"/> holds what was thrown, the exception has gone to the log stream,
+/// and waiters resume at once, as after a normal end. Waiters on a stopped routine resume at the next frame phase.
 /// </summary>
 public sealed class Coroutine : YieldInstruction
 {

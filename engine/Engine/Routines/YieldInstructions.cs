@@ -9,7 +9,9 @@ namespace Engine;
 /// <item><see cref="WaitForSecondsRealtime"/>: the same on the real-time clock.</item>
 /// <item><see cref="WaitForEndOfFrame"/>: after the current frame has been drawn.</item>
 /// <item><see cref="WaitUntil"/> / <see cref="WaitWhile"/> / <see cref="CustomYieldInstruction"/>: polled once a frame after the updates, from the next frame on.</item>
-/// <item>a <see cref="Coroutine"/> handle: as soon as that routine has ended (at once if it already has); stopped and failed routines count as ended.</item>
+/// <item>a <see cref="Coroutine"/> handle: once that routine has ended; at once if it already has, or when it finishes or
+/// fails (in the same step); at the next frame phase (after the updates) when it is stopped, by <c>StopCoroutine</c>,
+/// its host's object being deactivated or destroyed, or its scene being unloaded.</item>
 /// <item>an <see cref="System.Collections.IEnumerator"/>: runs it nested, step by step, inside this routine; when it ends this routine continues in the same step.
 /// If it throws, the whole routine fails.</item>
 /// </list>
