@@ -86,6 +86,15 @@ public sealed class AnimationClip
 
     public AnimationClip Sprites(params (float Time, Sprite? Sprite)[] keys) => Sprites("", keys);
 
+    /// <summary>A flip-book: the sprites one after another at <paramref name="framesPerSecond"/>, the clip as long as all frames.</summary>
+    public static AnimationClip FromSprites(string name, IReadOnlyList<Sprite> frames, float framesPerSecond, bool loop = true, string path = "")
+    {
+        if (frames.Count == 0) throw new ArgumentException("A flip-book needs frames", nameof(frames));
+        if (!(framesPerSecond > 0)) throw new ArgumentOutOfRangeException(nameof(framesPerSecond));
+        var clip = new AnimationClip(name, loop) { Length = frames.Count / framesPerSecond };
+        return clip.Sprites(path, frames.Select((f, i) => (i / framesPerSecond, (Sprite?)f)).ToArray());
+    }
+
     public AnimationClip Sprites(string path, params (float Time, Sprite? Sprite)[] keys) =>
         Objects(AnimatedProperty.Sprite, path, keys.Select(k => (k.Time, (object?)k.Sprite)).ToArray());
 

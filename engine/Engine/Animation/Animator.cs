@@ -12,7 +12,8 @@ public sealed class Animator : Component
     AnimatorController? controller;
     Dictionary<string, Slot> parameters = new();
     LayerRun[] runs = [];
-    Dictionary<(string, AnimatedProperty), PropertySink?> sinks = new();
+    Dictionary<(string, AnimatedProperty), PropertySink> sinks = new();
+    HashSet<(string, AnimatedProperty)> reportedMissing = new();
     List<(AnimationEvent Event, AnimationClip Clip)> pendingEvents = new();
     bool warnedNoController;
 
@@ -61,6 +62,7 @@ public sealed class Animator : Component
     public void Rebind()
     {
         sinks.Clear();
+        reportedMissing.Clear();
         parameters.Clear();
         pendingEvents.Clear();
         runs = [];
@@ -342,11 +344,17 @@ public sealed class Animator : Component
     PropertySink? SinkFor(string path, AnimatedProperty property)
     {
         var key = (path, property);
-        if (sinks.TryGetValue(key, out var s) && (s == null || s.Alive)) return s;
+        if (sinks.TryGetValue(key, out var s) && s.Alive) return s;
         if (IsDestroyed) return null;
+        // looked up again each time while missing: the object or component may be added later
         var target = path.Length == 0 ? GameObject : Transform.Find(path)?.GameObject;
-        s = target == null ? null : property.Bind(target);
-        if (s == null) Log.Warning($"Animator on '{GameObject.Name}': nothing to animate for {property} at '{path}'", this);
+        s = target?.IsDestroyed == false ? property.Bind(target) : null;
+        if (s == null)
+        {
+            sinks.Remove(key);
+            if (reportedMissing.Add(key)) Log.Warning($"Animator on '{GameObject.Name}': nothing to animate for {property} at '{path}'", this);
+            return null;
+        }
         sinks[key] = s;
         return s;
     }
@@ -480,6 +488,7 @@ public sealed class Animator : Component
         parameters = new Dictionary<string, Slot>(parameters);
         runs = runs.Select(r => r.Copy()).ToArray();
         sinks = new();
+        reportedMissing = new();
         pendingEvents = new();
     }
 }

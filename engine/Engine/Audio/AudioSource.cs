@@ -93,6 +93,11 @@ public sealed class AudioSource : Component
         paused = false;
         foreach (var s in shots) Guard(s.Native.Resume);
         if (clip == null || IsDestroyed) return;
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warning($"Cannot play a disabled audio source on '{GameObject.Name}'", this);
+            return;
+        }
         main = Start(clip, 1f, loop);
     }
 
@@ -101,6 +106,11 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (IsDestroyed) return;
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warning($"Cannot play a disabled audio source on '{GameObject.Name}'", this);
+            return;
+        }
         Prune();
         var v = Start(clip, Math.Max(0, volumeScale), false);
         if (v != null)

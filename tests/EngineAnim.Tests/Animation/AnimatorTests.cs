@@ -188,6 +188,39 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_flip_book_shows_its_frames_in_turn_and_binds_parts_added_later()
+    {
+        var frames = Enumerable.Range(0, 4).Select(i => new Sprite(Texture.Solid(1, 1, Color.White), $"f{i}")).ToArray();
+        var c = new AnimatorController();
+        c.AddLayer().AddState("Flap", AnimationClip.FromSprites("flap", frames, 8)
+            .Position("late", (0, Vector3.Zero), (0.5f, new Vector3(5, 0, 0))));
+        var (host, go, _, r) = Make(c);
+        using var _h = host;
+        host.RunFor(0.3);
+        Assert.Equal("f2", r.Sprite?.Name);
+        var late = new GameObject("late", go.Transform);
+        host.RunFor(0.2);
+        Assert.Equal("f0", r.Sprite?.Name);
+        host.Frame();
+        Assert.InRange(late.Transform.LocalPosition.X, 0.05f, 0.5f); // the loop has just begun again
+    }
+
+    [Fact]
+    public void An_event_at_the_end_of_a_clip_that_does_not_loop_fires_once()
+    {
+        var clip = new AnimationClip("once") { Length = 0.5f }.Event(0.5f, "OnFlap", intParameter: 7);
+        var c = new AnimatorController();
+        c.AddLayer().AddState("Once", clip);
+        var (host, _, animator, receiver) = Make(c);
+        using var _h = host;
+        host.RunFor(2);
+        Assert.Equal(["flap 7"], receiver.Calls);
+        animator.Play("Once", 0, 0);
+        host.RunFor(1);
+        Assert.Equal(["flap 7", "flap 7"], receiver.Calls);
+    }
+
+    [Fact]
     public void Play_switches_at_once_and_reports_the_state_and_its_normalised_time()
     {
         var c = new AnimatorController();

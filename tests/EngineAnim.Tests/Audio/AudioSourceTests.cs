@@ -188,5 +188,8 @@ public class AudioSourceTests
         go.SetActive(false);
         Assert.False(auto.IsPlaying);
         Assert.False(manual.IsPlaying);
+        manual.Play(); // a source switched off stays silent
+        manual.PlayOneShot(Tone(1));
+        Assert.False(manual.IsPlaying);
     }
 }
