@@ -23,6 +23,8 @@ static class GlyphAdvances
             float w;
             if (cp == '\t') w = 4 * measurer.Measure(" ", size).X;
             else w = measurer.Measure(new Rune(cp).ToString(), size).X;
+            // a measurer that reports ink bounds gives spaces no width: take a usual word space then
+            if (w <= 0 && TextScript.IsBreakingSpace(cp)) w = (cp == '\t' ? 1f : 0.25f) * size;
             if (cache.Advances.Count > 50_000) cache.Advances.Clear(); // sizes that animate would grow it without end
             cache.Advances[(cp, size)] = w;
             return w;
