@@ -3,7 +3,9 @@ namespace Engine.Tweening;
 /// <summary>The rotation about the z axis, in degrees: to an angle the short way round, or by a number of degrees.</summary>
 internal sealed class AngleTrack(Transform transform, bool local, bool relative, float value) : ITweenTrack
 {
-    float start, end;
+    float start, end, applied;
+
+    public bool Relative => relative;
 
     float Angle
     {
@@ -25,6 +27,7 @@ internal sealed class AngleTrack(Transform transform, bool local, bool relative,
     public void Begin()
     {
         start = Angle;
+        applied = 0;
         if (relative) end = start + value;
         else
         {
@@ -37,5 +40,16 @@ internal sealed class AngleTrack(Transform transform, bool local, bool relative,
 
     public float Distance => MathF.Abs(end - start);
 
-    public void Apply(float t) => Angle = start + (end - start) * t;
+    public void Apply(float t)
+    {
+        if (!relative)
+        {
+            Angle = start + (end - start) * t;
+            return;
+        }
+        // turns by adding its change, so it adds up with other turns
+        float offset = (end - start) * t;
+        Angle += offset - applied;
+        applied = offset;
+    }
 }

@@ -42,6 +42,8 @@ internal sealed class PathTrack(Transform transform, IReadOnlyList<Vector3> poin
         for (int i = 1; i < samples.Length; i++) lengths[i] = lengths[i - 1] + Vector3.Distance(samples[i - 1], samples[i]);
     }
 
+    public bool Relative => false;
+
     public float Distance => lengths.Length == 0 ? 0 : lengths[^1];
 
     public void Apply(float t) => Position = At(t);

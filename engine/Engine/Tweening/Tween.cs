@@ -48,6 +48,7 @@ public sealed class Tween
     public double Elapsed => elapsed;
 
     internal string Signature { get; }
+    internal bool Relative => track.Relative;
     internal AxisMask Axes { get; }
 
     public void Pause()

@@ -8,8 +8,9 @@ namespace Engine.Tweening;
 /// <summary>
 /// Starts and controls tweens: moves, scales, rotations, fades, colours and plain values, by time or by speed, with
 /// named eases, loops, delays and completion callbacks. A new tween of the same kind on the same axes of an object
-/// replaces the one running there, except that a request identical to a tween already under way is ignored (the
-/// running tween is returned). Completion never runs inside the starting call, even for a zero duration.
+/// replaces the one running there; tweens by an amount ("MoveBy", "ScaleAdd", "RotateBy") instead add up with each
+/// other. A request identical to a looping tween, or to one towards a fixed target, that is already under way is
+/// ignored (the running tween is returned). Completion never runs inside the starting call, even for a zero duration.
 /// </summary>
 public static class Tweens
 {
@@ -253,7 +254,8 @@ public static class Tweens
             foreach (var t in runner.All)
             {
                 if (t.IsDone || !ReferenceEquals(t.Target, target) || t.Kind != kind || !t.Axes.Overlaps(axes)) continue;
-                if (signature != null && t.Signature == signature) return t;
+                if (signature != null && t.Signature == signature && (t.Loop != LoopType.None || !t.Relative)) return t;
+                if (track.Relative && t.Relative) continue;
                 t.Stop();
             }
         }

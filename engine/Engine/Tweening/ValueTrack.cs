@@ -11,6 +11,8 @@ internal sealed class ValueTrack<T>(Func<T> from, Func<T> to, Func<T, T, float, 
         end = to();
     }
 
+    public bool Relative => false;
+
     public float Distance => distance(start, end);
 
     public void Apply(float t) => write(lerp(start, end, t));

@@ -155,7 +155,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void An_identical_request_is_ignored_and_a_different_one_replaces_the_running_tween()
+    public void An_identical_looping_request_is_ignored_and_a_fixed_target_replaces_what_runs_on_its_axes()
     {
         var (host, go) = Setup();
         using var _ = host;
@@ -164,12 +164,35 @@ public class TweenTests
         host.RunFor(0.25);
         Assert.Same(first, Tweens.MoveBy(go, bob, y: 3));
         var sideways = Tweens.MoveBy(go, Linear1, x: -3);
-        Assert.False(first.IsDone); // other axes leave it alone
-        var other = Tweens.MoveBy(go, bob, y: 4);
-        Assert.NotSame(first, other);
+        var target = Tweens.MoveTo(go, Linear1, y: 10);
         Assert.True(first.IsDone);
+        Assert.False(sideways.IsDone); // other axes are left alone
+        Assert.Same(target, Tweens.MoveTo(go, Linear1, y: 10));
+        var retarget = Tweens.MoveTo(go, Linear1, y: 20);
+        Assert.True(target.IsDone);
         Assert.Equal(2, Tweens.Count(go, TweenKind.Move));
-        Assert.False(sideways.IsDone);
+        host.RunFor(1.1);
+        Assert.Equal(new Vector3(-3, 20, 0), go.Transform.Position, new Tol(1e-3f));
+        Assert.False(retarget.IsPlaying);
+    }
+
+    [Fact]
+    public void Tweens_by_an_amount_add_up()
+    {
+        var (host, go) = Setup();
+        using var _ = host;
+        var grow = new TweenOptions { Time = 0.5f, Ease = EaseType.EaseOutCubic };
+        Tweens.ScaleAdd(go, grow, x: 0.5f, y: 0.5f);
+        host.RunFor(0.2);
+        Tweens.ScaleAdd(go, grow, x: 0.5f, y: 0.5f);
+        Tweens.MoveBy(go, Vector3.UnitX, grow);
+        Tweens.MoveBy(go, Vector3.UnitX, grow with { Ease = EaseType.Linear });
+        Tweens.RotateBy(go, 30, grow);
+        Tweens.RotateBy(go, 30, grow);
+        host.RunFor(1);
+        Assert.Equal(new Vector3(2, 2, 1), go.Transform.LocalScale, new Tol(1e-4f));
+        Assert.Equal(2f, go.Transform.Position.X, 4);
+        Assert.Equal(60f, go.Transform.LocalAngle, 3);
     }
 
     [Fact]
@@ -247,7 +270,7 @@ public class TweenTests
         Tweens.RotateBy(spinner, 720, Linear1);
         host.RunFor(0.5);
         Assert.Equal(180f, Norm(go.Transform.LocalAngle), 1);
-        Assert.Equal(0f, Norm(spinner.Transform.LocalAngle) % 360, 1);
+        Assert.InRange(MathF.Abs(Norm(spinner.Transform.LocalAngle + 180) - 180), 0f, 0.1f); // two half turns done
         host.RunFor(0.6);
         Assert.Equal(190f, Norm(go.Transform.LocalAngle), 1);
         Assert.True(max <= 190.01f);
