@@ -161,9 +161,10 @@ public sealed partial class API : IAPI
         {
             SessionFiles.Write(SessionFiles.GeneratePath(sessionFileDirectory, time.GetUtcNow().UtcDateTime), currentSessionData);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            global::Debug.LogError("Pending events of the previous session could not be saved: " + e.Message);
+            // Starting the new session matters more than the old events; the failure is reported.
+            global::Debug.LogError("Pending events of the previous session could not be saved: " + e.GetType().Name + ": " + e.Message);
         }
     }
 

@@ -99,6 +99,7 @@ public class ApiObjectTests
     [Fact]
     public void A_new_session_writes_the_old_sessions_pending_events_to_a_session_file()
     {
+        using var host = new HeadlessHost(); // the key store lives in the data directory
         using var dir = new TempDir();
         var api = Make();
         api.sessionFileDirectory = dir.Path;

@@ -1,0 +1,136 @@
+using Engine;
+using Engine.Headless;
+using GameCommon;
+
+namespace Service.Tests.Errors;
+
+public sealed class ErrorReporterTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly FakeSender sender = new();
+
+    public void Dispose() => host.Dispose();
+
+    ErrorReporter Make(IErrorReportSender? s)
+    {
+        var go = new GameObject("ErrorReporter");
+        var r = go.AddComponent<ErrorReporter>();
+        r.sender = s;
+        host.Frame(); // Start runs
+        return r;
+    }
+
+    string QueueFile => Path.Combine(host.Runtime.DataDirectory, ".error_reports");
+
+    [Fact]
+    public void Errors_and_exceptions_become_reports_and_other_lines_do_not()
+    {
+        var r = Make(sender);
+        Engine.Log.Warning("just a warning");
+        Engine.Log.Info("plain");
+        Debug.LogError("first");
+        Debug.LogException(new InvalidOperationException("second"));
+        host.RunFor(1);
+        Assert.Equal(new[] { "first" }, sender.Sent); // one at a time, with a pause between
+        Assert.Equal("InvalidOperationException: second", ((FakeSender.Report)Assert.Single(r.errorQueue)).Message);
+        host.RunFor(11);
+        Assert.Equal(new[] { "first", "InvalidOperationException: second" }, sender.Sent);
+        Assert.Empty(r.errorQueue);
+        Assert.False(r.sending);
+    }
+
+    [Fact]
+    public void A_full_queue_drops_reports_without_counting_them()
+    {
+        sender.Outcomes.Enqueue(ErrorReportFailure.LOCAL_SYSTEM_ERROR); // offline: the head waits
+        var r = Make(sender);
+        for (int i = 0; i < 25; i++) Debug.LogError("error " + i);
+        Assert.Equal(ErrorReporter.MAX_QUEUE_LENGTH, r.errorQueue.Count);
+        Assert.Equal(ErrorReporter.MAX_QUEUE_LENGTH, r.fingerprintRates.Count); // the 5 dropped are not counted
+        Assert.False(r.RecordAndCheckIfRateLimited("error 24", "trace")); // 10 accepted, 10 limited, 5 not counted
+    }
+
+    [Fact]
+    public void The_rate_limit_slides_on_the_monotonic_clock_and_ignores_later_lines()
+    {
+        double now = 1000;
+        var r = Make(null);
+        r.monotonicClock = () => now;
+        for (int i = 0; i < 12; i++)
+            Assert.Equal(i >= 10, r.RecordAndCheckIfRateLimited("disk full\nat line " + i, "trace"));
+        Assert.False(r.RecordAndCheckIfRateLimited("another error", "trace"));
+        now += ErrorReporter.INSTANCE_RATE_PERIOD + 1;
+        Assert.False(r.RecordAndCheckIfRateLimited("disk full", "trace"));
+    }
+
+    [Fact]
+    public void A_rejected_report_goes_after_one_try_and_a_failed_one_waits_its_back_off()
+    {
+        sender.Outcomes.Enqueue(ErrorReportFailure.REJECTED);
+        sender.Outcomes.Enqueue(ErrorReportFailure.REMOTE_SYSTEM_ERROR);
+        var r = Make(sender);
+        Debug.LogError("a");
+        Debug.LogError("b");
+        host.RunFor(6);
+        Assert.Equal(new[] { "a", "b" }, sender.Sent); // a rejected, b failed
+        host.RunFor(500);
+        Assert.Equal(2, sender.Sent.Count); // still backing off
+        host.RunFor(120);
+        Assert.Equal(new[] { "a", "b", "b" }, sender.Sent);
+        Assert.Empty(r.errorQueue);
+    }
+
+    [Fact]
+    public void A_send_that_throws_is_a_failure_not_a_success_and_makes_no_report_of_its_own()
+    {
+        sender.Throw = true;
+        var r = Make(sender);
+        Debug.LogError("a");
+        host.RunFor(10);
+        Assert.Single(r.errorQueue); // kept for the next try
+        Assert.Single(sender.Sent);
+        host.RunFor(2 * 606);
+        Assert.Equal(3, sender.Sent.Count);
+        Assert.Empty(r.errorQueue); // at last dropped rather than blocking for ever
+        Assert.Equal(3, sender.Sent.Count(m => m == "a"));
+    }
+
+    [Fact]
+    public void Pausing_sends_the_two_newest_and_saves_the_whole_queue_which_the_next_start_loads()
+    {
+        sender.Outcomes.Enqueue(ErrorReportFailure.LOCAL_SYSTEM_ERROR);
+        var r = Make(sender);
+        Debug.LogError("one");
+        Debug.LogError("two");
+        Debug.LogError("three");
+        sender.Sent.Clear();
+        r.OnApplicationPause(true);
+        Assert.Equal(new[] { "three", "two" }, sender.Sent);
+        Assert.Equal("one\ntwo\nthree\n", File.ReadAllText(QueueFile));
+
+        var next = new FakeSender();
+        var again = Make(next);
+        Assert.Equal(3, again.errorQueue.Count + next.Sent.Count(m => m == "one"));
+        Assert.Equal("one\ntwo\nthree\n", File.ReadAllText(QueueFile)); // not emptied by reading
+    }
+
+    [Fact]
+    public void Without_a_sender_nothing_happens()
+    {
+        var r = Make(null);
+        Debug.LogError("x");
+        r.OnApplicationQuit();
+        Assert.Empty(r.errorQueue);
+        Assert.False(File.Exists(QueueFile));
+    }
+
+    [Fact]
+    public void Session_info_sets_the_user_context()
+    {
+        var r = Make(sender);
+        r.SetSessionInfo("DEMO-0001", "prs|apt");
+        Assert.Equal("prs|apt", sender.UserId);
+        r.ClearSessionInfo();
+        Assert.Null(sender.UserId);
+    }
+}

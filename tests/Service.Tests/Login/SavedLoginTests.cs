@@ -1,0 +1,79 @@
+using Engine.Headless;
+using GameCommon;
+
+namespace Service.Tests.Login;
+
+public sealed class SavedLoginTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    string Dir => host.Runtime.DataDirectory;
+    string FilePath => Path.Combine(Dir, SavedLogin.FILENAME);
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_game_login_round_trips_with_the_pin_protected()
+    {
+        LFSavedLogin.Save(Dir, "DEMO-0001", "prs", "apt", "1234");
+        var text = File.ReadAllText(FilePath);
+        Assert.StartsWith("{\"player_key\":\"DEMO-0001\",\"session_key\":\"prs\",\"pin\":\"enc1:", text);
+        Assert.EndsWith(",\"session_key_apt\":\"apt\"}", text);
+        Assert.DoesNotContain("1234", text);
+
+        var back = LFSavedLogin.Load(Dir)!;
+        Assert.Equal(("DEMO-0001", "prs", "apt", "1234"), (back.playerKey, back.sessionKeyPrs, back.sessionKeyApt, back.pin));
+    }
+
+    [Theory]
+    [InlineData("{\"player_key\":\"p\",\"session_key\":\"s\"}", "p", "", "")]
+    [InlineData("{\"player_key\":\"p\",\"session_key\":\"s\",\"pin\":\"0042\"}", "p", "0042", "")] // plain PIN of earlier versions
+    [InlineData("{\"player_key\":\"p\",\"session_key\":\"s\",\"session_key_apt\":\"a\"}", "p", "", "a")]
+    public void Optional_keys_read_as_empty(string json, string player, string pin, string apt)
+    {
+        File.WriteAllText(FilePath, json);
+        var l = LFSavedLogin.Load(Dir)!;
+        Assert.Equal((player, pin, apt), (l.playerKey, l.pin, l.sessionKeyApt));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"player_key\":\"p\"}")]
+    [InlineData("{\"player_key\":null,\"session_key\":\"s\"}")]
+    [InlineData("{\"player_key\":\"p\",\"session_key\":\"s\",\"pin\":5}")]
+    public void Unusable_files_load_as_no_saved_login(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        Assert.Null(LFSavedLogin.Load(Dir));
+        Assert.Null(SavedLogin.Load(Dir));
+    }
+
+    [Fact]
+    public void Base_saves_load_through_the_game_class_and_deleting_twice_is_quiet()
+    {
+        Assert.Null(SavedLogin.Load(Dir));
+        SavedLogin.Save(Dir, "p", "s", "9");
+        Assert.Equal("", LFSavedLogin.Load(Dir)!.sessionKeyApt);
+        LFSavedLogin.Delete(Dir);
+        LFSavedLogin.Delete(Dir);
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void The_four_argument_save_is_not_offered_on_the_game_class()
+    {
+        var method = typeof(LFSavedLogin).GetMethods().Single(m => m.Name == "Save" && m.DeclaringType == typeof(LFSavedLogin) && m.GetParameters().Length == 4);
+        var obsolete = (ObsoleteAttribute)Attribute.GetCustomAttribute(method, typeof(ObsoleteAttribute))!;
+        Assert.True(obsolete.IsError); // a call does not compile, so nothing can silently save nothing
+    }
+
+    [Fact]
+    public void A_pin_that_can_no_longer_be_read_loads_as_empty()
+    {
+        LFSavedLogin.Save(Dir, "p", "s", "a", "1234");
+        File.Delete(Path.Combine(Dir, FileKeyStore.FILENAME));
+        var l = LFSavedLogin.Load(Dir)!;
+        Assert.Equal(("p", ""), (l.playerKey, l.pin));
+    }
+}
