@@ -144,3 +144,21 @@ public class ScrollbarTests
         Assert.Equal(1f - 400f / 900f, bar.Value, 2);
     }
 }
+
+public class ForcedLayoutTests
+{
+    [Fact]
+    public void Forcing_the_layouts_gives_a_fitted_label_its_new_height_at_once()
+    {
+        using var s = new UiScene();
+        var view = UiFactory.CreateRect(s.Root, "Viewport", Vector2.Zero, new Vector2(400, 400));
+        var label = UiFactory.CreateLabel(view, "Passage", "short", Vector2.Zero, new Vector2(400, 10), 20);
+        label.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        s.Frame();
+        Assert.Equal(24f, label.RectTransform.Rect.Height, 3);
+
+        label.Text = string.Join("\n", Enumerable.Repeat("line", 10));
+        LayoutUtility.ForceUpdateLayouts();
+        Assert.Equal(240f, label.RectTransform.Rect.Height, 3);
+    }
+}

@@ -32,4 +32,28 @@ public static class LayoutUtility
         if (fitter != null && fitter.Enabled) fitter.Apply();
         else rt.GameObject.GetComponent<VerticalLayoutGroup>()?.Rebuild();
     }
+
+    /// <summary>
+    /// Applies every size fitter and layout group of the active scene and the persistent objects now, outer ones
+    /// first (as drawing would before the next frame), so that code can read the sizes that new texts give.
+    /// </summary>
+    public static void ForceUpdateLayouts(EngineRuntime runtime)
+    {
+        foreach (var root in runtime.Scenes.AllRoots.ToArray())
+            if (root.ActiveSelf && !root.IsDestroyed) Walk(root);
+
+        static void Walk(GameObject go)
+        {
+            if (go.Transform is RectTransform rt)
+            {
+                var fitter = go.GetComponent<ContentSizeFitter>();
+                var group = go.GetComponent<VerticalLayoutGroup>();
+                if ((fitter != null && fitter.Enabled) || (group != null && group.Enabled)) Rebuild(rt);
+            }
+            foreach (var child in go.Transform.Children.ToArray())
+                if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed) Walk(child.GameObject);
+        }
+    }
+
+    public static void ForceUpdateLayouts() => ForceUpdateLayouts(EngineRuntime.Current);
 }
