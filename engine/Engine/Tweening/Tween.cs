@@ -142,8 +142,8 @@ public sealed class Tween
         if (options.OnCompleteMessage is { Length: > 0 } message)
         {
             var receiver = options.OnCompleteTarget ?? Target;
-            if (receiver.Exists())
-                MessageDispatch.Send(receiver, message, options.OnCompleteParams, options.OnCompleteParams != null);
+            if (receiver.Exists() && MessageDispatch.Send(receiver, message, options.OnCompleteParams, options.OnCompleteParams != null) == 0)
+                Log.Warning($"Tween completion message '{message}' found no receiver on '{receiver.Name}'", receiver);
         }
     }
 

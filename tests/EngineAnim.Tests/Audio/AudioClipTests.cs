@@ -78,3 +78,30 @@ public class AudioClipTests
         Assert.Equal(4001, ramp.WithSampleRate(4000).Frames);
     }
 }
+
+public class AudioResourcesTests
+{
+    [Fact]
+    public void Wav_files_under_the_assets_folder_load_as_clips_by_path()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "h3b-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assets, "sounds"));
+        try
+        {
+            File.WriteAllBytes(Path.Combine(assets, "sounds", "ping.wav"), AudioClip.Create("x", new float[800], 1, 8000).ToWav());
+            File.WriteAllText(Path.Combine(assets, "sounds", "broken.wav"), "not a sound");
+            using var host = new Engine.Headless.HeadlessHost(assetsRoot: assets);
+            host.Runtime.Log.Echo = null;
+            AudioResources.InstallIn(host.Runtime);
+            var clip = Engine.Resources.Load<AudioClip>("sounds/ping");
+            Assert.NotNull(clip);
+            Assert.Equal("ping", clip.Name);
+            Assert.Equal(0.1f, clip.Length, 4);
+            Assert.Same(clip, Engine.Resources.Load<AudioClip>("sounds/ping"));
+            Assert.NotNull(Engine.Resources.Load<AudioClip>("sounds/ping.wav"));
+            Assert.Null(Engine.Resources.Load<AudioClip>("sounds/broken"));
+            Assert.Null(Engine.Resources.Load<AudioClip>("../outside"));
+        }
+        finally { Directory.Delete(assets, true); }
+    }
+}
