@@ -160,6 +160,7 @@ public static class PoCatalogue
             if (!header && (e.Fuzzy || e.Translations.Count == 0 || e.Translations.Any(t => t.Length == 0))) continue;
             string original = (e.Context != null ? e.Context + "\u0004" : "") + e.Id + (e.IdPlural != null ? "\0" + e.IdPlural : "");
             string translation = string.Join("\0", e.IdPlural != null ? e.Translations : e.Translations.Take(1));
+            if (header) translation = WithoutCreationDate(translation);
             var key = utf8.GetBytes(original);
             if (pairs.ContainsKey(key))
                 throw new FormatException($"Duplicate message: {(e.Context != null ? "[" + e.Context + "] " : "")}{e.Id}");
@@ -197,6 +198,10 @@ public static class PoCatalogue
         w.Flush();
         return ms.ToArray();
     }
+
+    // like msgfmt, so that a build does not change when only the template's date did
+    static string WithoutCreationDate(string header) =>
+        string.Concat(header.Split('\n').Where(l => !l.StartsWith("POT-Creation-Date:", StringComparison.Ordinal)).Select((l, i) => i == 0 ? l : "\n" + l));
 
     sealed class ByteOrder : IComparer<byte[]>
     {
