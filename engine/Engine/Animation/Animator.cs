@@ -46,6 +46,7 @@ public sealed class Animator : Component
         get => controller;
         set
         {
+            value?.Validate(); // a faulty controller is refused and the animator keeps what it had
             controller = value;
             Rebind();
         }
