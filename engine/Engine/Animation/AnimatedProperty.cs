@@ -77,7 +77,7 @@ internal sealed record MemberProperty(Type? ComponentType, string MemberName, st
             if (c.IsDestroyed || !Fits(c)) continue;
             var a = ComponentMembers.Find(c.GetType(), MemberName, null);
             if (a == null) continue;
-            return new PropertySink(Numbers(c, a), o => a.Set(c, o), () => !c.IsDestroyed);
+            return new PropertySink(Numbers(c, a), o => { if (Fits(a.ValueType, o)) a.Set(c, o); }, () => !c.IsDestroyed);
         }
         return null;
     }
@@ -113,6 +113,9 @@ internal sealed record MemberProperty(Type? ComponentType, string MemberName, st
             return v => { if (v.Length > 0) a.Set(c, ComponentMembers.FromFloat(type, v[0])); };
         return null;
     }
+
+    static bool Fits(Type type, object? value) =>
+        value == null ? !type.IsValueType || Nullable.GetUnderlyingType(type) != null : type.IsInstanceOfType(value);
 
     static float At(ReadOnlySpan<float> v, int i, float fallback) => i < v.Length ? v[i] : fallback;
 }
