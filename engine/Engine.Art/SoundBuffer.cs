@@ -24,6 +24,31 @@ public sealed class SoundBuffer
 
     public static SoundBuffer Silence(float seconds, int sampleRate = DefaultSampleRate) => new(new float[Count(seconds, sampleRate)], sampleRate);
 
+    /// <summary>
+    /// The frequency of a note in scientific pitch ("A4" 440 Hz, "C5", "F#3", "Bb2"), equal temperament.
+    /// </summary>
+    public static float NoteFrequency(string note)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(note);
+        int semitone = char.ToUpperInvariant(note[0]) switch
+        {
+            'C' => -9, 'D' => -7, 'E' => -5, 'F' => -4, 'G' => -2, 'A' => 0, 'B' => 2,
+            _ => throw new FormatException($"'{note}' is not a note"),
+        };
+        int i = 1;
+        for (; i < note.Length && note[i] is '#' or 'b'; i++) semitone += note[i] == '#' ? 1 : -1;
+        if (!int.TryParse(note.AsSpan(i), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int octave))
+            throw new FormatException($"'{note}' has no octave");
+        return (float)(440 * Math.Pow(2, (semitone + 12 * (octave - 4)) / 12.0));
+    }
+
+    /// <summary>Notes played together, each at <paramref name="amplitude"/> divided among them.</summary>
+    public static SoundBuffer Chord(Waveform wave, float seconds, float amplitude, params string[] notes)
+    {
+        if (notes.Length == 0) throw new ArgumentException("A chord needs notes", nameof(notes));
+        return MixAll(notes.Select(n => Tone(wave, NoteFrequency(n), seconds, amplitude / notes.Length)).ToArray());
+    }
+
     /// <summary>A steady tone; <paramref name="duty"/> is the high share of a square wave.</summary>
     public static SoundBuffer Tone(Waveform wave, float frequency, float seconds, float amplitude = 0.5f, int sampleRate = DefaultSampleRate, float duty = 0.5f) =>
         Sweep(wave, frequency, frequency, seconds, amplitude, sampleRate, duty);
@@ -82,6 +107,22 @@ public sealed class SoundBuffer
         var s = (float[])Samples.Clone();
         float d = Duration;
         for (int i = 0; i < s.Length; i++) s[i] *= envelope.GainAt((float)i / SampleRate, d);
+        return new SoundBuffer(s, SampleRate);
+    }
+
+    /// <summary>A pitch wobble of <paramref name="depth"/> (a share of the frequency) at <paramref name="rate"/> times a second, by resampling.</summary>
+    public SoundBuffer Vibrato(float rate, float depth)
+    {
+        var s = new float[Samples.Length];
+        double pos = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            int a = (int)pos;
+            if (a >= Samples.Length - 1) continue; // ran off the end: silence
+            double f = pos - a;
+            s[i] = (float)(Samples[a] + (Samples[a + 1] - Samples[a]) * f);
+            pos += 1 + depth * Math.Sin(2 * Math.PI * rate * i / SampleRate);
+        }
         return new SoundBuffer(s, SampleRate);
     }
 

@@ -51,6 +51,9 @@ public sealed class Tween
     internal bool Relative => track.Relative;
     internal AxisMask Axes { get; }
 
+    /// <summary>For a routine: <c>yield return tween.WaitForEnd();</c> resumes once the tween has completed or stopped.</summary>
+    public CustomYieldInstruction WaitForEnd() => new WaitUntil(() => IsDone);
+
     public void Pause()
     {
         if (!IsDone) IsPaused = true;

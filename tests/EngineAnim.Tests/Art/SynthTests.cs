@@ -73,4 +73,28 @@ public class SynthTests
         Assert.Equal(0.9f, mixed.Normalize().Samples.Max(MathF.Abs), 4);
         Assert.Throws<ArgumentException>(() => beep.Then(SoundBuffer.Silence(0.1f, 2000)));
     }
+
+    [Theory]
+    [InlineData("A4", 440f)]
+    [InlineData("A5", 880f)]
+    [InlineData("C4", 261.6256f)]
+    [InlineData("F#3", 184.9972f)]
+    [InlineData("Bb2", 116.5409f)]
+    public void Notes_name_their_frequencies(string note, float hz) => Assert.Equal(hz, SoundBuffer.NoteFrequency(note), 2);
+
+    [Theory]
+    [InlineData("H4")]
+    [InlineData("A")]
+    [InlineData("C#x")]
+    public void Bad_note_names_are_refused(string note) => Assert.Throws<FormatException>(() => SoundBuffer.NoteFrequency(note));
+
+    [Fact]
+    public void Chords_stay_within_their_amplitude_and_vibrato_keeps_the_length()
+    {
+        var chord = SoundBuffer.Chord(Waveform.Sine, 0.5f, 0.6f, "C4", "E4", "G4");
+        Assert.True(chord.Samples.Max(MathF.Abs) <= 0.6f + 1e-4f);
+        var wobble = SoundBuffer.Tone(Waveform.Sine, 440, 0.5f).Vibrato(6, 0.02f);
+        Assert.Equal(chord.Samples.Length, wobble.Samples.Length);
+        Assert.InRange(Crossings(wobble.Samples), 215, 225);
+    }
 }

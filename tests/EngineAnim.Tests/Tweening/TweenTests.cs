@@ -334,6 +334,30 @@ public class TweenTests
         Assert.Equal(10f, go.Transform.Position.X, 3);
     }
 
+    sealed class Mover : Component
+    {
+        public readonly List<string> Log = new();
+        public System.Collections.IEnumerator Run()
+        {
+            Log.Add("start");
+            yield return Tweens.MoveBy(GameObject, Vector3.UnitX, Linear1).WaitForEnd();
+            Log.Add($"moved {GameObject.Transform.Position.X:0.###}");
+        }
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_a_tween()
+    {
+        var (host, go) = Setup();
+        using var _ = host;
+        var m = go.AddComponent<Mover>();
+        m.StartCoroutine(m.Run());
+        host.RunFor(0.9);
+        Assert.Equal(["start"], m.Log);
+        host.RunFor(0.2);
+        Assert.Equal(["start", "moved 1"], m.Log);
+    }
+
     sealed class Tol(float eps) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= eps;
