@@ -9,9 +9,7 @@ for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--port") port = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     if (args[i] == "--candidates") candidatesPath = args[i + 1];
 }
-candidatesPath ??= File.Exists(Path.Combine(AppContext.BaseDirectory, "candidates.json")) ? Path.Combine(AppContext.BaseDirectory, "candidates.json") : null;
-
-var candidates = candidatesPath != null ? CandidatesFile.Load(candidatesPath) : CandidatesFile.Demo();
+var candidates = candidatesPath != null ? CandidatesFile.Load(candidatesPath) : CandidatesFile.Default();
 await using var server = await MetricsServerHost.StartAsync(new MetricsServerOptions
 {
     Port = port,

@@ -34,6 +34,13 @@ public sealed class CandidatesFile
     public static CandidatesFile Load(string path) =>
         JsonSerializer.Deserialize<CandidatesFile>(File.ReadAllText(path)) ?? throw new InvalidDataException("Empty candidates file");
 
+    /// <summary>"candidates.json" beside the server's assembly, or the built-in demo candidate when there is none.</summary>
+    public static CandidatesFile Default()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "candidates.json");
+        return File.Exists(path) ? Load(path) : Demo();
+    }
+
     /// <summary>The demo candidate, used when no file is given.</summary>
     public static CandidatesFile Demo() => new()
     {

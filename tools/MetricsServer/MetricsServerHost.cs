@@ -51,7 +51,7 @@ public sealed class MetricsServerHost : IAsyncDisposable, IDisposable
     public static async Task<MetricsServerHost> StartAsync(MetricsServerOptions? options = null)
     {
         options ??= new MetricsServerOptions();
-        var state = new ServerState(options.Candidates ?? CandidatesFile.Demo(), options.Bank ?? ItemBank.BuiltIn());
+        var state = new ServerState(options.Candidates ?? CandidatesFile.Default(), options.Bank ?? ItemBank.BuiltIn());
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, options.Port));
@@ -73,7 +73,9 @@ public sealed class MetricsServerHost : IAsyncDisposable, IDisposable
         int? code = null;
         try
         {
-            var fault = State.TakeFault(route, f => f.Kind is not (FaultKind.BadItem or FaultKind.CharsetContentType or FaultKind.WrongImageType or FaultKind.EmptyImage));
+            // Faults that shape an answer are taken where the answer is made; the store answers its own refusals.
+            var fault = State.TakeFault(route, f => f.Kind is not (FaultKind.BadItem or FaultKind.CharsetContentType or FaultKind.WrongImageType or FaultKind.EmptyImage)
+                && !(route == Route.SentryStore && f.Kind == FaultKind.TextStatus));
             if (fault?.Kind == FaultKind.Delay)
             {
                 await Task.Delay(TimeSpan.FromSeconds(fault.DelaySeconds), ctx.RequestAborted).ConfigureAwait(false);

@@ -1,0 +1,110 @@
+using System.Net;
+using System.Net.NetworkInformation;
+using Engine;
+using GameCommon;
+using Service.Tests.Support;
+using static GameCommon.ConnectivityChecker;
+
+namespace Service.Tests.Connectivity;
+
+public class ConnectivityCheckerTests : ServerTest
+{
+    readonly List<Dictionary<string, object>> findings = new();
+
+    ConnectivityChecker Make(string? portal = null)
+    {
+        var c = new GameObject("ConnectivityChecker").AddComponent<ConnectivityChecker>();
+        c.CAPTIVE_PORTAL_TEST_URI = portal ?? server.CaptivePortalUrl;
+        c.metricsHostName = server.MetricsHost;
+        c.reachability = () => 2;
+        c.OnDataEvent.AddListener(findings.Add);
+        return c;
+    }
+
+    Dictionary<string, object> All() => findings.SelectMany(f => f).ToDictionary(p => p.Key, p => p.Value);
+
+    [Fact]
+    public void A_diagnosis_publishes_each_finding_and_runs_one_at_a_time()
+    {
+        var c = Make();
+        c.pinger = _ => Task.FromException<PingReply>(new PingException("no ICMP here")); // sandboxes have no ping
+        c.StartChecks();
+        Assert.Equal(2, findings.Single()["conn_type"]); // published before StartChecks returns
+        c.StartChecks();
+        Loop.Until(host, () => c.currentCoroutine == null);
+        Assert.Equal(4, findings.Count);
+        var all = All();
+        Assert.Equal(DNSResult.DoneOk, all["dns_127.0.0.1_result"]);
+        Assert.Equal(DNSResult.DoneOk, all["ping_127.0.0.1_dns"]);
+        Assert.Equal(PING_TIMED_OUT, all["ping_127.0.0.1_result"]);
+        Assert.Equal(CaptivePortalResult.DoneOk, all["capt_ptl_result"]);
+        Assert.Equal(204, all["capt_ptl_stat_code"]);
+        Assert.Equal(new[] { "capt_ptl_result", "capt_ptl_stat_code", "capt_ptl_elapsed" }, findings[^1].Keys);
+
+        c.StartChecks(); // idle again: a new diagnosis
+        Assert.Equal(5, findings.Count);
+    }
+
+    [Fact]
+    public void An_empty_address_list_fails_the_look_up_and_sends_no_ping()
+    {
+        var c = Make();
+        c.resolver = _ => Task.FromResult(Array.Empty<IPAddress>());
+        c.StartChecks();
+        Loop.Until(host, () => c.currentCoroutine == null);
+        var all = All();
+        Assert.Equal(DNSResult.DoneFailed, all["dns_127.0.0.1_result"]);
+        Assert.Equal(-1, all["ping_127.0.0.1_result"]);
+        Assert.Equal(0, all["ping_127.0.0.1_time"]);
+    }
+
+    [Fact]
+    public void A_look_up_that_never_answers_times_out_after_fifty_one_polls()
+    {
+        var c = Make();
+        c.resolver = _ => new TaskCompletionSource<IPAddress[]>().Task;
+        double start = host.Runtime.RealTimeNow;
+        c.StartChecks();
+        Loop.Until(host, () => findings.Any(f => f.ContainsKey("dns_127.0.0.1_result")));
+        Assert.Equal(DNSResult.TimedOut, All()["dns_127.0.0.1_result"]);
+        Assert.InRange((int)All()["dns_127.0.0.1_elapsed"], 5050, 5300);
+    }
+
+    [Fact]
+    public void A_slow_look_up_does_not_eat_into_the_pings_time()
+    {
+        var c = Make();
+        var slow = new TaskCompletionSource<IPAddress[]>();
+        c.resolver = _ => slow.Task;
+        var pong = new TaskCompletionSource<PingReply>();
+        c.pinger = _ => pong.Task;
+        c.StartChecks();
+        host.RunFor(4.5); // a look-up of 4.5 s
+        slow.SetResult(new[] { IPAddress.Loopback });
+        Thread.Sleep(200); // the look-up's completion runs on a worker thread
+        host.RunFor(1.0); // the ping has had 1 s of its own 5 s
+        Assert.DoesNotContain(findings, f => f.ContainsKey("ping_127.0.0.1_result"));
+        host.RunFor(4.5);
+        Assert.Equal(PING_TIMED_OUT, All()["ping_127.0.0.1_result"]);
+    }
+
+    [Theory]
+    [InlineData("/captive-redirect", CaptivePortalResult.DoneRedirected)]
+    [InlineData("/nothing-here", CaptivePortalResult.DoneOk)]
+    public void A_portal_that_diverts_is_told_apart(string path, CaptivePortalResult expected)
+    {
+        var c = Make(server.RootUrl + path);
+        c.StartChecks();
+        Loop.Until(host, () => c.currentCoroutine == null);
+        Assert.Equal(expected, All()["capt_ptl_result"]);
+    }
+
+    [Fact]
+    public void An_unreachable_portal_is_an_error_with_no_status()
+    {
+        var c = Make("http://127.0.0.1:1/");
+        c.StartChecks();
+        Loop.Until(host, () => c.currentCoroutine == null);
+        Assert.Equal((CaptivePortalResult.Error, 0), (All()["capt_ptl_result"], All()["capt_ptl_stat_code"]));
+    }
+}
