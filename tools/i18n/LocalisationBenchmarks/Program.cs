@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Lanternfall.I18nTools.LocalisationBenchmarks).Assembly).Run(args);
