@@ -25,6 +25,7 @@ public sealed class Tween
         Ease = ease;
         Signature = signature;
         Axes = axes;
+        CreatedFrame = target.Runtime.Time.FrameCount;
         delayLeft = Math.Max(0, options.Delay);
         if (delayLeft <= 0) BeginNow();
     }
@@ -48,6 +49,8 @@ public sealed class Tween
     public double Elapsed => elapsed;
 
     internal string Signature { get; }
+    /// <summary>A tween first moves in the frame after the one it was made in, whichever update made it.</summary>
+    internal long CreatedFrame { get; }
     internal bool Relative => track.Relative;
     internal AxisMask Axes { get; }
 

@@ -39,8 +39,10 @@ public sealed class TweenRunner : Component
     {
         var time = GameObject.Runtime.Time;
         double scaled = time.FrameDelta, real = time.UnscaledDeltaTime;
+        long frame = time.FrameCount;
         int n = tweens.Count;
-        for (int i = 0; i < n; i++) tweens[i].Step(scaled, real);
+        for (int i = 0; i < n; i++)
+            if (tweens[i].CreatedFrame != frame) tweens[i].Step(scaled, real);
         tweens.RemoveAll(t => t.IsDone);
     }
 

@@ -72,6 +72,29 @@ public class TweenTests
         Assert.Equal(["first", "first returned", "second"], log);
     }
 
+    sealed class StartsInUpdate : Component
+    {
+        public Tween? Made;
+        protected internal override void Update()
+        {
+            Made ??= Tweens.MoveBy(GameObject, new Vector3(6, 0, 0), Linear1);
+        }
+    }
+
+    [Fact]
+    public void A_tween_started_in_an_update_counts_its_time_from_that_frame()
+    {
+        var (host, go) = Setup();
+        using var _ = host;
+        var starter = new GameObject("starter").AddComponent<StartsInUpdate>();
+        Tweens.MoveBy(new GameObject("other"), Vector3.One, Linear1); // makes the runner: it updates after the starter
+        host.Frame();
+        Assert.NotNull(starter.Made);
+        Assert.Equal(0f, starter.GameObject.Transform.Position.X);
+        host.RunFor(0.5);
+        Assert.Equal(3f, starter.GameObject.Transform.Position.X, 2);
+    }
+
     sealed class Receiver : Component
     {
         public int Completed;
