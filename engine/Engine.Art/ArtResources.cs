@@ -12,6 +12,10 @@ namespace Engine.Art;
 public sealed class ArtResources : IResourceProvider
 {
     readonly ConcurrentDictionary<string, Func<Sprite>> pictures = new();
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, object> installed = new();
+
+    /// <summary>One set for the whole program, for code that defines its art where it is used; the host installs it.</summary>
+    public static ArtResources Shared { get; } = new();
     readonly ConcurrentDictionary<string, Lazy<AudioClip>> sounds = new();
 
     /// <summary>The picture at <paramref name="path"/>, drawn once when first loaded.</summary>
@@ -44,10 +48,11 @@ public sealed class ArtResources : IResourceProvider
         return null;
     }
 
-    /// <summary>Makes these resources loadable by path in the runtime.</summary>
+    /// <summary>Makes these resources loadable by path in the runtime (once; a second call changes nothing).</summary>
     public ArtResources InstallIn(EngineRuntime runtime)
     {
-        runtime.Resources.Register(this);
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (installed.TryAdd(runtime, this)) runtime.Resources.Register(this);
         return this;
     }
 }

@@ -24,6 +24,13 @@ public sealed class AudioResources(ResourceStore store) : IResourceProvider
         return null;
     }
 
-    /// <summary>Makes WAV files under the runtime's assets folder loadable as clips.</summary>
-    public static void InstallIn(EngineRuntime runtime) => runtime.Resources.Register(new AudioResources(runtime.Resources));
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, AudioResources> installed = new();
+
+    /// <summary>Makes WAV files under the runtime's assets folder loadable as clips (once per runtime).</summary>
+    public static void InstallIn(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var provider = new AudioResources(runtime.Resources);
+        if (installed.TryAdd(runtime, provider)) runtime.Resources.Register(provider);
+    }
 }
