@@ -154,7 +154,8 @@ public sealed class Animator : Component
         if (t.HasExitTime)
         {
             double e = t.ExitTime;
-            bool reached = loop && e < 1 ? Math.Floor(norm - e) > Math.Floor(prevNorm - e) : norm >= e;
+            // a looping state passes an exit time of one pass or less once per loop; anything else is a threshold
+            bool reached = loop && e <= 1 ? Math.Floor(norm - e) > Math.Floor(prevNorm - e) : norm >= e;
             if (!reached) return false;
         }
         foreach (var c in t.Conditions)

@@ -3,7 +3,7 @@ namespace Engine.Animation;
 /// <summary>
 /// A way out of a state (or out of any state) to <see cref="Destination"/> (null: back to the layer's default
 /// state). It is taken when all its conditions hold and, with an exit time, once the source state's normalised time
-/// has reached <see cref="ExitTime"/> (for a looping clip and an exit time below 1: each time a loop passes it).
+/// has reached <see cref="ExitTime"/> (for a looping clip and an exit time of 1 or less: each time a loop passes it).
 /// A transition without conditions needs an exit time. Taking it consumes the triggers it tests.
 /// </summary>
 public sealed class AnimatorTransition

@@ -63,6 +63,19 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void On_a_loop_an_exit_time_of_one_waits_for_the_end_of_the_pass_under_way()
+    {
+        var (host, _, animator, _) = Make(IdleJump(exitTime: 1));
+        using var _h = host;
+        host.RunFor(1.3);
+        animator.SetTrigger("Go");
+        host.RunFor(0.5);
+        Assert.Equal("Idle", animator.GetCurrentStateName());
+        host.RunFor(0.25);
+        Assert.Equal("Jump", animator.GetCurrentStateName());
+    }
+
+    [Fact]
     public void A_trigger_set_where_no_transition_tests_it_waits_for_a_state_that_does()
     {
         var c = new AnimatorController().AddTrigger("Go");
