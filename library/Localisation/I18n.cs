@@ -118,10 +118,12 @@ public static class I18n
         return new Catalog(new MoAstPluralLoader(stream), culture);
     }
 
-    public static string _(string text, bool ignoreRTL = false) => LanguageAdjust(catalog.GetString(text), ignoreRTL);
+    // An empty source text is the key of the catalogue's header, which must never be shown: it stays empty.
+    public static string _(string text, bool ignoreRTL = false) =>
+        LanguageAdjust(text.Length == 0 ? text : catalog.GetString(text), ignoreRTL);
 
     public static string _(string context, string text, bool ignoreRTL = false) =>
-        LanguageAdjust(catalog.GetParticularString(context, text), ignoreRTL);
+        LanguageAdjust(text.Length == 0 ? text : catalog.GetParticularString(context, text), ignoreRTL);
 
     public static string _n(string singularText, string pluralText, long n, bool ignoreRTL = false) =>
         LanguageAdjust(catalog.GetPluralString(singularText, pluralText, n), ignoreRTL);
@@ -193,7 +195,8 @@ public static class I18n
     }
 
     /// <summary>The translation of a marked text (_(source)context), or the plain catalogue lookup of an unmarked one.</summary>
-    public static string TranslateMarkedString(string value) => TranslateStringMemberValue(value) ?? catalog.GetString(value);
+    public static string TranslateMarkedString(string value) =>
+        TranslateStringMemberValue(value) ?? (value.Length == 0 ? value : catalog.GetString(value));
 
     static void TranslateScenePropertiesIfRequired(Scene scene)
     {

@@ -91,6 +91,8 @@ public sealed class I18nTests : IDisposable
         Assert.Equal("Cychwyn", I18n._("btn", "Start"));
         Assert.Equal("Start", I18n._("lbl", "Start")); // no entry in that context
         Assert.Equal("Missing", I18n._("Missing"));
+        Assert.Equal("", I18n._("")); // not the catalogue's header
+        Assert.Equal("", I18n._("msg", ""));
     }
 
     [Theory]
