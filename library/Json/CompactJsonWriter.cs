@@ -53,7 +53,9 @@ public sealed class CompactJsonWriter
     public CompactJsonWriter WriteValue(long number)
     {
         BeforeValue();
-        output.Write(number.ToString(CultureInfo.InvariantCulture));
+        Span<char> digits = stackalloc char[20];
+        number.TryFormat(digits, out int written, default, CultureInfo.InvariantCulture);
+        output.Write(digits[..written]);
         return this;
     }
 
@@ -61,8 +63,9 @@ public sealed class CompactJsonWriter
 
     public CompactJsonWriter WriteValue(int? number)
     {
+        if (number.HasValue) return WriteValue((long)number.Value);
         BeforeValue();
-        output.Write(number.HasValue ? number.Value.ToString(CultureInfo.InvariantCulture) : "null");
+        output.Write("null");
         return this;
     }
 
@@ -110,10 +113,21 @@ public sealed class CompactJsonWriter
         }
     }
 
+    static bool NeedsEscape(char c) => c < 0x20 || c > 0x7E || c == '"' || c == '\\';
+
     static void WriteQuoted(TextWriter w, string text)
     {
         w.Write('"');
-        foreach (char c in text)
+        int clean = 0;
+        while (clean < text.Length && !NeedsEscape(text[clean])) clean++;
+        if (clean == text.Length)
+        {
+            w.Write(text);
+            w.Write('"');
+            return;
+        }
+        w.Write(text.AsSpan(0, clean));
+        foreach (char c in text.AsSpan(clean))
         {
             switch (c)
             {
