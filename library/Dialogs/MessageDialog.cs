@@ -1,0 +1,53 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using GameCommon.Animations;
+
+namespace GameCommon.Dialogs;
+
+/// <summary>A message with one button, shown and waited for by <see cref="DisplayMessage"/>.</summary>
+public class MessageDialog : Component
+{
+    public AnimBase? inAnimation;
+    public AnimBase? outAnimation;
+    public TextWrapper? messageText;
+    public TextWrapper? buttonText;
+    public Button? button;
+    public string defaultMessage = "";
+    public string defaultButtonLabel = "";
+    public bool okPressed;
+
+    protected override void Awake()
+    {
+        // the message sits directly on the panel; any other text is the button's label
+        messageText ??= DialogKeys.Last<TextWrapper>(GameObject, t => ReferenceEquals(t.Transform.Parent, Transform));
+        buttonText ??= DialogKeys.Last<TextWrapper>(GameObject, t => !ReferenceEquals(t, messageText) && !ReferenceEquals(t.Transform.Parent, Transform));
+        button ??= GameObject.GetComponentInChildren<Button>(true);
+        defaultMessage = messageText?.text ?? "";
+        defaultButtonLabel = buttonText?.text ?? "";
+    }
+
+    public void OkPressed() => okPressed = true;
+
+    public IEnumerator DisplayMessage(string? message = null, string? buttonLabel = null)
+    {
+        GameObject.SetActive(true);
+        if (messageText != null) messageText.text = message ?? defaultMessage;
+        if (buttonText != null) buttonText.text = buttonLabel ?? defaultButtonLabel;
+        if (button != null) button.Interactable = false;
+        if (inAnimation != null) yield return StartCoroutine(inAnimation.Animate(true));
+        else yield return null;
+        if (button != null) button.Interactable = true;
+        okPressed = false;
+        while (!okPressed) yield return Wait.FixedStep;
+        if (button != null) button.Interactable = false;
+        if (outAnimation != null) yield return StartCoroutine(outAnimation.Animate(true));
+        else yield return null;
+        GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (button != null && button.IsInteractableAndActive && DialogKeys.ConfirmReleased) okPressed = true;
+    }
+}
