@@ -70,6 +70,7 @@ public class ScenePropertyInjector : Component
     /// <summary>Performs every injection in list order; the first failure raises and stops the rest.</summary>
     public void InjectAll()
     {
+        if (injections.Count == 0) return;
         var source = sourceProvider ?? throw new ScenePropertyInjectorException("No source provider set");
         foreach (var injection in injections) DoInjection(injection, source);
     }

@@ -134,6 +134,16 @@ public class ScenePropertyInjectorTests
     }
 
     [Fact]
+    public void An_injector_with_nothing_to_do_does_nothing()
+    {
+        using var host = new HeadlessHost();
+        using var log = new LogCapture(host.Runtime.Log);
+        new GameObject("empty").AddComponent<ScenePropertyInjector>();
+        host.Frame();
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void The_constants_source_reads_static_members()
     {
         using var host = new HeadlessHost();
