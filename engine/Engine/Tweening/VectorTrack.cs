@@ -44,10 +44,3 @@ internal sealed class VectorTrack(Func<Vector3> get, Action<Vector3> set, Vector
         set(new Vector3(axes.X ? v.X : now.X, axes.Y ? v.Y : now.Y, axes.Z ? v.Z : now.Z));
     }
 }
-
-/// <summary>Which of x, y and z a tween drives.</summary>
-internal readonly record struct AxisMask(bool X, bool Y, bool Z)
-{
-    public static readonly AxisMask All = new(true, true, true);
-    public bool Overlaps(AxisMask o) => X && o.X || Y && o.Y || Z && o.Z;
-}
