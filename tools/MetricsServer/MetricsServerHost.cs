@@ -165,6 +165,14 @@ public sealed class MetricsServerHost : IAsyncDisposable, IDisposable
                     status = await Store(ctx, rest!).ConfigureAwait(false);
                     return;
                 case Route.CaptivePortal:
+                    if (path == "/captive-stuck")
+                    {
+                        // A redirect the client does not follow (here: no address to go to), as when a portal
+                        // sends an https probe to plain http.
+                        status = 302;
+                        ctx.Response.StatusCode = 302;
+                        return;
+                    }
                     if (path == "/captive-redirect")
                     {
                         status = 302;
@@ -206,7 +214,7 @@ public sealed class MetricsServerHost : IAsyncDisposable, IDisposable
         if (m.Success) return (Route.Image, null, m.Groups[1].Value);
         m = StorePath.Match(path);
         if (m.Success) return (Route.SentryStore, null, m.Groups[1].Value);
-        if (path is "/captive" or "/captive-redirect") return (Route.CaptivePortal, null, null);
+        if (path is "/captive" or "/captive-redirect" or "/captive-stuck") return (Route.CaptivePortal, null, null);
         string? type = null;
         string rest = "";
         if (path.StartsWith("/metrics/v1/", StringComparison.Ordinal)) { type = ServerState.Personality; rest = path["/metrics/v1/".Length..]; }

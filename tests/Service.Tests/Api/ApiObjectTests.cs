@@ -114,6 +114,29 @@ public class ApiObjectTests
         Assert.Equal("pending", Assert.Single(saved.sessionEvents!).eventType);
     }
 
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    public void Wire_formats_do_not_follow_the_current_culture(string culture)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo(culture);
+            var api = Make();
+            api.CreateSession("p", "k", "1", null, new DateTime(2019, 3, 4, 10, 11, 12, DateTimeKind.Utc));
+            Assert.StartsWith("2019-03-04T10:11:1", api.GenerateTimestamp());
+            Assert.EndsWith(".session_data.1551694272.50000", SessionFiles.GeneratePath(System.IO.Path.GetTempPath(), new DateTime(2019, 3, 4, 10, 11, 12, 500, DateTimeKind.Utc)));
+            api.AddSessionMeta(new Dictionary<string, string> { ["tz"] = "5.5" });
+            Assert.Equal("{\"tz\":\"5.5\"}", api.sessionMeta);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
     [Fact]
     public void ToString_shows_unset_keys()
     {

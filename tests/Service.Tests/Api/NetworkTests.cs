@@ -89,6 +89,23 @@ public class NetworkTests : ServerTest
     }
 
     [Fact]
+    public void No_pin_or_session_key_reaches_the_log()
+    {
+        var lines = new List<string>();
+        host.Runtime.Log.MessageReceived += e => lines.Add(e.Message + "\n" + e.StackTrace);
+        var serverLines = new List<string>();
+        State.Inject(new Fault(Route.Validate, FaultKind.NoAnswer));
+        State.Inject(new Fault(Route.Items, FaultKind.TextStatus, Status: 502));
+        var api = MakeApi(GameType.ABILITY);
+        Finish(api.ValidateSession("DEMO-0001", "", "1234"));
+        var key = Finish(api.ValidateSession("DEMO-0001", "", "1234")).serverResponse!["session_key"]!.GetValue<string>();
+        api.CreateSession("DEMO-0001", key, "1234");
+        Finish(api.FetchCurrentItems("coredata"));
+        Assert.DoesNotContain(lines, l => l.Contains("1234") || l.Contains(key) || l.Contains("pin="));
+        Assert.DoesNotContain(State.Requests, r => r.Path.Contains("1234") || r.Path.Contains('?'));
+    }
+
+    [Fact]
     public void The_server_sees_the_protocol_headers_and_logs_no_query()
     {
         var api = LoggedIn(GameType.ABILITY);

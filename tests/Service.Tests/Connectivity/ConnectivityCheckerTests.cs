@@ -90,6 +90,7 @@ public class ConnectivityCheckerTests : ServerTest
 
     [Theory]
     [InlineData("/captive-redirect", CaptivePortalResult.DoneRedirected)]
+    [InlineData("/captive-stuck", CaptivePortalResult.DoneRedirected)] // a 3xx that was not followed
     [InlineData("/nothing-here", CaptivePortalResult.DoneOk)]
     public void A_portal_that_diverts_is_told_apart(string path, CaptivePortalResult expected)
     {

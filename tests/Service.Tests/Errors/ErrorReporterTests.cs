@@ -114,6 +114,37 @@ public sealed class ErrorReporterTests : IDisposable
         Assert.Equal("one\ntwo\nthree\n", File.ReadAllText(QueueFile)); // not emptied by reading
     }
 
+    sealed class BreakingWriter : IErrorReportSender
+    {
+        readonly FakeSender inner = new();
+        public int WritesBeforeBreak = int.MaxValue;
+        public void SetUserContext(string? userId, string? username) { }
+        public void ClearUserContext() { }
+        public ErrorReport Build(string? message, string? stacktrace) => inner.Build(message, stacktrace);
+        public IEnumerable<ErrorReport> ReadFromStream(Stream stream) => inner.ReadFromStream(stream);
+        public void WriteToStream(ErrorReport report, Stream stream)
+        {
+            if (WritesBeforeBreak-- <= 0) throw new IOException("disk full");
+            inner.WriteToStream(report, stream);
+        }
+        public System.Collections.IEnumerator Send(ErrorReport report, Action<ErrorReportFailure, string> onFailure) { onFailure(ErrorReportFailure.LOCAL_SYSTEM_ERROR, ""); yield break; }
+        public System.Collections.IEnumerator Send(string? message, string? stacktrace, Action<ErrorReportFailure, string> onFailure) => Send(Build(message, stacktrace), onFailure);
+    }
+
+    [Fact]
+    public void A_queue_save_that_breaks_off_leaves_the_last_whole_file()
+    {
+        var s = new BreakingWriter();
+        var r = Make(s);
+        Debug.LogError("one");
+        r.SaveQueue();
+        Debug.LogError("two");
+        s.WritesBeforeBreak = 1;
+        r.SaveQueue();
+        Assert.Equal("one\n", File.ReadAllText(QueueFile));
+        Assert.Single(Directory.GetFiles(host.Runtime.DataDirectory, "*error_reports*"));
+    }
+
     [Fact]
     public void Without_a_sender_nothing_happens()
     {
