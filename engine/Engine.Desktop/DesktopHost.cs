@@ -38,6 +38,7 @@ public sealed class DesktopHost : IPlatformServices, IDisposable
         if (fonts.Message != null) Runtime.Log.Write(LogType.Warning, fonts.Message);
 
         AudioAvailable = InitialiseAudio(Runtime.Log);
+        Audio.MonoGameAudioBackend.Install(Runtime, AudioAvailable);
     }
 
     public DesktopOptions Options { get; }
