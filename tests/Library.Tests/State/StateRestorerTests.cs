@@ -54,6 +54,18 @@ public sealed class StateRestorerTests : IDisposable
     sealed class Holder : Component { }
 
     [Fact]
+    public void Dim_amount_comes_back()
+    {
+        var dim = new GameObject("dim").AddComponent<UIDimmable>();
+        dim.dimAmount = 0.2f;
+        var r = new StateRestorer();
+        r.SaveDimAmount(dim, 0.8f);
+        Assert.Equal(0.8f, dim.dimAmount);
+        r.Restore();
+        Assert.Equal(0.2f, dim.dimAmount);
+    }
+
+    [Fact]
     public void Active_enabled_and_interactable_flags_come_back()
     {
         var parent = new GameObject("parent");
