@@ -76,7 +76,6 @@ public static partial class MetricsApiUtils
                 if (!code.HasValue)
                 {
                     onConnectivityProblem();
-                    _ = string.Format(CultureInfo.InvariantCulture, "Error response from server with no API code after {0} total attempts", attempts);
                     yield return onResponse(new AptitudeResponse(BaseAptitudeResponse.Type.CriticalServerError, status, null, null));
                     yield break;
                 }
@@ -118,7 +117,6 @@ public static partial class MetricsApiUtils
                     yield return onResponse(new AptitudeResponse(BaseAptitudeResponse.Type.Success, status, code, Array.Empty<AptitudeResponse.Item>()));
                     yield break;
                 }
-                _ = string.Format(CultureInfo.InvariantCulture, "API error code from server after {0} attempts", attempts);
                 ReturnEvents(api, ref gathered);
                 yield return onResponse(new AptitudeResponse(BaseAptitudeResponse.Type.CriticalServerError, status, code, null));
                 yield break;
