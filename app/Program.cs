@@ -21,6 +21,10 @@ public static class Program
         }
 
         using var host = new DesktopHost(options);
+        using var localServer = Embedded.EmbeddedMetricsServer.StartIfWanted();
+        host.Runtime.BeforeFirstSceneLoad += Startup.OnStartup;
+        host.Runtime.AfterFirstSceneLoad += LFConnectivityChecker.Initialise;
+        host.Runtime.AfterFirstSceneLoad += LFErrorReporter.Initialise;
         GameScenes.Register(host.Runtime.Scenes);
         var first = host.Runtime.Scenes.RegisteredScenes[0];
         if (options.FirstScene != null)

@@ -1,0 +1,42 @@
+using MetricsServer;
+
+namespace App.Embedded;
+
+/// <summary>
+/// The default of a development build: with no [debug] api_url in config.ini the game plays against the local
+/// metrics server, started in-process on a free loopback port. A release build never starts it.
+/// </summary>
+public static class EmbeddedMetricsServer
+{
+    /// <summary>
+    /// The candidate a level scene opened without a login plays as (development builds; its PIN is empty, as the
+    /// level framework validates with none).
+    /// </summary>
+    public const string LEVEL_TEST_PLAYER_KEY = "leveltest";
+
+    /// <summary>Starts the server when this build and configuration want it; none otherwise.</summary>
+    public static MetricsServerHost? StartIfWanted()
+    {
+#if DEBUG
+        if (GlobalConsts.DEBUG_API_URL != null) return null;
+        var candidates = CandidatesFile.Demo();
+        var demo = candidates.Candidates[0];
+        candidates.Candidates.Add(new CandidateConfig
+        {
+            PlayerKey = LEVEL_TEST_PLAYER_KEY,
+            Pin = "",
+            PersonalityLevels = demo.PersonalityLevels.ToList(),
+            AptitudeLevels = demo.AptitudeLevels.ToList(),
+            SupportEmail = demo.SupportEmail,
+        });
+        var server = MetricsServerHost.Start(new MetricsServerOptions { Port = 0, Candidates = candidates });
+        GlobalConsts.UseLocalMetricsServer(server.BaseUrl, server.SentryDsn, server.MetricsHost, server.CaptivePortalUrl, LEVEL_TEST_PLAYER_KEY);
+        Console.WriteLine("Playing against the local metrics server at " + server.RootUrl
+            + " (set [debug] api_url in config.ini to use another).");
+        Console.WriteLine("Demo candidate: player key " + CandidatesFile.DemoPlayerKey + ", PIN " + CandidatesFile.DemoPin);
+        return server;
+#else
+        return null;
+#endif
+    }
+}

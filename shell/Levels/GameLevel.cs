@@ -1,0 +1,156 @@
+using System.Collections;
+using Engine;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Dialogs;
+using GameMetricsApi;
+
+/// <summary>
+/// The base of every level controller. A level derives from <see cref="PersonalityGameLevel"/> or
+/// <see cref="AptitudeGameLevel"/>; its start step calls the base step first (level id, line height), its main
+/// routine waits for <see cref="DoLevelStart"/> before showing or logging anything, and ends by waiting for
+/// <see cref="DoLevelEnd"/> (or, on a fatal error, <see cref="DisplayErrorAndReturnToTitleScreen"/>).
+/// </summary>
+public abstract class GameLevel : Component
+{
+    public const string EVENT_LEVEL_SCORE = "level_score";
+    public const string EVENT_GAME_SCORE = "game_score";
+    public const string UPLOAD_ERROR_CODE = "U001";
+    public const string ERROR_WITH_SUPPORT_ADDRESS = "An error has occurred (code {0}). Please contact support on {1}.";
+    public const string ERROR_WITHOUT_SUPPORT_ADDRESS = "An error has occurred (code {0}). Please contact the support email address provided in your invitation.";
+    const double ValidationPollInterval = 0.1;
+
+    /// <summary>Shows a fatal error; set in the scene, may be absent.</summary>
+    public MessageDialog? LevelErrorDialog;
+
+    /// <summary>The level id of the scene, set by the start step.</summary>
+    public string? levelId;
+
+    /// <summary>The base start step: takes the level id from the scene and sets the line height of the language.</summary>
+    protected override void Start()
+    {
+        levelId = LevelUtils.GetCurrentLevelId();
+        SetLineheight();
+    }
+
+    public abstract IAPI GetApi();
+
+    public abstract SessionUploader GetSessionUploader();
+
+    public abstract void LogLevelStart();
+
+    public abstract void LogLevelEnd();
+
+    /// <summary>The default font's line height for the current language; "analysis" and "research" keep the default.</summary>
+    public void SetLineheight() => TextFont.Default.LineHeight = LineHeightFor(levelId, I18n.currentLocale);
+
+    public static float LineHeightFor(string? levelId, string locale)
+    {
+        float height = GlobalConsts.DEFAULT_LINEHEIGHT;
+        if (levelId is GlobalConsts.LEVEL_ANALYSIS or GlobalConsts.LEVEL_RESEARCH) return height;
+        foreach (var pair in GlobalConsts.LINEHEIGHT)
+            if (pair.GetKey() == locale) height = pair.GetValue();
+        return height;
+    }
+
+    /// <summary>
+    /// Makes sure a session exists, then logs the level's start. A level scene opened without a login makes a session
+    /// for the deployment's test player key, in development builds only.
+    /// </summary>
+    public IEnumerator DoLevelStart()
+    {
+        var api = GetApi();
+#if DEBUG
+        if (!api.gameStarted && GlobalConsts.IsDevEnvironment())
+            yield return MakeDevelopmentSession(api);
+#endif
+        LogLevelStart();
+        yield return null;
+    }
+
+#if DEBUG
+    static IEnumerator MakeDevelopmentSession(IAPI api)
+    {
+        var key = GlobalConsts.TEST_PLAYER_KEY;
+        if (string.IsNullOrEmpty(key))
+        {
+            Debug.LogWarning("A level opened without a login and no test player key is set: it plays without a session");
+            yield break;
+        }
+        var response = api.ValidateSession(key, "", "", null);
+        while (!response.isFinished) yield return Wait.Seconds(ValidationPollInterval);
+        var sessionKey = response.ok && response.serverResponse?["session_key"] is System.Text.Json.Nodes.JsonValue v
+            && v.TryGetValue(out string? text) ? text : null;
+        if (sessionKey == null)
+        {
+            Debug.LogWarning("The test player key was not accepted: the level plays without a session");
+            yield break;
+        }
+        api.CreateSession(key, sessionKey, "", null, null);
+    }
+#endif
+
+    /// <summary>
+    /// Ends the level: records it completed with its score lines, logs "level_score" and "game_score", uploads the
+    /// session and goes on to the level summary; an exception in the upload shows "U001" and returns to the title.
+    /// </summary>
+    public IEnumerator DoLevelEnd(GameObject? loadingIndicator, List<SessionInfo.LevelScoreItem> levelScoreItems)
+    {
+        var api = GetApi();
+        if (loadingIndicator.Exists()) loadingIndicator!.SetActive(true);
+        LogLevelEnd();
+        var session = SessionInfo.instance;
+        session.RecordLevelCompleted(levelId);
+        session.currentLevelScoreItems = levelScoreItems;
+        int levelScore = levelScoreItems.Sum(i => i.score);
+        session.gameScore += levelScore;
+        api.Log(EVENT_LEVEL_SCORE, levelId, levelScore, null);
+        api.Log(EVENT_GAME_SCORE, levelId, session.gameScore, null);
+
+        var uploader = GetSessionUploader();
+        Exception? failure = null;
+        yield return this.StartCoroutine(Flatten(uploader.UploadSession()), e => failure = e);
+        if (failure != null)
+        {
+            Debug.LogException(failure);
+            yield return DisplayErrorAndReturnToTitleScreen(UploadErrorMessage(session.supportEmail));
+            yield break;
+        }
+        session.lastSessionUploadSuccessful = uploader.uploadSuccessful;
+        yield return EngineRuntime.Current.Scenes.LoadAsync(GlobalConsts.SCENE_LEVEL_SUMMARY);
+    }
+
+    public static string UploadErrorMessage(string? supportEmail) => string.IsNullOrEmpty(supportEmail)
+        ? I18n.FormatString(I18n._("msg", ERROR_WITHOUT_SUPPORT_ADDRESS), UPLOAD_ERROR_CODE)
+        : I18n.FormatString(I18n._("msg", ERROR_WITH_SUPPORT_ADDRESS), UPLOAD_ERROR_CODE, supportEmail);
+
+    /// <summary>Shows the message in the level's error dialog (when it has one) until dismissed, then returns to the title.</summary>
+    public IEnumerator DisplayErrorAndReturnToTitleScreen(string errorMessage)
+    {
+        if (LevelErrorDialog.Exists())
+            yield return StartCoroutine(LevelErrorDialog!.DisplayMessage(errorMessage, null));
+        yield return StartCoroutine(LevelUtils.ReturnToTitleScreen());
+    }
+
+    /// <summary>Steps nested routines itself, so that an exception anywhere inside reaches the exception catcher.</summary>
+    static IEnumerator Flatten(IEnumerator routine)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(routine);
+        while (stack.Count > 0)
+        {
+            var top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
+            }
+            yield return top.Current;
+        }
+    }
+}

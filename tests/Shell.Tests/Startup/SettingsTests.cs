@@ -1,0 +1,74 @@
+namespace Shell.Tests.Startup;
+
+public sealed class SettingsTests
+{
+    const string FullFile = "[proxy]\nurl = http://proxy:3128\nusername = u\npassword = p\n[debug]\napi_url = http://127.0.0.1:8123/metrics\n";
+
+    static IniConfig Parse(string text)
+    {
+        var ini = new IniConfig();
+        ini.Parse(new StringReader(text));
+        return ini;
+    }
+
+    [Theory]
+    [InlineData(true, true, "dev", true, true)]
+    [InlineData(true, false, "dev", true, true)]
+    [InlineData(false, true, "prod", true, false)]    // a desktop release build: proxy, no debug address
+    [InlineData(false, false, "prod", false, false)]  // a phone release build: neither
+    public void Build_kind_and_device_decide_which_settings_apply(bool development, bool desktop, string environment, bool proxy, bool debugUrl)
+    {
+        var s = GlobalConsts.ComputeSettings(Parse(FullFile), development, desktop);
+        Assert.Equal(environment, s.environment);
+        Assert.Equal(proxy, s.proxy != null);
+        Assert.Equal(debugUrl ? "http://127.0.0.1:8123/metrics" : null, s.debugApiUrl);
+        if (proxy)
+        {
+            Assert.Equal("http://proxy:3128", s.proxy!.url);
+            Assert.Equal("u", s.proxy.username);
+            Assert.Equal("p", s.proxy.password);
+        }
+    }
+
+    [Fact]
+    public void A_proxy_needs_an_address_and_an_empty_one_still_counts()
+    {
+        Assert.Null(GlobalConsts.ComputeSettings(Parse("[proxy]\nusername = u\npassword = p"), true, true).proxy);
+        var empty = GlobalConsts.ComputeSettings(Parse("[proxy]\nurl ="), false, true).proxy;
+        Assert.NotNull(empty);
+        Assert.Equal("", empty!.url);
+        Assert.Null(empty.username);
+    }
+
+    [Fact]
+    public void Deployment_settings_come_from_the_file_and_the_environment_wins()
+    {
+        var dir = Directory.CreateTempSubdirectory("deploy-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, DeploymentSettings.FILE_NAME);
+            File.WriteAllText(path, "[sentry]\ndsn = https://pub:sec@errors.example/1\n[metrics]\nprod_host = metrics.example\n"
+                + "dev_host = dev.example\n[connectivity]\nhost = metrics.example\ncaptive_portal_url = https://portal.example/\n"
+                + "[development]\ntest_player_key = filekey\n");
+            var env = new Dictionary<string, string>
+            {
+                [DeploymentSettings.ENV_METRICS_HOST_DEV] = "envdev.example",
+                [DeploymentSettings.ENV_TEST_PLAYER_KEY] = "envkey",
+            };
+            var d = DeploymentSettings.Load(path, n => env.GetValueOrDefault(n));
+            Assert.Equal("https://pub:sec@errors.example/1", d.sentryDsn);
+            Assert.Equal("metrics.example", d.metricsHosts.prod);
+            Assert.Equal("envdev.example", d.metricsHosts.dev);
+            Assert.Null(d.metricsHosts.staging);
+            Assert.Equal("metrics.example", d.connectivityHost);
+            Assert.Equal("https://portal.example/", d.captivePortalUrl);
+            Assert.Equal("envkey", d.testPlayerKey);
+            Assert.DoesNotContain("sec", d.ToString());
+
+            var none = DeploymentSettings.Load(Path.Combine(dir, "missing.ini"), _ => null);
+            Assert.Null(none.sentryDsn);
+            Assert.Null(none.metricsHosts.prod);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

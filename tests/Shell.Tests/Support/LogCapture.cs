@@ -1,0 +1,22 @@
+using Engine;
+
+namespace Shell.Tests.Support;
+
+/// <summary>Collects what reaches a runtime's log while it is alive.</summary>
+public sealed class LogCapture : IDisposable
+{
+    readonly LogStream stream;
+    public readonly List<LogEntry> Entries = new();
+
+    public LogCapture(LogStream stream)
+    {
+        this.stream = stream;
+        stream.MessageReceived += Add;
+    }
+
+    void Add(LogEntry e) => Entries.Add(e);
+
+    public IEnumerable<string> Messages => Entries.Select(e => e.Message);
+
+    public void Dispose() => stream.MessageReceived -= Add;
+}
