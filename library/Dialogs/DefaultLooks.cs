@@ -164,6 +164,7 @@ public static class DefaultLooks
         Vector2 position, string name = "Modal")
     {
         var root = GameObject.CreateUI(name, parent);
+        root.SetActive(false); // the option window wires itself up when it wakes, once its parts are set
         root.RectTransform!.Stretch();
         var trigger = Button(root.Transform, "Trigger", triggerLabel, position, new Vector2(560, 110), primary: false);
 
@@ -194,6 +195,7 @@ public static class DefaultLooks
         modal.confirm = confirm;
         modal.cancel = cancel;
         modal.modalWindow = window.GameObject;
+        root.SetActive(true);
         return modal;
     }
 
