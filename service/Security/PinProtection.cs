@@ -13,10 +13,12 @@ public static class PinProtection
     const int NonceLength = 12;
     const int TagLength = 16;
 
-    /// <summary>The key store; when not set, a <see cref="FileKeyStore"/> in the data directory.</summary>
+    /// <summary>The key store; when not set, DPAPI on Windows and elsewhere a user-only key file, in the data directory.</summary>
     public static ISecureKeyStore? KeyStore { get; set; }
 
-    static ISecureKeyStore Store => KeyStore ?? new FileKeyStore(DeviceUtils.GetDataDirectory());
+    static ISecureKeyStore Store => KeyStore ?? (OperatingSystem.IsWindows()
+        ? new DpapiKeyStore(DeviceUtils.GetDataDirectory())
+        : new FileKeyStore(DeviceUtils.GetDataDirectory()));
 
     public static string Protect(string pin)
     {

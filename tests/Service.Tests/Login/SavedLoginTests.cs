@@ -72,7 +72,7 @@ public sealed class SavedLoginTests : IDisposable
     public void A_pin_that_can_no_longer_be_read_loads_as_empty()
     {
         LFSavedLogin.Save(Dir, "p", "s", "a", "1234");
-        File.Delete(Path.Combine(Dir, FileKeyStore.FILENAME));
+        foreach (var k in new[] { FileKeyStore.FILENAME, DpapiKeyStore.FILENAME }) File.Delete(Path.Combine(Dir, k));
         var l = LFSavedLogin.Load(Dir)!;
         Assert.Equal(("p", ""), (l.playerKey, l.pin));
     }

@@ -147,7 +147,7 @@ public class SessionUploaderTests : ServerTest
 
         // A protected PIN whose key is gone reads as empty, with an error line, and nothing throws.
         File.WriteAllText(path, json);
-        File.Delete(Path.Combine(dir, FileKeyStore.FILENAME));
+        foreach (var k in new[] { FileKeyStore.FILENAME, DpapiKeyStore.FILENAME }) File.Delete(Path.Combine(dir, k));
         var seen = new List<LogEntry>();
         host.Runtime.Log.MessageReceived += seen.Add;
         Assert.Equal("", SessionFiles.Read(path).pin);

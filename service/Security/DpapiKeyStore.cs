@@ -1,0 +1,38 @@
+using System.Security.Cryptography;
+
+namespace GameCommon;
+
+/// <summary>
+/// Windows: a random key kept in the data directory wrapped by the Data Protection API for the current user, so
+/// only this user on this machine can unwrap it.
+/// </summary>
+public sealed class DpapiKeyStore : ISecureKeyStore
+{
+    public const string FILENAME = ".pin_key_dpapi";
+    const int KeyLength = 32;
+    static readonly byte[] Entropy = "lanternfall-pin-key"u8.ToArray();
+
+    readonly string path;
+
+    public DpapiKeyStore(string directory) => path = Path.Combine(directory, FILENAME);
+
+    public byte[] GetOrCreateKey()
+    {
+        if (!OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("The Data Protection API is a Windows service");
+        if (File.Exists(path))
+        {
+            try
+            {
+                var key = ProtectedData.Unprotect(File.ReadAllBytes(path), Entropy, DataProtectionScope.CurrentUser);
+                if (key.Length == KeyLength) return key;
+            }
+            catch (CryptographicException)
+            {
+                // Another user's or machine's key: make a new one (PINs under the old one then read as empty).
+            }
+        }
+        var fresh = RandomNumberGenerator.GetBytes(KeyLength);
+        Engine.AtomicFile.WriteAllBytes(path, ProtectedData.Protect(fresh, Entropy, DataProtectionScope.CurrentUser));
+        return fresh;
+    }
+}
