@@ -67,9 +67,16 @@ public static class RTLFixerTool
         var run = new List<char>();
         int n = output.Length;
 
+        // A run goes out in its own reading order, except punctuation at its two ends: that belongs to the
+        // right-to-left text around it, keeps its place in the reversed line and is mirrored.
         void Flush()
         {
-            for (int k = run.Count - 1; k >= 0; k--) result.Append(run[k]);
+            int lead = 0, trail = run.Count;
+            while (lead < trail && IsEdgeNeutral(run[lead])) lead++;
+            while (trail > lead && IsEdgeNeutral(run[trail - 1])) trail--;
+            for (int k = 0; k < lead; k++) result.Append(Mirror(run[k]));
+            for (int k = trail - 1; k >= lead; k--) result.Append(run[k]);
+            for (int k = trail; k < run.Count; k++) result.Append(Mirror(run[k]));
             run.Clear();
         }
 
@@ -79,6 +86,7 @@ public static class RTLFixerTool
             bool inside = i > 0 && i < n - 1;
             if (char.IsPunctuation(c) && inside && (char.IsPunctuation(output[i - 1]) || char.IsPunctuation(output[i + 1])))
             {
+                Flush(); // what was collected after it in the line comes first in the reversed line
                 result.Append(Mirror(c));
             }
             else if (c == ' ' && inside && IsLatinOrDigit(output[i - 1]) && IsLatinOrDigit(output[i + 1]))
@@ -87,8 +95,8 @@ public static class RTLFixerTool
             }
             else if (char.IsNumber(c) || char.IsLower(c) || char.IsUpper(c) || char.IsSymbol(c) || char.IsPunctuation(c))
             {
-                // square brackets go with their run like round ones, or they would come apart from what they enclose
-                run.Add(Mirror(c));
+                // kept as written: only what ends up outside the run is mirrored (see Flush)
+                run.Add(c);
             }
             else if (char.IsSurrogate(c))
             {
@@ -105,6 +113,9 @@ public static class RTLFixerTool
     }
 
     static bool IsLatinOrDigit(char c) => char.IsLower(c) || char.IsUpper(c) || char.IsNumber(c);
+
+    static bool IsEdgeNeutral(char c) => c is '(' or ')' or '[' or ']' or '<' or '>' or '.' or ',' or '!' or '?' or ':' or ';'
+        or '"' or '\'' or '\u00AB' or '\u00BB' or '\u2026';
 
     static char Mirror(char c) => c switch
     {

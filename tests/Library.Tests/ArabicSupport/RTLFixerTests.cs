@@ -61,13 +61,19 @@ public class RTLFixerTests
         finally { RTLFixerTool.useHinduNumbers = false; }
     }
 
-    [Fact]
-    public void Brackets_are_mirrored()
-    {
-        string line = RTLFixerTool.FixLine("(x) " + Ba + Ta);
-        Assert.Equal("\uFE96\uFE91 )x(", line);
-        Assert.Equal("\uFE96\uFE91 ]x[", RTLFixerTool.FixLine("[x] " + Ba + Ta));
-    }
+    /// <summary>What the label shows, left to right: the prepared text reversed.</summary>
+    static string Shown(string text) => StringExtensions.Reverse(Fix(text));
+
+    [Theory]
+    [InlineData("(x) " + Ba + Ta, "\uFE96\uFE91 (x)")]                    // brackets around a Latin word stay with it
+    [InlineData("[x] " + Ba + Ta, "\uFE96\uFE91 [x]")]
+    [InlineData(Ba + Ta + " f(x)y", "f(x)y \uFE96\uFE91")]                // inside a Latin run they read as written
+    [InlineData(Ba + Ta + " (15 " + Ba + Ta + ").", ".(\uFE96\uFE91 15) \uFE96\uFE91")] // at a run's edges they belong to the sentence
+    [InlineData(Ba + Ta + " (3.5).", ".(3.5) \uFE96\uFE91")]
+    [InlineData("\u05E9\u05DC\u05D1\u05D9\u05DD (15 \u05D3\u05E7\u05D5\u05EA).", ".(\u05EA\u05D5\u05E7\u05D3 15) \u05DD\u05D9\u05D1\u05DC\u05E9")]
+    [InlineData("\u05D1 (\u05E9\u05DC\u05D5\u05DD) \u05D1", "\u05D1 (\u05DD\u05D5\u05DC\u05E9) \u05D1")]
+    public void Brackets_and_full_stops_land_where_right_to_left_reading_expects_them(string input, string shown) =>
+        Assert.Equal(shown, Shown(input));
 
     [Theory]
     [InlineData(Ba + Shadda + Fatha)]
