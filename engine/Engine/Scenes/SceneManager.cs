@@ -118,10 +118,14 @@ public sealed class SceneManager
                 finally { building = null; }
             }
             scene.IsLoaded = true;
-            if (op.Error == null)
+            if (op.Error == null && SceneLoaded is { } handlers)
             {
-                try { SceneLoaded?.Invoke(scene); }
-                catch (Exception e) { runtime.Log.WriteException(e); }
+                // each handler on its own: one that throws must not keep the others (injection, translation) from running
+                foreach (var h in handlers.GetInvocationList())
+                {
+                    try { ((Action<Scene>)h)(scene); }
+                    catch (Exception e) { runtime.Log.WriteException(e); }
+                }
             }
             op.IsDone = true;
         }

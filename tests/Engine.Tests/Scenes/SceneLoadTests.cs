@@ -226,6 +226,19 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void A_failing_scene_loaded_handler_is_logged_and_the_other_handlers_still_run()
+    {
+        using var t = new TestRuntime();
+        var ran = new List<string>();
+        t.Runtime.Scenes.SceneLoaded += _ => ran.Add("first");
+        t.Runtime.Scenes.SceneLoaded += _ => throw new InvalidOperationException("handler");
+        t.Runtime.Scenes.SceneLoaded += _ => ran.Add("third");
+        t.LoadNew("s", _ => { });
+        Assert.Equal(["first", "third"], ran);
+        Assert.Single(t.Exceptions);
+    }
+
+    [Fact]
     public void Loading_an_unknown_scene_fails_and_keeps_the_active_scene()
     {
         using var t = new TestRuntime();
