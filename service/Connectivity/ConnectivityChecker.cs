@@ -78,7 +78,7 @@ public class ConnectivityChecker : Component
     /// <summary>Network reachability: 0 none, 1 carrier data, 2 local network.</summary>
     public Func<int> reachability = () => NetworkInterface.GetIsNetworkAvailable() ? 2 : 0;
     public Func<string, Task<IPAddress[]>> resolver = Dns.GetHostAddressesAsync;
-    public Func<IPAddress, Task<PingReply>> pinger = address => new Ping().SendPingAsync(address, (int)(TIMEOUT * 1000));
+    public Func<IPAddress, Task<PingReply>> pinger = SendPing;
     /// <summary>Monotonic seconds for the elapsed times; the engine's real-time clock unless set.</summary>
     public Func<double> clock = () => Time.RealtimeSinceStartup;
 
@@ -244,6 +244,12 @@ public class ConnectivityChecker : Component
             ["capt_ptl_stat_code"] = statusCode,
             ["capt_ptl_elapsed"] = elapsed,
         });
+    }
+
+    static async Task<PingReply> SendPing(IPAddress address)
+    {
+        using var ping = new Ping();
+        return await ping.SendPingAsync(address, (int)(TIMEOUT * 1000)).ConfigureAwait(false);
     }
 
     static bool SameAddress(Uri final, string configured) =>
