@@ -49,9 +49,8 @@ public sealed class GameObject : EngineObject
     {
         get
         {
-            if (IsDestroyed) return false;
             for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.activeSelf) return false;
+                if (!t.GameObject.activeSelf || t.GameObject.IsDestroyed) return false; // under a destroyed parent counts as off
             return true;
         }
     }

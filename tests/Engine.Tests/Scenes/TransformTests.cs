@@ -89,6 +89,20 @@ public class TransformTests
     }
 
     [Fact]
+    public void An_object_moved_or_made_under_a_destroyed_parent_does_not_run()
+    {
+        using var t = new TestRuntime();
+        var calls = new List<string>();
+        var gone = new GameObject("gone");
+        GameObject.Destroy(gone);
+        var r = t.Record("r", calls);
+        r.Transform.SetParent(gone.Transform);
+        new GameObject("late", gone.Transform).AddComponent<Recorder>().Calls = calls;
+        t.Frames(2);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.OnDisable"], calls);
+    }
+
+    [Fact]
     public void Children_keep_their_order_and_can_be_found_by_path()
     {
         using var t = new TestRuntime();
