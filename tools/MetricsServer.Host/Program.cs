@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using MetricsServer;
 
 // The local metrics server as a program: dotnet run --project tools/MetricsServer.Host [-- --port 8000 --candidates file.json]
@@ -26,5 +27,5 @@ Console.WriteLine("Press Ctrl+C to stop.");
 
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop.TrySetResult(); });
 await stop.Task;
