@@ -144,7 +144,7 @@ public class YieldResumeTests
     }
 
     [Fact]
-    public void Fixed_step_waiters_resume_once_per_fixed_step_and_see_fixed_step_time()
+    public void Fixed_step_waiters_resume_once_per_fixed_step_fifty_times_a_second_inside_the_step()
     {
         using var t = new TestRuntime();
         var host = t.Spawn<Host>();
