@@ -8,6 +8,13 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
+        // the game's road: the start screen first
+        // (shell scenes)
+
+        // (level scenes)
+
+        // development checks
         scenes.Register(DemoScene.Name, DemoScene.Build);
+        // (development galleries)
     }
 }
