@@ -58,7 +58,7 @@ public static class SessionFiller
         foreach (var id in ids)
         {
             if (LEVELS_WITHOUT_SCENE.Contains(id))
-                Debug.LogWarning("The plan names the level \"" + id + "\", which this game has no scene for; it is left out");
+                Debug.LogError("The plan names the level \"" + id + "\", which this game has no scene for; it is left out");
             else
                 info.levels.Add(SessionInfo.LevelInfo.PrsLevelInfo(id, done));
             if (id == last) done = false;

@@ -27,6 +27,8 @@ public sealed class LevelFrameworkTests : IDisposable
 
     string Active => local.Host.Runtime.Scenes.ActiveSceneName;
 
+#if DEBUG
+    // A level scene opened without a login makes its own session only in development builds.
     /// <summary>Opens the level scene with no login, turns both pages with taps and declines the repeat.</summary>
     void PlayThroughInstructions()
     {
@@ -124,6 +126,8 @@ public sealed class LevelFrameworkTests : IDisposable
         Assert.Equal("sk-login", LFAPI.personalityInstance.sessionKey);
         Assert.DoesNotContain(local.Server.State.Requests, r => r.Route == Route.Validate);
     }
+
+#endif
 
     [Fact]
     public void Aptitude_levels_log_their_own_start_and_end_and_the_last_one_the_game_end()

@@ -127,13 +127,14 @@ public sealed class SessionFillerTests : IDisposable
     public void The_survey_link_is_filled_with_escaped_values_and_the_subdomain_of_the_build()
     {
         var url = SessionFiller.MakeSurveyUrl("https://{subdomain}.example/s?p={player_key}&s={session_key}&again={player_key}", "a&b=c/d", "k 1?");
-        Assert.Equal("https://survey-dev.example/s?p=a%26b%3Dc%2Fd&s=k%201%3F&again=a%26b%3Dc%2Fd", url);
+        var sub = GlobalConsts.IsDevEnvironment() ? "survey-dev" : "survey";
+        Assert.Equal("https://" + sub + ".example/s?p=a%26b%3Dc%2Fd&s=k%201%3F&again=a%26b%3Dc%2Fd", url);
         Assert.Equal("https://x/?p=", SessionFiller.MakeSurveyUrl("https://x/?p={player_key}", null, null));
         Assert.Null(SessionFiller.MakeSurveyUrl("", "a", "b"));
         Assert.Null(SessionFiller.MakeSurveyUrl(null, "a", "b"));
 
         Fill("{}", "{\"survey_url\":\"https://{subdomain}/{session_key}\"}");
-        Assert.Equal("https://survey-dev/skApt", plan.surveyUrl);
+        Assert.Equal("https://" + sub + "/skApt", plan.surveyUrl);
     }
 
     [Theory]

@@ -53,7 +53,9 @@ public sealed class SettingsTests
             var env = new Dictionary<string, string>
             {
                 [DeploymentSettings.ENV_METRICS_HOST_DEV] = "envdev.example",
+#if DEBUG
                 [DeploymentSettings.ENV_TEST_PLAYER_KEY] = "envkey",
+#endif
             };
             var d = DeploymentSettings.Load(path, n => env.GetValueOrDefault(n));
             Assert.Equal("https://pub:sec@errors.example/1", d.sentryDsn);
@@ -62,7 +64,9 @@ public sealed class SettingsTests
             Assert.Null(d.metricsHosts.staging);
             Assert.Equal("metrics.example", d.connectivityHost);
             Assert.Equal("https://portal.example/", d.captivePortalUrl);
+#if DEBUG
             Assert.Equal("envkey", d.testPlayerKey);
+#endif
             Assert.DoesNotContain("sec", d.ToString());
 
             var none = DeploymentSettings.Load(Path.Combine(dir, "missing.ini"), _ => null);
@@ -71,4 +75,36 @@ public sealed class SettingsTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+#if DEBUG
+    [Fact]
+    public void The_local_server_stands_in_only_where_nothing_is_configured()
+    {
+        var saved = (new GameSettings(GlobalConsts.ENVIRONMENT, GlobalConsts.HTTP_PROXY, GlobalConsts.DEBUG_API_URL), GlobalConsts.DEPLOYMENT);
+        try
+        {
+            LFAPI.Replace(null, null);
+            GlobalConsts.Configure(new GameSettings("dev", null, null), new DeploymentSettings { sentryDsn = "https://a:b@deployed/1" });
+            Assert.True(GlobalConsts.UseLocalMetricsServer("http://127.0.0.1:5/metrics", "http://l:s@127.0.0.1:5/7", "127.0.0.1", "http://127.0.0.1:5/captive", "leveltest"));
+            Assert.Equal("http://127.0.0.1:5/metrics", GlobalConsts.DEBUG_API_URL);
+            Assert.Equal("https://a:b@deployed/1", GlobalConsts.SENTRY_SDN);
+            Assert.Equal("127.0.0.1", GlobalConsts.DEPLOYMENT.connectivityHost);
+            Assert.Equal("leveltest", GlobalConsts.TEST_PLAYER_KEY);
+            Assert.Equal("http://127.0.0.1:5/metrics", LFAPI.personalityInstance.environment);
+            Assert.Equal("http://127.0.0.1:5/metrics", LFAPI.aptitudeInstance.environment);
+
+            // a configured [debug] api_url turns it off
+            LFAPI.Replace(null, null);
+            GlobalConsts.Configure(new GameSettings("dev", null, "http://server.example/metrics"), new DeploymentSettings());
+            Assert.False(GlobalConsts.UseLocalMetricsServer("http://127.0.0.1:5/metrics", null, null, null, "leveltest"));
+            Assert.Equal("http://server.example/metrics", GlobalConsts.DEBUG_API_URL);
+            Assert.Null(GlobalConsts.TEST_PLAYER_KEY);
+        }
+        finally
+        {
+            LFAPI.Replace(null, null);
+            GlobalConsts.Configure(saved.Item1, saved.Item2);
+        }
+    }
+#endif
 }

@@ -26,7 +26,12 @@ public sealed class LocalServerSession : IDisposable
         });
         Server = MetricsServerHost.Start(new MetricsServerOptions { Port = 0, Candidates = candidates });
         Host = new HeadlessHost();
-        GlobalConsts.Configure(new GameSettings("dev", null, Server.BaseUrl), new DeploymentSettings { testPlayerKey = TEST_KEY });
+        GlobalConsts.Configure(new GameSettings("dev", null, Server.BaseUrl), new DeploymentSettings
+        {
+#if DEBUG
+            testPlayerKey = TEST_KEY,
+#endif
+        });
         LFAPI.Replace(null, null);
         SessionInfo.instance.Clear();
     }
