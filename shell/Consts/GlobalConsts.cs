@@ -123,8 +123,6 @@ public static partial class GlobalConsts
             [LEVEL_MAINTENANCE_MANAGER] = 5,
             [LEVEL_IDENTITY] = 4,
         };
-        INSTRUCTIONS_TEXT = GetPluralForms(n => I18n._x("msg", INSTRUCTIONS_SINGULAR, INSTRUCTIONS_PLURAL, n));
-        DESKTOP_INSTRUCTIONS_TEXT = GetPluralForms(n => I18n._x("msg", DESKTOP_INSTRUCTIONS_SINGULAR, DESKTOP_INSTRUCTIONS_PLURAL, n));
 
         // Settings step: the deployment, then config.ini (only when a runtime gives a data directory).
         DEPLOYMENT = DeploymentSettings.Load();

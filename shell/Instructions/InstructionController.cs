@@ -17,7 +17,6 @@ public class InstructionController : Component
     public const string EVENT_SHOW_REPEAT_INSTRUCTIONS = "show_repeat_instructions";
     public const string EVENT_REPEAT_INSTRUCTIONS_YES = "repeat_instructions_yes";
     public const string EVENT_REPEAT_INSTRUCTIONS_NO = "repeat_instructions_no";
-    public const string REPEAT_QUESTION = "Would you like to read the instructions again?";
 
     public YesNoDialog? repeatDialog;
     public InstructionActions? instructionActions;
@@ -112,7 +111,7 @@ public class InstructionController : Component
         api.Log(EVENT_SHOW_REPEAT_INSTRUCTIONS, levelId, null, null);
         repeatInstructions = null;
         if (repeatDialog != null)
-            yield return StartCoroutine(repeatDialog.DisplayChoice(answer => repeatInstructions = answer, I18n._("msg", REPEAT_QUESTION)));
+            yield return StartCoroutine(repeatDialog.DisplayChoice(answer => repeatInstructions = answer, I18n._("msg", "Would you like to read the instructions again?")));
         if (repeatInstructions != true)
         {
             api.Log(EVENT_REPEAT_INSTRUCTIONS_NO, levelId, null, null);

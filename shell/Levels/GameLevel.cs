@@ -16,8 +16,6 @@ public abstract class GameLevel : Component
     public const string EVENT_LEVEL_SCORE = "level_score";
     public const string EVENT_GAME_SCORE = "game_score";
     public const string UPLOAD_ERROR_CODE = "U001";
-    public const string ERROR_WITH_SUPPORT_ADDRESS = "An error has occurred (code {0}). Please contact support on {1}.";
-    public const string ERROR_WITHOUT_SUPPORT_ADDRESS = "An error has occurred (code {0}). Please contact the support email address provided in your invitation.";
     const double ValidationPollInterval = 0.1;
 
     /// <summary>Shows a fatal error; set in the scene, may be absent.</summary>
@@ -121,8 +119,8 @@ public abstract class GameLevel : Component
     }
 
     public static string UploadErrorMessage(string? supportEmail) => string.IsNullOrEmpty(supportEmail)
-        ? I18n.FormatString(I18n._("msg", ERROR_WITHOUT_SUPPORT_ADDRESS), UPLOAD_ERROR_CODE)
-        : I18n.FormatString(I18n._("msg", ERROR_WITH_SUPPORT_ADDRESS), UPLOAD_ERROR_CODE, supportEmail);
+        ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), UPLOAD_ERROR_CODE)
+        : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), UPLOAD_ERROR_CODE, supportEmail);
 
     /// <summary>Shows the message in the level's error dialog (when it has one) until dismissed, then returns to the title.</summary>
     public IEnumerator DisplayErrorAndReturnToTitleScreen(string errorMessage)
