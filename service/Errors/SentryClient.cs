@@ -137,23 +137,34 @@ public sealed class SentryClient : IErrorReportSender
         foreach (var node in ReadValues(bytes)) yield return new SentryReport(node);
     }
 
-    /// <summary>Every JSON value of a run of values back to back; reading stops at the first that does not parse.</summary>
+    /// <summary>Every JSON value of a run of values back to back; a value that does not parse is skipped and reading goes on at the next event.</summary>
+    static readonly byte[] EventStart = "{\"event_id\":"u8.ToArray();
+
     static List<JsonNode> ReadValues(byte[] bytes)
     {
         var result = new List<JsonNode>();
-        var span = bytes.AsSpan();
-        if (span.StartsWith(new byte[] { 0xEF, 0xBB, 0xBF })) span = span[3..];
-        var reader = new Utf8JsonReader(span, new JsonReaderOptions { AllowMultipleValues = true });
-        try
+        int offset = bytes.AsSpan().StartsWith(new byte[] { 0xEF, 0xBB, 0xBF }) ? 3 : 0;
+        while (offset < bytes.Length)
         {
-            while (reader.Read())
+            int valueStart = offset;
+            try
             {
-                var node = JsonNode.Parse(ref reader);
-                if (node != null) result.Add(node);
+                var reader = new Utf8JsonReader(bytes.AsSpan(offset), new JsonReaderOptions { AllowMultipleValues = true });
+                while (true)
+                {
+                    if (!reader.Read()) return result;
+                    valueStart = offset + (int)reader.TokenStartIndex;
+                    var node = JsonNode.Parse(ref reader);
+                    if (node != null) result.Add(node);
+                }
             }
-        }
-        catch (JsonException)
-        {
+            catch (JsonException)
+            {
+                // Go on at the next event this client wrote: an object that opens with its event id.
+                int next = bytes.AsSpan(valueStart + 1).IndexOf(EventStart);
+                if (next < 0) return result;
+                offset = valueStart + 1 + next;
+            }
         }
         return result;
     }

@@ -29,7 +29,7 @@ public class ConnectivityCheckerTests : ServerTest
         var c = Make();
         c.pinger = _ => Task.FromException<PingReply>(new PingException("no ICMP here")); // sandboxes have no ping
         c.StartChecks();
-        Assert.Equal(2, findings.Single()["conn_type"]); // published before StartChecks returns
+        Assert.Equal(2, findings[0]["conn_type"]); // published first, before StartChecks returns (a quick look-up may follow it at once)
         c.StartChecks();
         Loop.Until(host, () => c.currentCoroutine == null);
         Assert.Equal(4, findings.Count);

@@ -77,8 +77,24 @@ public class SentryClientTests : ServerTest
         c.WriteToStream(c.Build("three", "t"), third);
         stream.Write(third.ToArray().AsSpan(0, (int)third.Length / 2));
         stream.Position = 0;
-        var back = c.ReadFromStream(stream).Cast<SentryReport>().Select(r => r.data!["message"]!.GetValue<string>()).ToList();
-        Assert.Equal(new[] { "one", "two" }, back);
+        Assert.Equal(new[] { "one", "two" }, Messages(c, stream));
+
+        // A broken value in the middle is skipped and the ones after it still read.
+        var middle = new MemoryStream();
+        c.WriteToStream(c.Build("first", "t"), middle);
+        middle.Write("{\"broken\":"u8);
+        c.WriteToStream(c.Build("after", "t"), middle);
+        middle.Position = 0;
+        Assert.Equal(new[] { "first", "after" }, Messages(c, middle));
+    }
+
+    static List<string> Messages(SentryClient c, Stream s) =>
+        c.ReadFromStream(s).Cast<SentryReport>().Select(r => r.data!["message"]!.GetValue<string>()).ToList();
+
+    [Fact]
+    public void An_empty_queue_file_reads_as_no_reports()
+    {
+        Assert.Empty(new SentryClient(server.SentryDsn).ReadFromStream(new MemoryStream()));
     }
 
     IEnumerable<(ErrorReportFailure type, string text)> SendOne(SentryClient c)
