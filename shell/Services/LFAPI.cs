@@ -53,6 +53,8 @@ public static class LFAPI
         }
         _personality = personality;
         _aptitude = aptitude;
+        // the chart-image download of the aptitude driver asks for connectivity checks through this hook
+        MetricsApiUtils.ConnectivityChecks = LevelUtils.StartConnectivityChecks;
     }
 
     /// <summary>Logs one game-wide event on the personality object, then on the aptitude object.</summary>

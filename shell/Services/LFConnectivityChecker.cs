@@ -24,7 +24,6 @@ public static class LFConnectivityChecker
         madeIn = EngineRuntime.Current;
         go.DontDestroyOnLoad();
         checker.OnDataEvent.AddListener(LogTestResult);
-        // the chart-image download of the aptitude driver asks for checks through this hook
         GameMetricsApi.MetricsApiUtils.ConnectivityChecks = LevelUtils.StartConnectivityChecks;
     }
 
