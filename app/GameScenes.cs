@@ -1,4 +1,5 @@
 using App.Demo;
+using App.Gallery;
 using Engine;
 
 namespace App;
@@ -16,5 +17,6 @@ public static class GameScenes
         // development checks
         scenes.Register(DemoScene.Name, DemoScene.Build);
         // (development galleries)
+        scenes.Register(GalleryScene.Name, GalleryScene.Build);
     }
 }

@@ -88,7 +88,7 @@ public static class DefaultLooks
         dialog.leftButton = left;
         dialog.rightButton = right;
         dialog.confirmButton = confirm;
-        dialog.pressedSprite = DialogArt.SecondaryButtonPressed;
+        dialog.pressedSprite = DialogArt.SelectedButton;
         left.OnClick.AddListener(dialog.LeftButtonPressed);
         right.OnClick.AddListener(dialog.RightButtonPressed);
         confirm.OnClick.AddListener(dialog.OkPressed);
@@ -169,7 +169,7 @@ public static class DefaultLooks
         var trigger = Button(root.Transform, "Trigger", triggerLabel, position, new Vector2(560, 110), primary: false);
 
         float rows = optionLabels.Count;
-        float height = 120 * rows + 280;
+        float height = 120 * rows + 200;
         var window = UiFactory.CreateImage(root.Transform, "Window", position + new Vector2(0, -70 - height / 2), new Vector2(640, height), Color.White, DialogArt.Panel);
         window.Type = ImageType.Sliced;
         var options = new List<Button>();

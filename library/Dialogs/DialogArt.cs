@@ -17,7 +17,7 @@ public static class DialogArt
     public static readonly Color Accent = new(1f, 0.77f, 0.36f);
 
     static readonly object gate = new();
-    static Sprite? panel, primary, primaryPressed, secondary, secondaryPressed, key, keyPressed, band, arrowUp, arrowDown;
+    static Sprite? selected, panel, primary, primaryPressed, secondary, secondaryPressed, key, keyPressed, band, arrowUp, arrowDown;
 
     static Sprite Cached(ref Sprite? slot, Func<Sprite> make)
     {
@@ -40,6 +40,9 @@ public static class DialogArt
     /// <summary>The other buttons (no, cancel, options): a quiet slate.</summary>
     public static Sprite SecondaryButton => Cached(ref secondary, () => Button("button-secondary", new SKColor(92, 106, 140), new SKColor(74, 86, 118), false));
     public static Sprite SecondaryButtonPressed => Cached(ref secondaryPressed, () => Button("button-secondary-pressed", new SKColor(255, 204, 110), new SKColor(240, 176, 78), true));
+
+    /// <summary>A picked choice: a deep blue that carries a white label.</summary>
+    public static Sprite SelectedButton => Cached(ref selected, () => Button("button-selected", new SKColor(72, 128, 214), new SKColor(52, 100, 184), true));
 
     public static Sprite Key => Cached(ref key, () => KeyCap("key", false));
     public static Sprite KeyPressed => Cached(ref keyPressed, () => KeyCap("key-pressed", true));
