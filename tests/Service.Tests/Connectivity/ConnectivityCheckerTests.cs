@@ -81,7 +81,9 @@ public class ConnectivityCheckerTests : ServerTest
         c.StartChecks();
         host.RunFor(4.5); // a look-up of 4.5 s
         slow.SetResult(new[] { IPAddress.Loopback });
-        Thread.Sleep(200); // the look-up's completion runs on a worker thread
+        // The look-up's completion runs on a worker thread; the look-up check's finding shows it has been seen.
+        Thread.Sleep(100); // real time for the worker, with the game clock standing still
+        Loop.Until(host, () => findings.Any(f => f.ContainsKey("dns_127.0.0.1_result")), 0.55);
         host.RunFor(1.0); // the ping has had 1 s of its own 5 s
         Assert.DoesNotContain(findings, f => f.ContainsKey("ping_127.0.0.1_result"));
         host.RunFor(4.5);
