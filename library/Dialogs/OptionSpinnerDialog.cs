@@ -81,7 +81,7 @@ public class OptionSpinnerDialog : Component
             ShowControls(false);
             onAnsweredUnconfirmed?.Invoke(wheel.SelectedValue);
             // built only now, so that a question changed by the callback above (a new language) is the one asked
-            string text = I18n.FormatString(confirmMessage, wheel.SelectedOption.label, highlightColour.ToHex(withAlpha: true));
+            string text = I18n.FormatString(confirmMessage, wheel.SelectedOption.label, ColourUtils.ColourToHex(Color32.From(highlightColour)));
             yield return StartCoroutine(question.DisplayChoice(answer => confirmed = answer, text));
         }
         onAnswered(wheel.SelectedValue);

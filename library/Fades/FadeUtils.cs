@@ -26,7 +26,7 @@ public static class FadeUtils
                 LogMissingGraphic(c);
                 continue;
             }
-            g.Color = g.Color with { A = alphaValue };
+            g.Color = ColourUtils.ChangeAlpha(g.Color, alphaValue);
         }
     }
 

@@ -183,4 +183,61 @@ public class AnimationTests
         ui.Host.RunFor(2);
         Assert.False(run.IsDone);
     }
+
+    public static TheoryData<string> Members => new() { "jump", "punch", "smooth", "slide", "fade", "colour" };
+
+    [Theory]
+    [MemberData(nameof(Members))]
+    public void Every_member_puts_its_object_back_after_a_run_that_restores(string member)
+    {
+        using var ui = new UiFixture();
+        var rt = UiFactory.CreateImage(ui.Canvas, "thing", new Vector2(30, 40), new(100, 100), new Color(0.2f, 0.3f, 0.4f, 0.5f));
+        var group = rt.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.9f;
+        rt.Transform.LocalScale = new Vector3(2);
+        AnimBase anim = member switch
+        {
+            "jump" => rt.GameObject.AddComponent<JumpAnim>(),
+            "punch" => rt.GameObject.AddComponent<PunchAnim>(),
+            "smooth" => rt.GameObject.AddComponent<PunchSmoothAnim>(),
+            "slide" => rt.GameObject.AddComponent<SlideAnim>(),
+            "fade" => rt.GameObject.AddComponent<UIFadeAnim>(),
+            _ => rt.GameObject.AddComponent<UIPunchColourAnim>(),
+        };
+        if (anim is SlideAnim slide) slide.localDestination = UiFactory.CreateRect(ui.Canvas, "dest", new Vector2(500, -200), new(1, 1));
+        var before = (rt.Transform.LocalPosition, rt.Transform.LocalScale, rt.Color, group.Alpha);
+        var run = ui.Start(anim.Animate(true));
+        ui.Host.RunFor(0.2);
+        Assert.NotEqual(before, (rt.Transform.LocalPosition, rt.Transform.LocalScale, rt.Color, group.Alpha));
+        ui.Host.RunUntil(() => run.IsDone, 3);
+        Assert.Equal(before, (rt.Transform.LocalPosition, rt.Transform.LocalScale, rt.Color, group.Alpha));
+        Assert.Null(anim.runningAnimation);
+    }
+
+    [Fact]
+    public void Sound_events_play_known_clips_and_shown_bubbles_only()
+    {
+        using var ui = new UiFixture();
+        var go = new GameObject("sounds");
+        var source = go.AddComponent<Engine.Audio.AudioSource>();
+        var events = go.AddComponent<AnimationSoundEvent>();
+        events.audioClips = [Engine.Audio.AudioClip.Create("pop", new float[44100])];
+        var bubbles = go.AddComponent<BubbleSoundPlayer>();
+        var shown = new GameObject("b0");
+        var hidden = new GameObject("b1");
+        hidden.SetActive(false);
+        bubbles.bubbles = [shown, hidden];
+        bubbles.sounds = [events.audioClips[0], events.audioClips[0]];
+        ui.Host.Frame();
+
+        events.PlayClip("nothing by that name");
+        bubbles.PlaySound0(1);
+        Assert.False(source.IsPlaying);
+        Assert.Empty(ui.Log.Errors);
+        bubbles.PlaySound1(0);
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        events.PlayClip("pop");
+        Assert.True(source.IsPlaying);
+    }
 }
