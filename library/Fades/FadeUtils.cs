@@ -70,7 +70,7 @@ public static class FadeUtils
     /// </summary>
     public static float FadedAlpha(float from, float to, float v)
     {
-        if (v >= 1f) return to;
+        if (!(v < 1f)) return to; // the end, or no usable progress (a zero fade time)
         float a = from + (to - from) * Math.Clamp(v, 0f, 1f);
         return to >= from ? Math.Min(a, to) : Math.Max(a, to);
     }

@@ -124,4 +124,15 @@ public class FadeTests
         Assert.True(run.IsDone);
         Assert.False(fade.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_zero_fade_time_lands_on_the_target_without_writing_anything_else()
+    {
+        using var ui = new UiFixture();
+        var image = UiFactory.CreateImage(ui.Canvas, "img", default, new(10, 10), Color.White with { A = 0.2f });
+        var seen = new List<float>();
+        var run = ui.Start(Watch(FadeUtils.FadeOverTime(0.7f, 0, image), () => image.Color.A, seen));
+        ui.Host.RunUntil(() => run.IsDone, 1);
+        Assert.All(seen.Skip(1), a => Assert.Equal(0.7f, a));
+    }
 }
