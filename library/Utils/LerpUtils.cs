@@ -85,6 +85,7 @@ public static class LerpUtils
     public sealed class TimeLerp : IEnumerator<float>
     {
         float current;
+        bool gaveOne;
         readonly float startTime;
         readonly float seconds;
 
@@ -95,15 +96,18 @@ public static class LerpUtils
             current = Compute();
         }
 
-        float Compute() => Math.Clamp((Time.Now - startTime) / seconds, 0f, 1f);
+        // a duration of zero (or less) is already over: 1 at once, never 0/0
+        float Compute() => seconds <= 0f ? 1f : Math.Clamp((Time.Now - startTime) / seconds, 0f, 1f);
 
         public float Current => current;
         object IEnumerator.Current => current;
 
         public bool MoveNext()
         {
-            if (current == 1f) return false;
+            // ends at the advance after the one that gave 1, so a zero duration still gives its 1 once
+            if (gaveOne) return false;
             current = Compute();
+            gaveOne = current == 1f;
             return true;
         }
 

@@ -61,6 +61,19 @@ public class LerpUtilsTests
         Assert.Equal(0f, second.Current);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void LerpOverTime_of_no_duration_gives_one_once_and_never_NaN(float seconds)
+    {
+        using var host = Host(0.5);
+        var walk = LerpUtils.LerpOverTime(seconds).GetEnumerator();
+        Assert.Equal(1f, walk.Current);
+        Assert.True(walk.MoveNext());
+        Assert.Equal(1f, walk.Current);
+        Assert.False(walk.MoveNext());
+    }
+
     [Fact]
     public void UntilAllLerped_walks_sequences_together_until_all_are_one()
     {
