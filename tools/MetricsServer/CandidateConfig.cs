@@ -26,7 +26,7 @@ public sealed class CandidateConfig
 /// <summary>The candidates file: {"candidates": [...]}.</summary>
 public sealed class CandidatesFile
 {
-    public const string DemoPlayerKey = "DEMO-0001";
+    public const string DemoPlayerKey = "demo0001";
     public const string DemoPin = "1234";
 
     [JsonPropertyName("candidates")] public List<CandidateConfig> Candidates { get; set; } = new();

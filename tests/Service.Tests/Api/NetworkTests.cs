@@ -11,7 +11,7 @@ public class NetworkTests : ServerTest
     public void A_json_answer_is_parsed_with_lower_case_headers()
     {
         var api = MakeApi(GameType.PERSONALITY);
-        var r = Finish(api.ValidateSession("DEMO-0001", "", "1234"));
+        var r = Finish(api.ValidateSession("demo0001", "", "1234"));
         Assert.True(r.ok);
         Assert.Equal(200, r.httpStatusCode);
         Assert.Equal(1014, r.serverResponse!["code"]!.GetValue<int>());
@@ -24,7 +24,7 @@ public class NetworkTests : ServerTest
     public void A_charset_on_the_content_type_keeps_the_text_but_parses_nothing()
     {
         State.Inject(new Fault(Route.Validate, FaultKind.CharsetContentType));
-        var r = Finish(MakeApi(GameType.PERSONALITY).ValidateSession("DEMO-0001", "", "1234"));
+        var r = Finish(MakeApi(GameType.PERSONALITY).ValidateSession("demo0001", "", "1234"));
         Assert.True(r.ok);
         Assert.NotNull(r.rawContent);
         Assert.Null(r.serverResponse);
@@ -34,7 +34,7 @@ public class NetworkTests : ServerTest
     [Fact]
     public void An_error_status_with_json_is_not_ok_but_keeps_the_body()
     {
-        var r = Finish(MakeApi(GameType.PERSONALITY).ValidateSession("DEMO-0001", "", "wrong"));
+        var r = Finish(MakeApi(GameType.PERSONALITY).ValidateSession("demo0001", "", "wrong"));
         Assert.False(r.ok);
         Assert.Equal(400, r.httpStatusCode);
         Assert.Equal("Bad Request", r.error);
@@ -56,7 +56,7 @@ public class NetworkTests : ServerTest
     {
         State.Inject(new Fault(Route.Validate, FaultKind.NoAnswer));
         var api = MakeApi(GameType.PERSONALITY);
-        var r = Finish(api.ValidateSession("DEMO-0001", "", "1234"));
+        var r = Finish(api.ValidateSession("demo0001", "", "1234"));
         Assert.False(r.ok);
         Assert.Equal(0, r.httpStatusCode);
         Assert.Empty(r.responseHeaders);
@@ -68,7 +68,7 @@ public class NetworkTests : ServerTest
     {
         State.Inject(new Fault(Route.Validate, FaultKind.Delay, DelaySeconds: 3));
         var api = MakeApi(GameType.PERSONALITY, requestTimeout: TimeSpan.FromSeconds(0.5));
-        var r = Finish(api.ValidateSession("DEMO-0001", "", "1234"));
+        var r = Finish(api.ValidateSession("demo0001", "", "1234"));
         Assert.Equal(0, r.httpStatusCode);
         Assert.Equal("Request timeout", r.error);
     }
@@ -78,7 +78,7 @@ public class NetworkTests : ServerTest
     {
         State.Inject(new Fault(Route.Validate, FaultKind.Delay, DelaySeconds: 0.3));
         var api = MakeApi(GameType.PERSONALITY);
-        var first = api.ValidateSession("DEMO-0001", "", "wrong");
+        var first = api.ValidateSession("demo0001", "", "wrong");
         var second = api.DownloadFromURL("/images/17.png", false);
         Finish(second);
         Finish(first);
@@ -97,9 +97,9 @@ public class NetworkTests : ServerTest
         State.Inject(new Fault(Route.Validate, FaultKind.NoAnswer));
         State.Inject(new Fault(Route.Items, FaultKind.TextStatus, Status: 502));
         var api = MakeApi(GameType.ABILITY);
-        Finish(api.ValidateSession("DEMO-0001", "", "1234"));
-        var key = Finish(api.ValidateSession("DEMO-0001", "", "1234")).serverResponse!["session_key"]!.GetValue<string>();
-        api.CreateSession("DEMO-0001", key, "1234");
+        Finish(api.ValidateSession("demo0001", "", "1234"));
+        var key = Finish(api.ValidateSession("demo0001", "", "1234")).serverResponse!["session_key"]!.GetValue<string>();
+        api.CreateSession("demo0001", key, "1234");
         Finish(api.FetchCurrentItems("coredata"));
         Assert.DoesNotContain(lines, l => l.Contains("1234") || l.Contains(key) || l.Contains("pin="));
         Assert.DoesNotContain(State.Requests, r => r.Path.Contains("1234") || r.Path.Contains('?'));

@@ -30,7 +30,7 @@ public class SessionExchangeTests : ServerTest
     }
 
     [Theory]
-    [InlineData("DEMO-0001", "9999")]
+    [InlineData("demo0001", "9999")]
     [InlineData("NOBODY", "1234")]
     public void Wrong_credentials_give_1011_on_both_apis(string player, string pin)
     {

@@ -120,7 +120,7 @@ public class DriverTests : ServerTest
         var answers = new Dictionary<int, string> { [1101] = "17", [1102] = "-5" };
         routines.RunToEnd(host, MetricsApiUtils.SubmitAptitudeItemAnswers(api, "coredata", answers, OnResponse, OnConnectivity));
         Assert.Equal(new[] { 1103, 1104 }, results[^1].items!.Select(i => i.id));
-        Assert.Equal(answers, State.AnswersOf("DEMO-0001", "coredata"));
+        Assert.Equal(answers, State.AnswersOf("demo0001", "coredata"));
 
         // The same batch again: already answered, so the current items are fetched.
         routines.RunToEnd(host, MetricsApiUtils.SubmitAptitudeItemAnswers(api, "coredata", answers, OnResponse, OnConnectivity));

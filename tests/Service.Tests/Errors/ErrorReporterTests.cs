@@ -159,7 +159,7 @@ public sealed class ErrorReporterTests : IDisposable
     public void Session_info_sets_the_user_context()
     {
         var r = Make(sender);
-        r.SetSessionInfo("DEMO-0001", "prs|apt");
+        r.SetSessionInfo("demo0001", "prs|apt");
         Assert.Equal("prs|apt", sender.UserId);
         r.ClearSessionInfo();
         Assert.Null(sender.UserId);

@@ -54,7 +54,7 @@ public class SentryClientTests : ServerTest
     public void Events_carry_the_first_line_the_whole_text_and_the_user()
     {
         var c = new SentryClient(server.SentryDsn, "1.30.3");
-        c.SetUserContext("prs|apt", "DEMO-0001");
+        c.SetUserContext("prs|apt", "demo0001");
         var e = (JsonObject)((SentryReport)c.Build("Upload failed\nsecond line ?pin=1234&x=1", null)).data!;
         Assert.Equal(new[] { "event_id", "message", "timestamp", "level", "logger", "platform", "release", "environment", "culprit", "contexts", "user", "extra" },
             e.Select(p => p.Key));

@@ -14,14 +14,14 @@ public sealed class SavedLoginTests : IDisposable
     [Fact]
     public void The_game_login_round_trips_with_the_pin_protected()
     {
-        LFSavedLogin.Save(Dir, "DEMO-0001", "prs", "apt", "1234");
+        LFSavedLogin.Save(Dir, "demo0001", "prs", "apt", "1234");
         var text = File.ReadAllText(FilePath);
-        Assert.StartsWith("{\"player_key\":\"DEMO-0001\",\"session_key\":\"prs\",\"pin\":\"enc1:", text);
+        Assert.StartsWith("{\"player_key\":\"demo0001\",\"session_key\":\"prs\",\"pin\":\"enc1:", text);
         Assert.EndsWith(",\"session_key_apt\":\"apt\"}", text);
         Assert.DoesNotContain("1234", text);
 
         var back = LFSavedLogin.Load(Dir)!;
-        Assert.Equal(("DEMO-0001", "prs", "apt", "1234"), (back.playerKey, back.sessionKeyPrs, back.sessionKeyApt, back.pin));
+        Assert.Equal(("demo0001", "prs", "apt", "1234"), (back.playerKey, back.sessionKeyPrs, back.sessionKeyApt, back.pin));
     }
 
     [Theory]

@@ -40,7 +40,7 @@ public class ServiceBenchmarks : ServerTest
     {
         const int n = 100_000;
         var api = MakeApi(GameType.PERSONALITY);
-        api.CreateSession("DEMO-0001", "k", "1234");
+        api.CreateSession("demo0001", "k", "1234");
         double log = Best(5, () =>
         {
             api.ClearSessionEvents();
