@@ -48,6 +48,19 @@ public sealed class Coroutine : YieldInstruction
         outer?.Clear();
     }
 
+    /// <summary>The routines still on the stack, innermost first (for disposal when the routine ends early).</summary>
+    internal IEnumerator[] TakeRoutines()
+    {
+        if (top == null) return [];
+        var list = new List<IEnumerator>(1 + (outer?.Count ?? 0)) { top };
+        if (outer != null) list.AddRange(outer);
+        ClearRoutines();
+        return list.ToArray();
+    }
+
+    /// <summary>Routines of an ended routine still to be disposed once its running step returns.</summary>
+    internal IEnumerator[]? PendingDisposal;
+
     public Component Host { get; }
     public bool IsDone { get; internal set; }
     public bool WasStopped { get; internal set; }

@@ -197,6 +197,11 @@ public sealed class Scheduler
         finally
         {
             co.Running = false;
+            if (co.PendingDisposal is { } pending)
+            {
+                co.PendingDisposal = null;
+                DisposeAll(co, pending);
+            }
         }
     }
 
@@ -206,6 +211,16 @@ public sealed class Scheduler
         co.RegisteredStamp = stamp;
     }
 
+    void DisposeAll(Coroutine co, IEnumerator[] routines)
+    {
+        foreach (var r in routines)
+        {
+            if (r is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { runtime.Log.WriteException(e, co.Host); }
+        }
+    }
+
     void End(Coroutine co, bool stopped, Exception? error)
     {
         if (co.IsDone) return;
@@ -213,7 +228,11 @@ public sealed class Scheduler
         co.WasStopped = stopped;
         co.Exception = error;
         co.Wait = Coroutine.WaitState.None;
-        co.ClearRoutines();
+        // A routine that ends before its last step (stopped, or failed in a nested routine) has its iterators disposed,
+        // innermost first, so their finally blocks run; while its own step is still running that waits for the step to return.
+        var leftover = co.TakeRoutines();
+        if (co.Running) co.PendingDisposal = leftover;
+        else DisposeAll(co, leftover);
         co.AwaitedHandle?.Waiters?.Remove(co);
         co.AwaitedHandle = null;
         co.Host.RoutineCount--;

@@ -171,6 +171,47 @@ public class RoutineEndingTests
         Assert.Equal(0, t.Runtime.Scheduler.ActiveCount);
     }
 
+    public enum EarlyEnd { StoppedFromOutside, StoppedItself, HostDestroyed, NestedFailed }
+
+    [Theory]
+    [InlineData(EarlyEnd.StoppedFromOutside)]
+    [InlineData(EarlyEnd.StoppedItself)]
+    [InlineData(EarlyEnd.HostDestroyed)]
+    [InlineData(EarlyEnd.NestedFailed)]
+    public void A_routine_that_ends_early_runs_the_finally_blocks_of_every_routine_it_was_in(EarlyEnd how)
+    {
+        using var t = new TestRuntime();
+        var host = t.Spawn<Host>();
+        var trace = new List<string>();
+        Coroutine? self = null;
+
+        IEnumerator Inner()
+        {
+            try
+            {
+                yield return null;
+                if (how == EarlyEnd.StoppedItself) host.StopCoroutine(self);
+                if (how == EarlyEnd.NestedFailed) throw new InvalidOperationException("inner");
+                yield return null;
+                yield return null;
+            }
+            finally { trace.Add("inner finally"); }
+        }
+
+        IEnumerator Outer()
+        {
+            try { yield return Inner(); trace.Add("outer went on"); }
+            finally { trace.Add("outer finally"); }
+        }
+
+        self = host.StartCoroutine(Outer());
+        if (how == EarlyEnd.StoppedFromOutside) host.StopCoroutine(self);
+        if (how == EarlyEnd.HostDestroyed) GameObject.Destroy(host.GameObject);
+        t.Frames(4);
+        Assert.Equal(["inner finally", "outer finally"], trace);
+        Assert.True(self.IsDone);
+    }
+
     sealed class BrokenCurrent : IEnumerator
     {
         int steps;
