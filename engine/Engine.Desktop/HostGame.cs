@@ -210,6 +210,7 @@ internal sealed unsafe class HostGame : Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        host.Runtime.NotifyQuit();
         SdlEventWatch.Unregister();
         base.OnExiting(sender, args);
     }

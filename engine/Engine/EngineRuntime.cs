@@ -67,6 +67,34 @@ public sealed class EngineRuntime
     /// <summary>Runs every frame after the fixed steps and the starts, just before the updates (the user interface routes pointer events here).</summary>
     public event Action? BeforeUpdates;
 
+    /// <summary>Raised with true when the application loses the user's attention (window focus lost), false when it comes back.</summary>
+    public event Action<bool>? ApplicationPaused;
+    /// <summary>Raised once when the application is about to close.</summary>
+    public event Action? ApplicationQuitting;
+
+    bool quitNotified;
+
+    /// <summary>Hosts call this when the window loses (true) or regains (false) focus.</summary>
+    public void NotifyPause(bool paused)
+    {
+        MakeCurrent();
+        if (ApplicationPaused == null) return;
+        foreach (var h in ApplicationPaused.GetInvocationList().Cast<Action<bool>>())
+        {
+            try { h(paused); }
+            catch (Exception e) { Log.WriteException(e); }
+        }
+    }
+
+    /// <summary>Hosts call this once before the application closes.</summary>
+    public void NotifyQuit()
+    {
+        MakeCurrent();
+        if (quitNotified) return;
+        quitNotified = true;
+        Guard(ApplicationQuitting);
+    }
+
     /// <summary>Real seconds since the runtime was made, read now.</summary>
     public double RealTimeNow => Clock.Now - StartTime;
 

@@ -67,12 +67,17 @@ public class ErrorReporter : Component
 
     public ErrorReporter(IErrorReportSender sender) => this.sender = sender;
 
+    EngineRuntime? runtime;
+
     protected override void Start()
     {
         if (sender == null) return;
         mainThreadId = Environment.CurrentManagedThreadId;
         stream = EngineRuntime.Current.Log;
         stream.MessageReceived += OnLogEntry;
+        runtime = EngineRuntime.Current;
+        runtime.ApplicationPaused += OnApplicationPause;
+        runtime.ApplicationQuitting += OnApplicationQuit;
         subscribed = true;
         LoadQueue();
         StartSending();
@@ -81,6 +86,11 @@ public class ErrorReporter : Component
     protected override void OnDestroy()
     {
         if (subscribed && stream != null) stream.MessageReceived -= OnLogEntry;
+        if (subscribed && runtime != null)
+        {
+            runtime.ApplicationPaused -= OnApplicationPause;
+            runtime.ApplicationQuitting -= OnApplicationQuit;
+        }
         subscribed = false;
     }
 

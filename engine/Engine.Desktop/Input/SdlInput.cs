@@ -93,6 +93,10 @@ internal sealed class SdlInput
                     foreach (var k in pressedInBatch)
                         if (!input.GetKey(k)) input.Enqueue(new InputEvent(InputEventKind.KeyUp, t, k));
                     pressedInBatch.Clear();
+                    runtime.NotifyPause(true);
+                    break;
+                case Sdl.WINDOWEVENT when e.Window.Event == Sdl.WINDOWEVENT_FOCUS_GAINED:
+                    runtime.NotifyPause(false);
                     break;
                 default:
                     delivered = false;

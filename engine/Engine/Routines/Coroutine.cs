@@ -8,6 +8,7 @@ namespace Engine;
 /// not when only its host component is disabled), or when one of its steps (or a nested routine's, or its wait
 /// condition) throws: then <see cref="Exception"/> holds what was thrown, the exception has gone to the log stream,
 /// and waiters resume at once, as after a normal end. Waiters on a stopped routine resume at the next frame phase.
+/// A routine that ends before its last step has its iterators disposed, innermost first, so their finally blocks run.
 /// </summary>
 public sealed class Coroutine : YieldInstruction
 {

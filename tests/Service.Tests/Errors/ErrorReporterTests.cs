@@ -104,7 +104,7 @@ public sealed class ErrorReporterTests : IDisposable
         Debug.LogError("two");
         Debug.LogError("three");
         sender.Sent.Clear();
-        r.OnApplicationPause(true);
+        host.Runtime.NotifyPause(true); // the window losing focus
         Assert.Equal(new[] { "three", "two" }, sender.Sent);
         Assert.Equal("one\ntwo\nthree\n", File.ReadAllText(QueueFile));
 
