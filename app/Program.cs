@@ -11,7 +11,7 @@ public static class Program
         DesktopOptions options;
         try
         {
-            options = DesktopOptions.Parse(args) with { MainStartedTicks = started };
+            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started };
         }
         catch (ArgumentException e)
         {
@@ -20,12 +20,19 @@ public static class Program
             return 2;
         }
 
+        // a link for a game that already runs goes to that game, and this launch ends
+        var linkFolder = DeepLinkChannel.DefaultFolder();
+        if (options.DeepLink != null && DeepLinkChannel.TryHandOver(linkFolder, options.DeepLink)) return 0;
+
         using var host = new DesktopHost(options);
-        using var localServer = Embedded.EmbeddedMetricsServer.StartIfWanted();
+        var links = DeepLinkDelivery.Install(host.Runtime);
+        using var linkChannel = DeepLinkChannel.TryListen(linkFolder, links.Accept);
+        if (options.DeepLink != null) links.Enqueue(options.DeepLink);
+        GameScenes.Register(host.Runtime.Scenes);
+        using var localServer = Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
         host.Runtime.BeforeFirstSceneLoad += Startup.OnStartup;
         host.Runtime.AfterFirstSceneLoad += LFConnectivityChecker.Initialise;
         host.Runtime.AfterFirstSceneLoad += LFErrorReporter.Initialise;
-        GameScenes.Register(host.Runtime.Scenes);
         var first = host.Runtime.Scenes.RegisteredScenes[0];
         if (options.FirstScene != null)
         {

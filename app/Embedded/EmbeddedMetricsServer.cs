@@ -14,13 +14,23 @@ public static class EmbeddedMetricsServer
     /// </summary>
     public const string LEVEL_TEST_PLAYER_KEY = "leveltest";
 
-    /// <summary>Starts the server when this build and configuration want it; none otherwise.</summary>
-    public static MetricsServerHost? StartIfWanted()
+    /// <summary>
+    /// Starts the server when this build and configuration want it; none otherwise. The demo candidate's plan holds
+    /// the levels this build can play (those whose scene is registered), in the default orders, so levels join the
+    /// plan as they are built.
+    /// </summary>
+    public static MetricsServerHost? StartIfWanted(Engine.SceneManager scenes)
     {
 #if DEBUG
         if (GlobalConsts.DEBUG_API_URL != null) return null;
         var candidates = CandidatesFile.Demo();
         var demo = candidates.Candidates[0];
+        demo.PersonalityLevels = GlobalConsts.DEFAULT_PERSONALITY_LEVEL_ORDER
+            .Where(id => GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.TryGetValue(id, out var scene) && scenes.IsRegistered(scene))
+            .ToList();
+        demo.AptitudeLevels = demo.AptitudeLevels
+            .Where(l => GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE.TryGetValue(l.LevelId, out var scene) && scenes.IsRegistered(scene))
+            .ToList();
         candidates.Candidates.Add(new CandidateConfig
         {
             PlayerKey = LEVEL_TEST_PLAYER_KEY,
