@@ -22,14 +22,19 @@ public sealed record DesktopOptions
     public string? MeasurePath { get; init; }
     /// <summary>Open this registered scene first instead of the game's first scene (development builds only).</summary>
     public string? FirstScene { get; init; }
+    /// <summary>The link the game was opened with: a single argument that starts with the link scheme given to <see cref="Parse"/>.</summary>
+    public string? DeepLink { get; init; }
     /// <summary>When Main began (stopwatch ticks), for the start-up time measurement.</summary>
     public long? MainStartedTicks { get; init; }
 
     public const string Usage =
-        "Usage: Lanternfall [--screenshot <frame> <file.png>] [--frames <n>] [--measure <seconds> <file.json>] [--present-after-wait] [--vsync] [--size <width>x<height>] [--scene <name>]";
+        "Usage: Lanternfall [--screenshot <frame> <file.png>] [--frames <n>] [--measure <seconds> <file.json>] [--present-after-wait] [--vsync] [--size <width>x<height>] [--scene <name>] [<link>]";
 
-    /// <summary>Reads the command line; throws <see cref="ArgumentException"/> with a message for the user on a bad one.</summary>
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Reads the command line; throws <see cref="ArgumentException"/> with a message for the user on a bad one. With
+    /// <paramref name="linkScheme"/>, one argument that starts with that scheme and "://" is taken as <see cref="DeepLink"/>.
+    /// </summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, string? linkScheme = null)
     {
         var o = new DesktopOptions();
         for (int i = 0; i < args.Count; i++)
@@ -83,7 +88,14 @@ public sealed record DesktopOptions
                     o = o with { FirstScene = Next("a scene name") };
                     break;
                 default:
-                    throw new ArgumentException($"Unknown option '{flag}'");
+                    if (linkScheme != null && flag.StartsWith(linkScheme + "://", StringComparison.OrdinalIgnoreCase))
+                    {
+                        if (o.DeepLink != null) throw new ArgumentException("Only one link can be given");
+                        o = o with { DeepLink = flag };
+                        break;
+                    }
+                    // never echo what looks like a link: it may carry a PIN
+                    throw new ArgumentException(flag.Contains("://", StringComparison.Ordinal) ? "Unknown link" : $"Unknown option '{flag}'");
             }
         }
         return o;

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Dialogs;
+
+/// <summary>
+/// Builds the look of the title scene's credentials box: a panel with the username and PIN fields, an OK button, the
+/// wait text, the green success overlay with its message, and a transparent target behind everything that takes a
+/// tap anywhere on the screen. Sizes are reference-canvas units.
+/// </summary>
+public static class CredentialsBox
+{
+    public static readonly Vector2 PanelSize = new(760, 500);
+    public static readonly Color SuccessGreen = new(0.22f, 0.62f, 0.38f, 0.96f);
+    static readonly Color FieldInk = new(0.12f, 0.13f, 0.17f);
+    static readonly Color FieldBackground = new(0.97f, 0.96f, 0.93f);
+
+    /// <summary>
+    /// Makes the box under <paramref name="parent"/> (the screen tap target fills <paramref name="parent"/>, so pass the
+    /// canvas or a full-screen container) with its panel centred at <paramref name="position"/>.
+    /// </summary>
+    public static TitleScreenInputBox Build(Transform parent, Vector2 position, string name = "CredentialsBox")
+    {
+        var root = UiFactory.CreateStretched(parent, name);
+
+        var tapTarget = UiFactory.CreateImage(root, "ScreenTapTarget", Vector2.Zero, Vector2.Zero, Color.Clear);
+        tapTarget.RectTransform.Stretch();
+        var tapButton = tapTarget.GameObject.AddComponent<Button>();
+        tapButton.Transition = Transition.None;
+
+        var panel = UiFactory.CreateImage(root, "Panel", position, PanelSize, Color.White, DialogArt.Panel);
+        panel.Type = ImageType.Sliced;
+        var p = panel.Transform;
+
+        Caption(p, "UsernameCaption", I18n._("login", "Username"), new Vector2(0, 190));
+        var username = Field(p, "UsernameField", new Vector2(0, 125), "");
+        Caption(p, "PinCaption", I18n._("login", "PIN"), new Vector2(0, 45));
+        var pin = Field(p, "PasswordField", new Vector2(0, -20), I18n._("login", "Enter your PIN"));
+        pin.ContentType = InputContentType.Password;
+
+        var ok = DefaultLooks.Button(p, "OkButton", I18n._("button", "OK"), new Vector2(0, -165), new Vector2(300, 96));
+        var wait = DefaultLooks.Label(p, "WaitText", I18n._("login", "Please wait..."), new Vector2(0, -165), new Vector2(640, 96),
+            40, DialogArt.MutedInk);
+
+        var overlay = UiFactory.CreateImage(p, "ScreenOverlay", Vector2.Zero, Vector2.Zero, SuccessGreen, DialogArt.Panel);
+        overlay.Type = ImageType.Sliced;
+        overlay.RectTransform.Stretch();
+        overlay.GameObject.SetActive(false);
+        var message = UiFactory.CreateLabel(p, "ValidationOverlay", "", new Vector2(0, 0), new Vector2(680, 420), 50,
+            Color.White, TextAlignment.MiddleCenter);
+        message.RaycastTarget = false;
+
+        var box = root.GameObject.AddComponent<TitleScreenInputBox>();
+        box.usernameInputField = username;
+        box.passwordInputField = pin;
+        box.validationOverlay = message;
+        box.screenOverlay = overlay.GameObject;
+        box.waitText = wait;
+        wait.Enabled = false;
+        ok.OnClick.AddListener(box.OkPressed);
+        tapButton.OnClick.AddListener(box.ScreenTapped);
+        return box;
+    }
+
+    static void Caption(Transform parent, string name, string text, Vector2 position) =>
+        DefaultLooks.Label(parent, name, text, position, new Vector2(640, 50), 32, DialogArt.MutedInk, TextAlignment.MiddleLeft);
+
+    static InputField Field(Transform parent, string name, Vector2 position, string placeholder)
+    {
+        var field = UiFactory.CreateInputField(parent, name, position, new Vector2(640, 88), placeholder, 44, FieldBackground, FieldInk);
+        field.Placeholder!.GameObject.AddComponent<TextWrapper>();
+        field.CaretColor = FieldInk;
+        return field;
+    }
+}
