@@ -47,6 +47,9 @@ public static class CredentialsBox
         overlay.Type = ImageType.Sliced;
         overlay.RectTransform.Stretch();
         overlay.GameObject.SetActive(false);
+        // the overlay hides the OK button, so a tap on it counts as a tap on the screen
+        var overlayTap = overlay.GameObject.AddComponent<Button>();
+        overlayTap.Transition = Transition.None;
         var message = UiFactory.CreateLabel(p, "ValidationOverlay", "", new Vector2(0, 0), new Vector2(680, 420), 50,
             Color.White, TextAlignment.MiddleCenter);
         message.RaycastTarget = false;
@@ -60,6 +63,7 @@ public static class CredentialsBox
         wait.Enabled = false;
         ok.OnClick.AddListener(box.OkPressed);
         tapButton.OnClick.AddListener(box.ScreenTapped);
+        overlayTap.OnClick.AddListener(box.ScreenTapped);
         return box;
     }
 
