@@ -13,6 +13,7 @@ public static class GameScenes
         // (shell scenes)
 
         // (level scenes)
+        scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
 
         // development checks
         scenes.Register(DemoScene.Name, DemoScene.Build);

@@ -1,0 +1,275 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Animations;
+using GameCommon.Dialogs;
+
+/// <summary>
+/// The scene "PowerSourceLevel", built on the 1920×1080 reference canvas: four generators with their hover
+/// highlights, glows and levers, the result box, the lamp row of the power display with its scale, the help button,
+/// the tutorial and help pages for touch and desktop, the end dialog and the screen fade.
+/// </summary>
+public static class PowerSourceScene
+{
+    public const string Name = "PowerSourceLevel";
+
+    /// <summary>The decks by number: 0 and 1 pay well and lose over ten cards, 2 and 3 pay little and gain.</summary>
+    public static PowerSourceLevelController.Deck[] StandardDecks() =>
+    [
+        new() { rewardPerCard = 100, cardPenalties = [0, 150, 0, 300, 0, 200, 0, 250, 350, 0] },
+        new() { rewardPerCard = 100, cardPenalties = [0, 0, 0, 0, 0, 0, 0, 0, 1250, 0] },
+        new() { rewardPerCard = 50, cardPenalties = [0, 50, 0, 50, 0, 50, 0, 50, 0, 50] },
+        new() { rewardPerCard = 50, cardPenalties = [0, 0, 0, 0, 0, 0, 0, 0, 0, 250] },
+    ];
+
+    public const int NumLamps = 20;
+    static readonly float[] SourceX = [-615, -205, 205, 615];
+    const float SourceY = 170;
+    static readonly Vector2 SourceSize = new(300, 356);
+
+    public static void Build(Scene scene) => Create();
+
+    public static PowerSourceSceneParts Create()
+    {
+        bool desktop = DeviceUtils.IsDesktopOS();
+        var p = new PowerSourceSceneParts();
+        p.eventSystem = UiFactory.CreateEventSystem();
+        var root = UiFactory.CreateCanvas().Transform;
+
+        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, PowerSourceArt.Background);
+        background.RectTransform.Stretch();
+        background.RaycastTarget = false;
+
+        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
+
+        var elements = UiFactory.CreateStretched(root, "LevelElements");
+        var levelGo = new GameObject("PowerSourceLevel");
+        var level = levelGo.AddComponent<PowerSourceLevelController>();
+        p.level = level;
+        level.decks = StandardDecks();
+        level.audioManager = audio;
+        level.leverSound = PowerSourceSounds.Lever;
+        level.gainPowerSound = PowerSourceSounds.GainPower;
+        level.backgroundSound = PowerSourceSounds.Background;
+        level.backgroundVolume = 0.25f;
+        level.finalScoreMessage = I18n._("msg", "Final power level: {0} kWh");
+
+        // the four generators, with a glow behind each and a highlight and a lever in front
+        var overlays = new GameObject?[4];
+        var glows = new AnimBase?[4];
+        var levers = new Lever[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var at = new Vector2(SourceX[i], SourceY);
+            var glowImage = UiFactory.CreateImage(elements, $"Glow{i}", at, new Vector2(520, 560), new Color(1, 1, 1, 0), PowerSourceArt.Glow);
+            glowImage.RaycastTarget = false;
+            var glow = glowImage.GameObject.AddComponent<UIPunchColourAnim>();
+            glow.graphic = glowImage;
+            glow.startColours = [new Color(1f, 0.9f, 0.55f, 0.95f)];
+            glow.endColours = [new Color(1f, 0.9f, 0.55f, 0)];
+            glow.durationSec = 0.6f;
+            glows[i] = glow;
+
+            var generator = UiFactory.CreateImage(elements, $"Generator{i}", at, SourceSize, Color.White, PowerSourceArt.Generator(i));
+            generator.RaycastTarget = false;
+            var lights = UiFactory.CreateImage(generator.Transform, "GeneratorLights", new Vector2(0, 128), new Vector2(225, 38), Color.White,
+                PowerSourceArt.GeneratorLights);
+            lights.RaycastTarget = false;
+            lights.GameObject.SetActive(false);
+
+            var overlay = UiFactory.CreateImage(elements, $"Overlay{i}", at, SourceSize + new Vector2(20, 20), Color.White, PowerSourceArt.Overlay);
+            overlay.RaycastTarget = false;
+            overlay.GameObject.SetActive(false);
+            overlays[i] = overlay.GameObject;
+
+            var leverImage = UiFactory.CreateImage(elements, $"Lever{i}", new Vector2(SourceX[i], -70), new Vector2(160, 120), Color.White,
+                PowerSourceArt.Lever(false));
+            leverImage.RaycastTarget = false;
+            var lever = leverImage.GameObject.AddComponent<Lever>();
+            lever.image = leverImage;
+            lever.leverUpSprite = PowerSourceArt.Lever(false);
+            lever.leverDownSprite = PowerSourceArt.Lever(true);
+            lever.generatorLights = lights.GameObject;
+            levers[i] = lever;
+        }
+        level.overlays = overlays;
+        level.glows = glows;
+        level.levers = levers;
+        p.levers = levers;
+        p.overlays = overlays;
+
+        BuildResultBox(elements, level, p);
+        BuildPowerDisplay(elements, level, p);
+
+        // the position controls: one press area over each generator, and the prompt
+        var positions = UiFactory.CreateStretched(elements, "Positions").GameObject;
+        level.positionsObject = positions;
+        p.positions = new PowerSourcePosition[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var area = UiFactory.CreateImage(positions.Transform, $"Position{i}", new Vector2(SourceX[i], SourceY + -60),
+                new Vector2(SourceSize.X, SourceSize.Y + 170), Color.Clear);
+            var control = area.GameObject.AddComponent<PowerSourcePosition>();
+            control.position = i;
+            control.level = level;
+            control.lever = levers[i];
+            p.positions[i] = control;
+        }
+        DefaultLooks.Label(positions.Transform, "Prompt",
+            desktop ? I18n._("powersource", "Click a power source") : I18n._("powersource", "Tap a power source"),
+            new Vector2(0, 440), new Vector2(1200, 80), 44, PowerSourceArt.Ink);
+
+        // the help button, greyed while it cannot be pressed
+        var help = UiFactory.CreateButton(elements, "HelpButton", new Vector2(860, 468), new Vector2(112, 112), sprite: PowerSourceArt.HelpButton);
+        help.Transition = Transition.None;
+        var helpAnimator = help.GameObject.AddComponent<Animator>();
+        helpAnimator.Controller = HelpButtonLooks.BuildController();
+        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
+        looks.button = help;
+        looks.animator = helpAnimator;
+        help.Interactable = false;
+        level.helpButton = help;
+        p.helpButton = help;
+
+        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
+            PowerSourceArt.Ink).GameObject;
+        pleaseWait.SetActive(false);
+        level.pleaseWaitText = pleaseWait;
+
+        // the tutorial and help pages, with their shared repeat question
+        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
+            I18n._("btn", "No"), "RepeatDialog");
+        p.repeatDialog = repeat;
+        var touchTutorial = Pages<LFPowerSourceInstructionActions>(root, "Instructions", PowerSourceTexts.TutorialPages(false), false, repeat);
+        var desktopTutorial = Pages<LFPowerSourceDesktopInstructionActions>(root, "DesktopInstructions", PowerSourceTexts.TutorialPages(true), true, repeat);
+        foreach (var tutorial in new[] { touchTutorial, desktopTutorial })
+        {
+            var actions = (LFPowerSourceInstructionActions)tutorial.instructionActions!;
+            actions.levelController = level;
+            actions.powerBar = level.powerBar;
+            actions.eventSystem = p.eventSystem;
+            actions.leverSound = level.leverSound;
+            actions.gainPowerSound = level.gainPowerSound;
+            actions.audioManager = audio;
+            actions.powerGainedText = p.captions[0];
+            actions.powerLostText = p.captions[1];
+            actions.netPowerText = p.captions[2];
+            actions.powerGainedValueText = level.powerGainedText;
+            actions.powerLostValueText = level.powerLostText;
+            actions.netPowerValueText = level.netPowerText;
+            actions.helpButton = help;
+        }
+        level.instructionController = touchTutorial;
+        level.desktopInstructionContoller = desktopTutorial;
+        p.tutorial = desktop ? desktopTutorial : touchTutorial;
+
+        var touchHelp = Pages<LFPowerSourceHelpActions>(root, "HelpInstructions", PowerSourceTexts.HelpPages(false), false, repeat);
+        var desktopHelp = Pages<LFPowerSourceDesktopHelpActions>(root, "DesktopHelpInstructions", PowerSourceTexts.HelpPages(true), true, repeat);
+        var helpButton = help.GameObject.AddComponent<HelpButton>();
+        helpButton.button = help;
+        helpButton.instructionController = touchHelp;
+        helpButton.desktopInstructionController = desktopHelp;
+        helpButton.onHelpStart.AddListener(level.HelpStarted);
+        helpButton.onHelpEnd.AddListener(level.HelpEnded);
+        help.OnClick.AddListener(helpButton.OnClick);
+        p.help = desktop ? desktopHelp : touchHelp;
+
+        level.endDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "EndDialog");
+        p.endDialog = level.endDialog;
+        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
+
+        var intro = elements.GameObject.AddComponent<LFPowerSourceAnimations>();
+        intro.levelElements = elements;
+        elements.LocalPosition = new Vector3(LFPowerSourceAnimations.SlideDistance, 0, 0);
+        level.animations = intro;
+
+        level.screenFade = DefaultLooks.ScreenFade(root);
+        return p;
+    }
+
+    static void BuildResultBox(RectTransform parent, PowerSourceLevelController level, PowerSourceSceneParts p)
+    {
+        var box = UiFactory.CreateImage(parent, "ResultBox", new Vector2(0, -215), new Vector2(1240, 150), new Color(0.1f, 0.13f, 0.2f, 0.92f),
+            PowerSourceArt.Panel);
+        box.Type = ImageType.Sliced;
+        box.RaycastTarget = false;
+        var punch = box.GameObject.AddComponent<PunchAnim>();
+        punch.startScale = 1.06f;
+        punch.endScale = 1;
+        punch.durationSec = 0.3f;
+        level.resultBox = punch;
+
+        string[] names = [I18n._("powersource", "Power gained"), I18n._("powersource", "Power lost"), I18n._("powersource", "Net power")];
+        var values = new TextWrapper[3];
+        p.captions = new TextWrapper[3];
+        for (int i = 0; i < 3; i++)
+        {
+            float x = (i - 1) * 410;
+            p.captions[i] = DefaultLooks.Label(box.Transform, names[i].Replace(' ', '_'), names[i], new Vector2(x, 36), new Vector2(380, 50), 32,
+                PowerSourceArt.MutedInk);
+            values[i] = DefaultLooks.Label(box.Transform, "Value" + i, "", new Vector2(x, -24), new Vector2(380, 70), 56, PowerSourceArt.Ink);
+        }
+        level.powerGainedText = values[0];
+        level.powerLostText = values[1];
+        level.netPowerText = values[2];
+    }
+
+    static void BuildPowerDisplay(RectTransform parent, PowerSourceLevelController level, PowerSourceSceneParts p)
+    {
+        const float pitch = 64, y = -385;
+        DefaultLooks.Label(parent, "PowerCaption", I18n._("powersource", "Power level (kWh)"), new Vector2(-800, y), new Vector2(280, 100), 30,
+            PowerSourceArt.MutedInk, TextAlignment.MiddleRight);
+        var row = UiFactory.CreateRect(parent, "PowerLights", new Vector2(0, y), new Vector2(pitch * NumLamps, 100));
+        for (int i = 0; i < NumLamps; i++)
+        {
+            var socket = UiFactory.CreateImage(row, $"Lamp{i}", new Vector2((i - (NumLamps - 1) / 2f) * pitch, 0), new Vector2(56, 84), Color.White,
+                PowerSourceArt.LampSocket);
+            socket.RaycastTarget = false;
+            var glow = UiFactory.CreateImage(socket.Transform, "Glow", Vector2.Zero, new Vector2(56, 84), Color.White, PowerSourceArt.LampGlow);
+            glow.RaycastTarget = false;
+            glow.GameObject.SetActive(false);
+            socket.GameObject.AddComponent<PowerLight>().glow = glow;
+        }
+        var lamps = row.GameObject.AddComponent<PowerLights>();
+        level.powerBar = lamps;
+        p.powerLights = lamps;
+
+        // a scale label at every quarter of the row's lamps per thousand: 1000 at the end of the fourth lamp, and so on
+        int labels = level.effectiveMaximumScore / 1000;
+        var scale = new TextWrapper[labels];
+        for (int i = 0; i < labels; i++)
+        {
+            float x = -pitch * NumLamps / 2 + pitch * NumLamps * (i + 1) * 1000f / level.effectiveMaximumScore;
+            UiFactory.CreateImage(parent, $"Tick{i}", new Vector2(x, y - 52), new Vector2(3, 14), PowerSourceArt.MutedInk).RaycastTarget = false;
+            scale[i] = DefaultLooks.Label(parent, $"Scale{i}", "", new Vector2(x, y - 80), new Vector2(160, 40), 26, PowerSourceArt.MutedInk);
+        }
+        level.powerValues = scale;
+    }
+
+    /// <summary>An instruction controller with one page per text: a card over the generators with a continue hint.</summary>
+    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat)
+        where TActions : InstructionActions, new()
+    {
+        var holder = UiFactory.CreateStretched(root, name).GameObject;
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, 200), new Vector2(1560, 400),
+                new Color(0.1f, 0.12f, 0.19f, 1f), PowerSourceArt.Panel);
+            card.Type = ImageType.Sliced;
+            card.RaycastTarget = false;
+            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 30), new Vector2(1400, 260), 46, PowerSourceArt.Ink);
+            DefaultLooks.Label(card.Transform, "Continue", PowerSourceTexts.ContinueHint(desktop), new Vector2(0, -155), new Vector2(1400, 50), 28,
+                PowerSourceArt.Amber);
+            var box = card.GameObject.AddComponent<InstructionBox>();
+            box.text = text;
+            card.GameObject.SetActive(false);
+        }
+        var actions = holder.AddComponent<TActions>();
+        var controller = holder.AddComponent<InstructionController>();
+        controller.instructionActions = actions;
+        controller.repeatDialog = repeat;
+        return controller;
+    }
+}
