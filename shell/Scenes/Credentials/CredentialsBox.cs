@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Art;
 using Engine.UI;
 using GameCommon;
 using GameCommon.Dialogs;
@@ -11,8 +12,8 @@ using GameCommon.Dialogs;
 /// </summary>
 public static class CredentialsBox
 {
-    public static readonly Vector2 PanelSize = new(760, 500);
-    public static readonly Color SuccessGreen = new(0.22f, 0.62f, 0.38f, 0.96f);
+    public static readonly Vector2 PanelSize = new(760, 560);
+    public static readonly Color SuccessGreen = new(0.24f, 0.6f, 0.4f);
     static readonly Color FieldInk = new(0.12f, 0.13f, 0.17f);
     static readonly Color FieldBackground = new(0.97f, 0.96f, 0.93f);
 
@@ -33,17 +34,17 @@ public static class CredentialsBox
         panel.Type = ImageType.Sliced;
         var p = panel.Transform;
 
-        Caption(p, "UsernameCaption", I18n._("login", "Username"), new Vector2(0, 190));
-        var username = Field(p, "UsernameField", new Vector2(0, 125), "");
-        Caption(p, "PinCaption", I18n._("login", "PIN"), new Vector2(0, 45));
-        var pin = Field(p, "PasswordField", new Vector2(0, -20), I18n._("login", "Enter your PIN"));
+        Caption(p, "UsernameCaption", I18n._("login", "Username"), new Vector2(0, 220));
+        var username = Field(p, "UsernameField", new Vector2(0, UsernameY), "");
+        Caption(p, "PinCaption", I18n._("login", "PIN"), new Vector2(0, 75));
+        var pin = Field(p, "PasswordField", new Vector2(0, 10), I18n._("login", "Enter your PIN"));
         pin.ContentType = InputContentType.Password;
 
-        var ok = DefaultLooks.Button(p, "OkButton", I18n._("button", "OK"), new Vector2(0, -165), new Vector2(300, 96));
-        var wait = DefaultLooks.Label(p, "WaitText", I18n._("login", "Please wait..."), new Vector2(0, -165), new Vector2(640, 96),
-            40, DialogArt.MutedInk);
+        var ok = DefaultLooks.Button(p, "OkButton", I18n._("button", "OK"), new Vector2(0, OkY), new Vector2(300, 96));
+        var wait = DefaultLooks.Label(p, "WaitText", I18n._("login", "Please wait..."), new Vector2(0, -225), new Vector2(640, 56),
+            34, DialogArt.MutedInk);
 
-        var overlay = UiFactory.CreateImage(p, "ScreenOverlay", Vector2.Zero, Vector2.Zero, SuccessGreen, DialogArt.Panel);
+        var overlay = UiFactory.CreateImage(p, "ScreenOverlay", Vector2.Zero, Vector2.Zero, SuccessGreen, OverlayShape);
         overlay.Type = ImageType.Sliced;
         overlay.RectTransform.Stretch();
         overlay.GameObject.SetActive(false);
@@ -60,12 +61,21 @@ public static class CredentialsBox
         box.validationOverlay = message;
         box.screenOverlay = overlay.GameObject;
         box.waitText = wait;
+        // off until the login loop works; the label too, as the text facade only switches it when it changes state
         wait.Enabled = false;
+        wait.GetComponent<TextLabel>()!.Enabled = false;
         ok.OnClick.AddListener(box.OkPressed);
         tapButton.OnClick.AddListener(box.ScreenTapped);
         overlayTap.OnClick.AddListener(box.ScreenTapped);
         return box;
     }
+
+    /// <summary>Panel-local heights of the username field and the OK button.</summary>
+    public const float UsernameY = 155, OkY = -135;
+
+    /// <summary>A white rounded card, sliced, tinted green by the overlay's colour.</summary>
+    static Sprite OverlayShape => ArtKit.Sprite("shell/credentials/overlay", 96, 96,
+        c => c.RoundRect(new Rect(1, 1, 94, 94), 30, Color.White), border: new Vector4(34, 34, 34, 34));
 
     static void Caption(Transform parent, string name, string text, Vector2 position) =>
         DefaultLooks.Label(parent, name, text, position, new Vector2(640, 50), 32, DialogArt.MutedInk, TextAlignment.MiddleLeft);

@@ -8,7 +8,7 @@ namespace Shell.Tests.Credentials;
 public sealed class TitleScreenInputBoxTests : IDisposable
 {
     // the panel sits in the middle of a 1920x1080 screen, so reference units are screen pixels around (960, 540)
-    static readonly Vector2 OkButton = new(960, 540 - 165);
+    static readonly Vector2 OkButton = new(960, 540 + CredentialsBox.OkY);
     static readonly Vector2 EmptyCorner = new(60, 60);
 
     readonly HeadlessHost host = new();
@@ -172,7 +172,7 @@ public sealed class TitleScreenInputBoxTests : IDisposable
     [Fact]
     public void A_tap_on_the_fields_is_not_a_screen_tap()
     {
-        host.Click(new Vector2(960, 540 + 125));
+        host.Click(new Vector2(960, 540 + CredentialsBox.UsernameY));
         host.Frame();
         Assert.False(box.screenTapped);
         Assert.True(Username.IsFocused);
