@@ -11,6 +11,8 @@ public static class GameScenes
     {
         // the game's road: the start screen first
         // (shell scenes)
+        scenes.Register(StartScreenScene.Name, StartScreenScene.Build);
+        scenes.Register(TitleScreenScene.Name, TitleScreenScene.Build);
 
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
