@@ -56,21 +56,13 @@ public static class PowerSourceScene
         level.backgroundVolume = 0.25f;
         level.finalScoreMessage = I18n._("msg", "Final power level: {0} kWh");
 
-        // the four generators, with a glow behind each and a highlight and a lever in front
+        // the four generators, each with its highlight, the glow of a pick over it and a lever below
         var overlays = new GameObject?[4];
         var glows = new AnimBase?[4];
         var levers = new Lever[4];
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector2(SourceX[i], SourceY);
-            var glowImage = UiFactory.CreateImage(elements, $"Glow{i}", at, new Vector2(520, 560), new Color(1, 1, 1, 0), PowerSourceArt.Glow);
-            glowImage.RaycastTarget = false;
-            var glow = glowImage.GameObject.AddComponent<UIPunchColourAnim>();
-            glow.graphic = glowImage;
-            glow.startColours = [new Color(1f, 0.9f, 0.55f, 0.95f)];
-            glow.endColours = [new Color(1f, 0.9f, 0.55f, 0)];
-            glow.durationSec = 0.6f;
-            glows[i] = glow;
 
             var generator = UiFactory.CreateImage(elements, $"Generator{i}", at, SourceSize, Color.White, PowerSourceArt.Generator(i));
             generator.RaycastTarget = false;
@@ -83,6 +75,15 @@ public static class PowerSourceScene
             overlay.RaycastTarget = false;
             overlay.GameObject.SetActive(false);
             overlays[i] = overlay.GameObject;
+
+            var glowImage = UiFactory.CreateImage(elements, $"Glow{i}", at, new Vector2(460, 520), new Color(1, 1, 1, 0), PowerSourceArt.Glow);
+            glowImage.RaycastTarget = false;
+            var glow = glowImage.GameObject.AddComponent<UIPunchColourAnim>();
+            glow.graphic = glowImage;
+            glow.startColours = [new Color(1f, 0.9f, 0.55f, 0.6f)];
+            glow.endColours = [new Color(1f, 0.9f, 0.55f, 0)];
+            glow.durationSec = 0.8f;
+            glows[i] = glow;
 
             var leverImage = UiFactory.CreateImage(elements, $"Lever{i}", new Vector2(SourceX[i], -70), new Vector2(160, 120), Color.White,
                 PowerSourceArt.Lever(false));
