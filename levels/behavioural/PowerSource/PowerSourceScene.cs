@@ -55,6 +55,7 @@ public static class PowerSourceScene
         level.backgroundSound = PowerSourceSounds.Background;
         level.backgroundVolume = 0.25f;
         level.finalScoreMessage = I18n._("msg", "Final power level: {0} kWh");
+        level.levelSummaryMessage = I18n._("lbl", "Power Generated");
 
         // the four generators, each with its highlight, the glow of a pick over it and a lever below
         var overlays = new GameObject?[4];
