@@ -35,7 +35,7 @@ sealed class UiScene : IDisposable
 sealed class RecordingContext : IDrawContext
 {
     public readonly record struct Quad(Texture? Texture, Rect Source, Vector2[] Corners, Color Color);
-    public readonly record struct TextCall(string Text, float PixelSize, Vector2 TopLeft, Color Color);
+    public readonly record struct TextCall(string Text, float PixelSize, Vector2 TopLeft, Color Color, float Scale = 1f);
 
     public List<Quad> Quads { get; } = new();
     public List<TextCall> Texts { get; } = new();
@@ -53,7 +53,7 @@ sealed class RecordingContext : IDrawContext
 
     public void DrawQuad(Texture? texture, Rect source, ReadOnlySpan<Vector2> corners, Color color) => Quads.Add(new Quad(texture, source, corners.ToArray(), color));
     public void FillTriangles(ReadOnlySpan<Vector2> vertices, Color color) { }
-    public void DrawText(string text, float pixelSize, Vector2 topLeft, Color color, float scale = 1) => Texts.Add(new TextCall(text, pixelSize, topLeft, color));
+    public void DrawText(string text, float pixelSize, Vector2 topLeft, Color color, float scale = 1) => Texts.Add(new TextCall(text, pixelSize, topLeft, color, scale));
     public void PushClip(Rect screenRect) { Clips.Add(screenRect); ClipDepth++; }
     public void PopClip() => ClipDepth--;
 }

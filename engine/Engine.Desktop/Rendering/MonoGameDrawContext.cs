@@ -141,10 +141,13 @@ public sealed class MonoGameDrawContext : IDrawContext, IFontStashRenderer2, IDi
     public void DrawText(string text, float pixelSize, Vector2 topLeft, Color color, float scale = 1f)
     {
         if (fonts == null || string.IsNullOrEmpty(text) || color.A <= 0) return;
-        float size = pixelSize * scale;
-        if (!(size > 0.5f)) return;
-        var font = fonts.GetFont(FontStashTextMeasurer.DrawnSize(size));
-        font.DrawText(this, text, new XnaVector2(topLeft.X, height - topLeft.Y), Premultiplied(color));
+        if (!(pixelSize * scale > 0.5f)) return;
+        // The glyphs of the size the measurer measured, scaled: the text then advances exactly by its measured width
+        // times the scale (a font of the scaled size would advance by its own whole pixels instead).
+        int px = FontStashTextMeasurer.DrawnSize(pixelSize);
+        float k = scale * pixelSize / px;
+        var font = fonts.GetFont(px);
+        font.DrawText(this, text, new XnaVector2(topLeft.X, height - topLeft.Y), Premultiplied(color), scale: new XnaVector2(k, k));
     }
 
     public void PushClip(Rect screenRect)

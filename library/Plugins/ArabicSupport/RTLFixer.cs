@@ -34,7 +34,9 @@ public static class RTLFixer
         text = PlaceHolderBraces(text, items);
 
         var lines = text.SplitByNewLine();
-        for (int i = 0; i < lines.Count; i++) lines[i] = StringExtensions.Reverse(RTLFixerTool.FixLine(lines[i]));
+        int count = tags.Count;
+        bool IsTag(char c) => c >= TAG_PLACEHOLDER_BASE && c < TAG_PLACEHOLDER_BASE + count;
+        for (int i = 0; i < lines.Count; i++) lines[i] = StringExtensions.Reverse(RTLFixerTool.FixLine(lines[i], IsTag));
         text = string.Join("\n", lines);
 
         return ReplacePlaceholders(text, tags, items);

@@ -17,21 +17,34 @@ public static class RTLFixerTool
     const char Hamza = (char)IsolatedArabicLetters.Hamza;
     const char Skipped = '\uFFFF';
 
-    public static string FixLine(string str)
+    public static string FixLine(string str) => FixLine(str, null);
+
+    /// <summary>
+    /// The same, for a line that holds stand-ins for rich-text tags (the characters <paramref name="isTag"/> accepts):
+    /// they take no part in the shaping, so the letters on either side join as if the tag were not there, and they keep
+    /// their place among the characters around them.
+    /// </summary>
+    public static string FixLine(string str, Predicate<char>? isTag)
     {
         string line = RemoveTashkeel(str, out var tashkeelLocation);
-        char[] letters = line.ToCharArray();
         char[] output = line.ToCharArray();
-        var mapper = ArabicTable.ArabicMapper;
-        for (int i = 0; i < letters.Length; i++) letters[i] = (char)mapper.Convert(letters[i]);
 
-        for (int i = 0; i < letters.Length; i++)
+        // the letters without the tags, each with its place in the line
+        var at = new List<int>(line.Length);
+        for (int i = 0; i < line.Length; i++)
+            if (isTag == null || !isTag(line[i])) at.Add(i);
+        char[] letters = new char[at.Count];
+        var mapper = ArabicTable.ArabicMapper;
+        for (int j = 0; j < letters.Length; j++) letters[j] = (char)mapper.Convert(line[at[j]]);
+
+        for (int j = 0; j < letters.Length; j++)
         {
             bool skip = false;
-            if (letters[i] == Lam && i < letters.Length - 1)
+            // a tag between lam and alef keeps them two letters (they cannot take two styles as one glyph)
+            if (letters[j] == Lam && j < letters.Length - 1 && at[j + 1] == at[j] + 1)
             {
                 // two below the isolated ligature: +2 gives the isolated ligature, +3 its final form
-                char ligature = letters[i + 1] switch
+                char ligature = letters[j + 1] switch
                 {
                     (char)IsolatedArabicLetters.AlefMaksoor => '\uFEF7',
                     (char)IsolatedArabicLetters.Alef => '\uFEF9',
@@ -41,55 +54,62 @@ public static class RTLFixerTool
                 };
                 if (ligature != '\0')
                 {
-                    letters[i] = ligature;
-                    output[i + 1] = Skipped;
+                    letters[j] = ligature;
+                    output[at[j + 1]] = Skipped;
                     skip = true;
                 }
             }
-            if (!IsIgnoredCharacter(letters[i]))
+            if (!IsIgnoredCharacter(letters[j]))
             {
-                if (IsMiddleLetter(letters, i)) output[i] = (char)(letters[i] + 3);
-                else if (IsFinishingLetter(letters, i)) output[i] = (char)(letters[i] + 1);
-                else if (IsLeadingLetter(letters, i)) output[i] = (char)(letters[i] + 2);
+                if (IsMiddleLetter(letters, j)) output[at[j]] = (char)(letters[j] + 3);
+                else if (IsFinishingLetter(letters, j)) output[at[j]] = (char)(letters[j] + 1);
+                else if (IsLeadingLetter(letters, j)) output[at[j]] = (char)(letters[j] + 2);
             }
-            if (skip) i++;
-            if (useHinduNumbers && i < letters.Length && letters[i] >= '0' && letters[i] <= '9')
-                output[i] = (char)(0x0660 + (letters[i] - '0'));
+            if (skip) j++;
+            if (useHinduNumbers && j < letters.Length && letters[j] >= '0' && letters[j] <= '9')
+                output[at[j]] = (char)(0x0660 + (letters[j] - '0'));
         }
 
         if (showTashkeel) output = ReturnTashkeel(output, tashkeelLocation);
-        return Reorder(output);
+        return Reorder(output, isTag);
     }
 
-    static string Reorder(char[] output)
+    static string Reorder(char[] output, Predicate<char>? isTag)
     {
         var result = new StringBuilder(output.Length);
         var run = new List<char>();
         int n = output.Length;
+        bool IsTag(char c) => isTag != null && isTag(c);
 
         // A run goes out in its own reading order, except punctuation at its two ends: that belongs to the
-        // right-to-left text around it, keeps its place in the reversed line and is mirrored.
+        // right-to-left text around it, keeps its place in the reversed line and is mirrored. Tags at the ends stay
+        // with that punctuation, on the side they were written.
         void Flush()
         {
             int lead = 0, trail = run.Count;
-            while (lead < trail && IsEdgeNeutral(run[lead])) lead++;
-            while (trail > lead && IsEdgeNeutral(run[trail - 1])) trail--;
+            while (lead < trail && (IsEdgeNeutral(run[lead]) || IsTag(run[lead]))) lead++;
+            while (trail > lead && (IsEdgeNeutral(run[trail - 1]) || IsTag(run[trail - 1]))) trail--;
             for (int k = 0; k < lead; k++) result.Append(Mirror(run[k]));
             for (int k = trail - 1; k >= lead; k--) result.Append(run[k]);
             for (int k = trail; k < run.Count; k++) result.Append(Mirror(run[k]));
             run.Clear();
         }
 
+        // the neighbours of a character, looking past tags
+        char Before(int i) { do i--; while (i >= 0 && IsTag(output[i])); return i >= 0 ? output[i] : '\0'; }
+        char After(int i) { do i++; while (i < n && IsTag(output[i])); return i < n ? output[i] : '\0'; }
+
         for (int i = n - 1; i >= 0; i--)
         {
             char c = output[i];
-            bool inside = i > 0 && i < n - 1;
-            if (char.IsPunctuation(c) && inside && (char.IsPunctuation(output[i - 1]) || char.IsPunctuation(output[i + 1])))
+            char before = Before(i), after = After(i);
+            bool inside = before != '\0' && after != '\0';
+            if (char.IsPunctuation(c) && inside && (char.IsPunctuation(before) || char.IsPunctuation(after)))
             {
                 Flush(); // what was collected after it in the line comes first in the reversed line
                 result.Append(Mirror(c));
             }
-            else if (c == ' ' && inside && IsLatinOrDigit(output[i - 1]) && IsLatinOrDigit(output[i + 1]))
+            else if (c == ' ' && inside && IsLatinOrDigit(before) && IsLatinOrDigit(after))
             {
                 run.Add(c);
             }
@@ -115,7 +135,7 @@ public static class RTLFixerTool
     static bool IsLatinOrDigit(char c) => char.IsLower(c) || char.IsUpper(c) || char.IsNumber(c);
 
     static bool IsEdgeNeutral(char c) => c is '(' or ')' or '[' or ']' or '<' or '>' or '.' or ',' or '!' or '?' or ':' or ';'
-        or '"' or '\'' or '\u00AB' or '\u00BB' or '\u2026';
+        or '"' or '\'' or '\u00AB' or '\u00BB' or '\u2026' or '\u060C' or '\u061B' or '\u061F';
 
     static char Mirror(char c) => c switch
     {

@@ -153,6 +153,30 @@ public class RTLFixerTests
         Assert.Empty(stack);
     }
 
+    static string WithoutTags(string text) => System.Text.RegularExpressions.Regex.Replace(text, "<[^>]*>", "");
+
+    [Theory]
+    [InlineData(Ba + "<color=#FF0000FF>" + Ta + Tha + "</color>" + Ba)]         // letters join across both tags
+    [InlineData(Ba + Ta + "<b>" + Tha + "</b>" + Ba)]
+    [InlineData(Kaf + Ta + Ba + "<color=red>" + Kaf + Ta + Ba + "</color>\u060C " + Kaf)]
+    [InlineData(Ba + " <b>" + Ta + Tha + "</b>, " + Ba)]
+    [InlineData(Ba + " (<b>" + Ta + Tha + "</b>) " + Ba)]
+    [InlineData(Ba + " OK <b>go</b> now " + Ba)]                                 // a tag inside a Latin run keeps the run whole
+    public void Tags_change_neither_the_letter_forms_nor_the_order_around_them(string input) =>
+        Assert.Equal(Fix(WithoutTags(input)), WithoutTags(Fix(input)));
+
+    [Theory]
+    [InlineData(Kaf + Ta + Ba + "<color=red>" + Kaf + Ta + Ba + "</color>\u060C " + Kaf, "</color>\u060C")]
+    [InlineData(Ba + " <b>" + Ta + Tha + "</b>, " + Ba, "</b>,")]
+    [InlineData(Ba + " <b>" + Ta + Tha + ",</b> " + Ba, ",</b>")]
+    [InlineData(Ba + " \u060C<b>" + Ta + Tha + "</b> " + Ba, "\u060C<b>")]
+    public void Punctuation_stays_on_its_side_of_a_tag(string input, string kept) =>
+        Assert.Contains(kept, Fix(input));
+
+    [Fact]
+    public void Lam_and_alef_on_either_side_of_a_tag_join_without_becoming_one_glyph() =>
+        Assert.Equal("\uFE91\uFEE0<b>\uFE8E</b>" + Ba, Fix(Ba + Lam + "<b>" + Alef + "</b>" + Ba));
+
     [Fact]
     public void Latin_text_in_a_tag_keeps_the_tag_around_it()
     {

@@ -9,6 +9,7 @@ static class GlyphAdvances
     sealed class Cache
     {
         public readonly Dictionary<(int, float), float> Advances = new();
+        public readonly Dictionary<(int, int, float), float> Kernings = new();
     }
 
     static readonly ConditionalWeakTable<ITextMeasurer, Cache> caches = new();
@@ -29,5 +30,31 @@ static class GlyphAdvances
             cache.Advances[(cp, size)] = w;
             return w;
         }
+    }
+
+    /// <summary>
+    /// How much closer (negative) or further apart the host's font draws two characters side by side than their
+    /// advances add up to: what a pair measures less what its characters measure alone. Pairs with a space, a mark or
+    /// anything else without an advance of its own get none.
+    /// </summary>
+    public static float Kerning(ITextMeasurer measurer, int left, int right, float size)
+    {
+        if (TextScript.IsZeroWidth(left) || TextScript.IsZeroWidth(right) || TextScript.IsInvisible(left) || TextScript.IsInvisible(right)) return 0f;
+        float a = Of(measurer, left, size), b = Of(measurer, right, size);
+        if (a <= 0 || b <= 0) return 0f;
+        var cache = caches.GetValue(measurer, _ => new Cache());
+        lock (cache)
+        {
+            if (cache.Kernings.TryGetValue((left, right, size), out var k)) return k;
+        }
+        float pair = measurer.Measure(new Rune(left).ToString() + new Rune(right).ToString(), size).X;
+        float kern = pair - a - b;
+        if (MathF.Abs(kern) < size * 1e-3f) kern = 0f; // rounding, not kerning
+        lock (cache)
+        {
+            if (cache.Kernings.Count > 50_000) cache.Kernings.Clear();
+            cache.Kernings[(left, right, size)] = kern;
+        }
+        return kern;
     }
 }

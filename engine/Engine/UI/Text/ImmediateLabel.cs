@@ -39,7 +39,7 @@ public static class ImmediateLabel
             var c = run.Style.Color == null ? color with { A = color.A * run.Style.AlphaFactor } : rc with { A = rc.A * color.A };
             var tl = new Vector2(screenRect.X + run.X, screenRect.Y + run.Top);
             context.DrawText(run.Text, run.Style.Size, tl, c);
-            if (run.Style.Bold) context.DrawText(run.Text, run.Style.Size, tl + new Vector2(MathF.Max(1f, run.Style.Size * TextLayout.BoldOffset), 0), c);
+            if (run.Style.Bold) context.DrawText(run.Text, run.Style.Size, tl + new Vector2(run.Style.Size * TextLayout.BoldOffset, 0), c);
         }
     }
 

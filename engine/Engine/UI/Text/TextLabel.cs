@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// alignment, word wrapping, line spacing (hundredths of the size added to each line) and an optional right-to-left
 /// flag, drawn with the host's fonts. <see cref="TextInfo"/> gives each character's place, its vertex colours (editable;
 /// call <see cref="UpdateVertexData"/> after editing) and the links. Layout is redone only when something it depends
-/// on changed. Bold is drawn as two passes a little apart; italic is drawn upright (the host's fonts have no slanted
+/// on changed. Bold is drawn as two passes a little apart (the stretch takes that much more room); italic is drawn upright (the host's fonts have no slanted
 /// face); rotation of the rectangle does not turn the glyphs.
 /// </summary>
 public class TextLabel : Graphic, ILayoutElement
@@ -168,9 +168,9 @@ public class TextLabel : Graphic, ILayoutElement
             if (c.A <= 0f) continue;
             var p = Vector3.Transform(new Vector3(run.X + off.X, run.Top + off.Y, 0), m);
             var tl = new Vector2(p.X, p.Y);
-            float px = run.Style.Size * scale;
-            context.DrawText(run.Text, px, tl, c);
-            if (run.Style.Bold) context.DrawText(run.Text, px, tl + new Vector2(MathF.Max(1f, px * TextLayout.BoldOffset), 0), c);
+            // drawn at the laid-out size and scaled as a whole, so the glyphs advance exactly as the layout measured them
+            context.DrawText(run.Text, run.Style.Size, tl, c, scale);
+            if (run.Style.Bold) context.DrawText(run.Text, run.Style.Size, tl + new Vector2(run.Style.Size * TextLayout.BoldOffset * scale, 0), c, scale);
             if (run.Style.Underline) Line(context, m, run.X + off.X, run.Baseline + off.Y - run.Style.Size * 0.1f, run.Width, run.Style.Size * 0.06f, c, tri);
             if (run.Style.Strikethrough) Line(context, m, run.X + off.X, run.Baseline + off.Y + run.Style.Size * 0.3f, run.Width, run.Style.Size * 0.06f, c, tri);
         }

@@ -25,7 +25,7 @@ public readonly record struct TextRun(string Text, float X, float Top, float Wid
 /// </summary>
 public static class TextLayout
 {
-    /// <summary>Bold text is drawn twice, this fraction of the size apart, and takes that much more room.</summary>
+    /// <summary>Bold text is drawn twice, this fraction of the size apart; each stretch drawn together takes that much more room once.</summary>
     public const float BoldOffset = 0.03f;
 
     public static TextInfo Layout(ParsedText parsed, in TextLayoutSettings s)
@@ -54,14 +54,54 @@ public static class TextLayout
                 var st = styles[chars[i].StyleIndex];
                 w += GlyphAdvances.Of(s.Measurer, chars[i].CodePoint, st.Size);
             }
-            var bs = styles[chars[a].StyleIndex];
-            if (bs.Bold && !TextScript.IsInvisible(baseCp[k])) w += bs.Size * BoldOffset;
             adv[k] = w;
         }
         int ClusterEnd(int k) => k + 1 < nc ? cStart[k + 1] : n;
         bool IsSpace(int k) => TextScript.IsBreakingSpace(baseCp[k]);
         bool IsNewline(int k) => baseCp[k] == '\n';
         bool Hangs(int k) => IsSpace(k) || IsNewline(k) || baseCp[k] is '\r' or TextScript.ZeroWidthSpace;
+        TextStyle BaseStyle(int k) => styles[chars[cStart[k]].StyleIndex];
+        bool Visible(int k) => !TextScript.IsInvisible(baseCp[k]);
+        int LastDrawn(int k)
+        {
+            int i = ClusterEnd(k) - 1;
+            while (i > cStart[k] && TextScript.IsZeroWidth(chars[i].CodePoint) && TextScript.IsInvisible(chars[i].CodePoint)) i--;
+            return chars[i].CodePoint;
+        }
+
+        // Kerning between neighbours k and k + 1, as the font draws them side by side: left to right, or the other way
+        // round in right-to-left text. It belongs to the one on the left, so every glyph starts where its box does.
+        var pairKern = new float[nc];
+        for (int k = 0; k + 1 < nc; k++)
+        {
+            float size = BaseStyle(k).Size;
+            if (BaseStyle(k + 1).Size != size || IsNewline(k) || IsNewline(k + 1)) continue;
+            pairKern[k] = s.RightToLeft
+                ? GlyphAdvances.Kerning(s.Measurer, LastDrawn(k + 1), baseCp[k], size)
+                : GlyphAdvances.Kerning(s.Measurer, LastDrawn(k), baseCp[k + 1], size);
+        }
+
+        // Bold is drawn as a second pass of the whole stretch, shifted right: the stretch (characters drawn together,
+        // see BuildRuns) takes that much more room once, after its rightmost visible cluster.
+        bool splitAtSpaces = (s.Alignment & (TextAlignment.Justified | TextAlignment.Flush)) != 0;
+        var room = new float[nc];
+        for (int g = 0; g < nc;)
+        {
+            int e = g + 1;
+            var key = DrawKey(BaseStyle(g));
+            if (!IsNewline(g) && !(splitAtSpaces && IsSpace(g)))
+                while (e < nc && !IsNewline(e) && !(splitAtSpaces && IsSpace(e)) && DrawKey(BaseStyle(e)) == key) e++;
+            if (BaseStyle(g).Bold)
+            {
+                int end = -1;
+                if (s.RightToLeft) { for (int k = g; k < e && end < 0; k++) if (Visible(k)) end = k; }
+                else { for (int k = e - 1; k >= g && end < 0; k--) if (Visible(k)) end = k; }
+                if (end >= 0) room[end] = BaseStyle(end).Size * BoldOffset;
+            }
+            g = e;
+        }
+        // what cluster k adds to a line that starts at ls: its advance, its bold room and its kerning with the one before
+        float Takes(int k, int ls) => adv[k] + room[k] + (k > ls ? pairKern[k - 1] : 0);
 
         var breakAfter = new bool[nc];
         for (int k = 0; k + 1 < nc; k++)
@@ -81,19 +121,18 @@ public static class TextLayout
                     ls = k + 1; w = 0; lastBreak = -1;
                     continue;
                 }
-                float a = adv[k];
-                while (s.WordWrapping && !Hangs(k) && w + a > width + 0.001f && k > ls)
+                while (s.WordWrapping && !Hangs(k) && w + Takes(k, ls) > width + 0.001f && k > ls)
                 {
                     if (lastBreak >= ls && lastBreak < k) { lines.Add((ls, lastBreak + 1, false)); ls = lastBreak + 1; }
                     else { lines.Add((ls, k, false)); ls = k; }
                     w = 0; lastBreak = -1;
                     for (int j = ls; j < k; j++)
                     {
-                        w += adv[j];
+                        w += Takes(j, ls);
                         if (breakAfter[j]) lastBreak = j;
                     }
                 }
-                w += a;
+                w += Takes(k, ls);
                 if (breakAfter[k]) lastBreak = k;
             }
             lines.Add((ls, nc, false));
@@ -139,10 +178,10 @@ public static class TextLayout
             {
                 if (k <= lastVisible)
                 {
-                    visibleWidth += adv[k];
+                    visibleWidth += Takes(k, a);
                     if (IsSpace(k)) spaces++;
                 }
-                else trailing += adv[k];
+                else trailing += Takes(k, a);
             }
             maxWidth = MathF.Max(maxWidth, visibleWidth);
             bool lastOfParagraph = hard || l == lines.Count - 1;
@@ -172,7 +211,8 @@ public static class TextLayout
             for (int t = 0; t < b - a; t++)
             {
                 int k = s.RightToLeft ? b - 1 - t : a + t;
-                float w = adv[k] + (IsSpace(k) && k <= lastVisible ? gap : 0);
+                float kern = s.RightToLeft ? (k > a ? pairKern[k - 1] : 0) : (k + 1 < b ? pairKern[k] : 0);
+                float w = adv[k] + room[k] + kern + (IsSpace(k) && k <= lastVisible ? gap : 0);
                 int c0 = cStart[k], c1 = ClusterEnd(k);
                 var st = styles[chars[c0].StyleIndex];
                 float box = measurer.LineHeight(st.Size);
@@ -224,7 +264,12 @@ public static class TextLayout
         info.MeshInfo[0].Colors32 = colors;
     }
 
-    /// <summary>Groups the characters into draw calls, in visual order, from the current vertex colours.</summary>
+    /// <summary>
+    /// Groups the characters into draw calls, in visual order, from the current vertex colours. A run holds characters
+    /// of one style and colour side by side on a line; a space joins a run only when it has the run's style and colour
+    /// (and never in justified text), and a run's width ends at its last visible character, so decorations such as an
+    /// underline cover the styled characters alone.
+    /// </summary>
     public static List<TextRun> BuildRuns(TextInfo info, TextAlignment alignment)
     {
         var runs = new List<TextRun>();
@@ -232,18 +277,20 @@ public static class TextLayout
         var colors = info.MeshInfo[0].Colors32;
         bool splitAtSpaces = (alignment & (TextAlignment.Justified | TextAlignment.Flush)) != 0;
         var sb = new StringBuilder();
-        int runStart = -1, runStyle = -1, line = -1;
+        int runStart = -1, runStyle = -1, line = -1, visibleLength = 0;
         Color32 runColor = default;
-        float runEnd = 0;
+        float runEnd = 0, visibleEnd = 0;
 
         void Flush()
         {
             if (runStart < 0) return;
             var first = info.CharacterInfo[runStart];
+            sb.Length = visibleLength; // spaces after the last visible character are not part of the run
             var text = sb.ToString();
             if (text.Trim().Length > 0)
-                runs.Add(new TextRun(text, first.BottomLeft.X, first.TopRight.Y, runEnd - first.BottomLeft.X, first.Baseline, styles[runStyle], runColor));
+                runs.Add(new TextRun(text, first.BottomLeft.X, first.TopRight.Y, visibleEnd - first.BottomLeft.X, first.Baseline, styles[runStyle], runColor));
             sb.Clear();
+            visibleLength = 0;
             runStart = -1;
         }
 
@@ -258,7 +305,8 @@ public static class TextLayout
             if (!joins)
             {
                 bool same = runStart >= 0 && ci.LineNumber == line && MathF.Abs(ci.BottomLeft.X - runEnd) < 0.01f
-                    && (space ? !splitAtSpaces : (StyleKey(styles[ci.StyleIndex]) == StyleKey(styles[runStyle]) && color == runColor));
+                    && !(space && splitAtSpaces)
+                    && DrawKey(styles[ci.StyleIndex]) == DrawKey(styles[runStyle]) && color == runColor;
                 if (!same)
                 {
                     Flush();
@@ -269,13 +317,17 @@ public static class TextLayout
                     line = ci.LineNumber;
                 }
                 runEnd = ci.TopRight.X;
+                if (!space) visibleEnd = runEnd;
             }
+            else if (!space) visibleEnd = MathF.Max(visibleEnd, ci.TopRight.X);
             if (cp == '\t') sb.Append("    ");
             else if (!(TextScript.IsZeroWidth(cp) && TextScript.IsInvisible(cp))) sb.Append(char.ConvertFromUtf32(cp)); // joiners, soft hyphens: nothing to draw
+            if (!space) visibleLength = sb.Length;
         }
         Flush();
         return runs;
     }
 
-    static (float, bool, bool, bool, bool) StyleKey(TextStyle s) => (s.Size, s.Bold, s.Italic, s.Underline, s.Strikethrough);
+    /// <summary>What characters must share to be drawn in one call (colour included: the vertex colours start from it).</summary>
+    static (float, bool, bool, bool, bool, Color?, float) DrawKey(TextStyle s) => (s.Size, s.Bold, s.Italic, s.Underline, s.Strikethrough, s.Color, s.AlphaFactor);
 }
