@@ -20,13 +20,20 @@ public static class Program
             return 2;
         }
 
-        // a link for a game that already runs goes to that game, and this launch ends
+        if (options.DeepLink != null && !DeepLinkScheme.IsOurLink(options.DeepLink))
+        {
+            Console.Error.WriteLine("The link is not a sign-in link of this game");
+            return 2;
+        }
+        // A link for a game that already runs goes to that game, and this launch ends. Scripted runs (screenshots,
+        // frame counts, measurements) keep to themselves: they neither hand over nor listen.
+        bool scripted = options.ScreenshotFrame != null || options.MaxFrames != null || options.MeasureSeconds != null;
         var linkFolder = DeepLinkChannel.DefaultFolder();
-        if (options.DeepLink != null && DeepLinkChannel.TryHandOver(linkFolder, options.DeepLink)) return 0;
+        if (!scripted && options.DeepLink != null && DeepLinkChannel.TryHandOver(linkFolder, options.DeepLink)) return 0;
 
         using var host = new DesktopHost(options);
         var links = DeepLinkDelivery.Install(host.Runtime);
-        using var linkChannel = DeepLinkChannel.TryListen(linkFolder, links.Accept);
+        using var linkChannel = scripted ? null : DeepLinkChannel.TryListen(linkFolder, links.Accept);
         if (options.DeepLink != null) links.Enqueue(options.DeepLink);
         GameScenes.Register(host.Runtime.Scenes);
         using var localServer = Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
