@@ -133,19 +133,22 @@ public sealed class PowerSourcePickTests
         Assert.Equal(1, run.Count(EVENT_SELECTION_POSITION));
     }
 
-    [Fact]
-    public void After_the_last_pick_input_stays_closed_even_when_help_ends_late()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void After_the_last_pick_input_stays_closed_even_when_help_ends_late(int picks)
     {
         using var run = new PowerSourceRun(p =>
         {
             PowerSourceRun.WithoutTutorial(p);
-            p.level.numSelections = 2;
+            p.level.numSelections = picks;
         });
         run.Open();
-        run.WaitForPick(1);
-        run.Pick(0);
-        run.WaitForPick(2);
-        run.Pick(1);
+        for (int n = 0; n < picks; n++)
+        {
+            run.WaitForPick(n + 1);
+            run.Pick(n);
+        }
         run.RunUntil(() => run.Parts.endDialog.GameObject.ActiveSelf, "the end dialog");
 
         Assert.False(run.Level.allowInput);
@@ -157,11 +160,12 @@ public sealed class PowerSourcePickTests
         run.Local.Host.Frames(5);
         Assert.False(run.Level.allowInput);
         Assert.Null(run.Level.selectedPosition);
-        Assert.Equal(2, run.Count(EVENT_SELECTION_POSITION));
-        Assert.Equal(2, run.Count(EVENT_SELECTION_NUM));
+        Assert.Equal(picks, run.Count(EVENT_SELECTION_POSITION));
+        Assert.Equal(picks, run.Count(EVENT_SELECTION_NUM));
 
         var message = run.Parts.endDialog.messageText!.text;
         Assert.Equal($"Final power level: {run.Level.score} kWh", message);
+        if (picks == 0) Assert.Equal(run.Level.startScore, run.Level.score);
     }
 }
 #endif
