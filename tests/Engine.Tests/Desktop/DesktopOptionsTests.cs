@@ -52,4 +52,25 @@ public class DesktopOptionsTests
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
         Assert.Equal(message, e.Message);
     }
+
+    [Theory]
+    [InlineData("lanternfall://login?user=a&encrypt=1", "lanternfall://login?user=a&encrypt=1")]
+    [InlineData("LanternFall://login?user=a", "LanternFall://login?user=a")]
+    public void One_link_of_the_game_scheme_is_taken_as_the_deep_link(string arg, string expected)
+    {
+        var o = DesktopOptions.Parse(["--frames", "5", arg], "lanternfall");
+        Assert.Equal(expected, o.DeepLink);
+        Assert.Equal(5, o.MaxFrames);
+    }
+
+    [Theory]
+    [InlineData("Only one link can be given", "lanternfall", "lanternfall://a", "lanternfall://b")]
+    [InlineData("Unknown link", "lanternfall", "other://login?user=a&encrypt=secret")]
+    [InlineData("Unknown link", null, "lanternfall://login?encrypt=secret")]
+    public void Links_that_cannot_be_taken_are_refused_without_echoing_them(string message, string? scheme, params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args, scheme));
+        Assert.Equal(message, e.Message);
+        Assert.DoesNotContain("secret", e.Message);
+    }
 }
