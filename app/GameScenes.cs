@@ -13,6 +13,9 @@ public static class GameScenes
         // (shell scenes)
         scenes.Register(StartScreenScene.Name, StartScreenScene.Build);
         scenes.Register(TitleScreenScene.Name, TitleScreenScene.Build);
+        scenes.Register(LevelSummaryScene.Name, LevelSummaryScene.Build);
+        scenes.Register(BreakScreenScene.Name, BreakScreenScene.Build);
+        scenes.Register(GameSummaryScene.Name, GameSummaryScene.Build);
 
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);

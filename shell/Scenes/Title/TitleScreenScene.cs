@@ -66,13 +66,13 @@ public static class TitleScreenScene
         var back = DefaultLooks.Button(desktopButtons.Transform, "ReturnButton", I18n._("btn", "Back to title"), new Vector2(0, -420), new Vector2(380, 96), primary: false);
 
         // ---- the terms
-        var terms = Container(root, "TermsContainer", TitleArt.Office, active: false);
+        var terms = Container(root, "TermsContainer", TitleArt.Office, active: false, faded: false);
         var termsDim = UiFactory.CreateImage(terms.Transform, "Dim", Vector2.Zero, Canvas, new Color(0.05f, 0.05f, 0.09f, 0.45f));
         termsDim.RaycastTarget = false;
         var termsDialog = TermsDialog(terms.Transform, out var termsButtons);
 
         // ---- the lift
-        var lift = Container(root, "LiftContainer", TitleArt.LiftLobby, active: false);
+        var lift = Container(root, "LiftContainer", TitleArt.LiftLobby, active: false, faded: false);
         var doorMask = UiFactory.CreateRect(lift.Transform, "DoorWay", new Vector2(0, -50), new Vector2(720, 600));
         doorMask.GameObject.AddComponent<RectMask>();
         var inside = UiFactory.CreateImage(doorMask, "LiftInside", Vector2.Zero, new Vector2(720, 600), new Color(1f, 0.9f, 0.7f));
@@ -180,8 +180,11 @@ public static class TitleScreenScene
         return controller;
     }
 
-    /// <summary>A full-canvas container with its backdrop and a canvas group; inactive ones start transparent.</summary>
-    static CanvasGroup Container(Transform root, string name, Sprite backdrop, bool active)
+    /// <summary>
+    /// A full-canvas container with its backdrop and a canvas group. Those that a cross-fade brings in start
+    /// transparent; those that are simply switched on (the terms, the lift) start opaque.
+    /// </summary>
+    static CanvasGroup Container(Transform root, string name, Sprite backdrop, bool active, bool faded = true)
     {
         var rect = UiFactory.CreateRect(root, name, Vector2.Zero, Canvas);
         var group = rect.GameObject.AddComponent<CanvasGroup>();
@@ -189,7 +192,7 @@ public static class TitleScreenScene
         image.RaycastTarget = false;
         if (!active)
         {
-            group.Alpha = 0;
+            if (faded) group.Alpha = 0;
             rect.GameObject.SetActive(false);
         }
         return group;

@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+using Engine;
 using GameMetricsApi;
 using MetricsServer;
 using Shell.Tests.Support;
@@ -6,38 +8,209 @@ namespace Shell.Tests.Title;
 
 public sealed class LoginFlowTests : IDisposable
 {
+    const string Demo = CandidatesFile.DemoPlayerKey;
+    const string Pin = CandidatesFile.DemoPin;
+
     readonly TitleDriver d = new();
 
     public void Dispose() => d.Dispose();
+
+    TitleScreenController C => d.Controller;
+
+    void WaitForTerms() => d.Run(() => TitleDriver.Showing(C.termsDialog), "the terms");
+
+    string SuccessText()
+    {
+        var overlay = C.loginInputBox!.validationOverlay!;
+        d.Run(() => overlay.Text.Length > 0, "the success display");
+        return overlay.Text;
+    }
 
     [Fact]
     public void A_new_candidate_logs_in_accepts_the_terms_and_rides_the_lift_to_the_first_level()
     {
         d.ToLoginForm();
-        d.TypeLogin(CandidatesFile.DemoPlayerKey, CandidatesFile.DemoPin);
-        d.Answer(d.Controller.termsDialog!, yes: true);
+        d.TypeLogin(Demo, Pin);
+        Assert.Equal("Starting assessment...", SuccessText());
+        d.Answer(C.termsDialog!, yes: true);
 
-        d.Run(() => TitleDriver.Showing(d.Controller.instructionDialog), "the instructions");
-        string instructions = d.Controller.instructionDialog!.messageText!.text;
-        Assert.True(instructions.Contains("There are 6 levels"), instructions);
-        Assert.Contains("around 55-65 minutes", instructions);
+        d.Run(() => TitleDriver.Showing(C.instructionDialog), "the instructions");
+        string instructions = C.instructionDialog!.messageText!.text;
+        // 2 behavioural levels (5 + 6 min) and 4 aptitude levels (2 x 480 s, 2 x 720 s, each +1 min): (55 + 5) / 5 = 12
+        Assert.True(instructions.Contains("There are 6 levels") && instructions.Contains("around 55-65 minutes"), instructions);
         d.Confirm();
-        d.Run(() => TitleDriver.Showing(d.Controller.honestyDialog), "the honesty statement");
-        Assert.Equal("Agree", d.Controller.honestyDialog!.buttonText!.text);
+        d.Run(() => TitleDriver.Showing(C.honestyDialog), "the honesty statement");
+        Assert.Equal("Agree", C.honestyDialog!.buttonText!.text);
         d.Confirm();
 
-        var animations = (LFTitleScreenAnimations)d.Controller.levelAnimations!;
+        var animations = (LFTitleScreenAnimations)C.levelAnimations!;
         d.Run(() => animations.liftSceneContainer!.GameObject.ActiveSelf, "the lift");
         Assert.Equal(6, animations.liftLightHolder!.Transform.ChildCount);
+        Assert.False(C.plaque!.ActiveSelf);
         d.Run(() => d.Active == "BalloonBurstLevel", "the first level");
 
         var prs = LFAPI.personalityInstance;
-        Assert.Equal(CandidatesFile.DemoPlayerKey, prs.playerKey);
-        Assert.Equal(d.Local.Server.State.SessionKeyOf(CandidatesFile.DemoPlayerKey, ServerState.Personality), prs.sessionKey);
+        Assert.Equal(Demo, prs.playerKey);
+        Assert.Equal(d.Local.Server.State.SessionKeyOf(Demo, ServerState.Personality), prs.sessionKey);
         Assert.Equal(new[] { "gamestart", "show_terms_and_conditions", "dismiss_terms_and_conditions", "show_instruction", "dismiss_instruction" },
             TestApis.GameEvents(prs).Select(e => e.eventType));
         var saved = LFSavedLogin.Load(d.DataDir);
-        Assert.NotNull(saved);
-        Assert.Equal(CandidatesFile.DemoPin, saved!.pin);
+        Assert.Equal((Demo, Pin), (saved!.playerKey, saved.pin));
+    }
+
+    [Fact]
+    public void Refusing_the_terms_deletes_the_saved_login_and_reloads_the_title()
+    {
+        d.ToLoginForm();
+        d.TypeLogin(Demo, Pin);
+        WaitForTerms();
+        Assert.NotNull(LFSavedLogin.Load(d.DataDir));
+        var events = LFAPI.personalityInstance;
+        d.Answer(C.termsDialog!, yes: false);
+        d.Run(() => d.Loaded.Count(n => n == TitleScreenScene.Name) == 2, "the title again");
+
+        Assert.Null(LFSavedLogin.Load(d.DataDir));
+        Assert.Equal(new[] { "gamestart", "show_terms_and_conditions", "dismiss_terms_and_conditions" },
+            TestApis.GameEvents(events).Select(e => e.eventType));
+    }
+
+    public static TheoryData<string, Fault?, string> Refusals => new()
+    {
+        { "not recognized", null, "Username not recognized" },
+        { "already taken", new Fault(Route.Validate, FaultKind.ApiCode, Times: 2, ApiCode: 1016), "You have already taken this assessment!" },
+        { "update required", new Fault(Route.Validate, FaultKind.ApiCode, Times: 2, ApiCode: 1021), "You are using an older version of the assessment. Please download the latest version of the assessment from your device's app store." },
+        { "an unknown code", new Fault(Route.Validate, FaultKind.ApiCode, Times: 2, ApiCode: 1099), "There was an error verifying your username (Code A1099A1099). \nPlease contact the support email address provided in your invitation." },
+        { "no code", new Fault(Route.Validate, FaultKind.TextStatus, Times: 2, Status: 502), "There was an error verifying your login details (code H502H502). Please contact the support email address provided in your invitation." },
+        { "no answer", new Fault(Route.Validate, FaultKind.NoAnswer, Times: 2), "Please check your internet connection or try again later." },
+    };
+
+    /// <summary>
+    /// Each refusal shows its message; "not recognized" forgets the key and asks again, every other one validates
+    /// the same key and typed PIN again without asking, and succeeds once the server answers normally.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_refused_login_shows_its_message_then_the_next_pass_follows_the_code(string what, Fault? fault, string message)
+    {
+        d.ToLoginForm();
+        if (fault != null) d.Local.Server.State.Inject(fault);
+        d.TypeLogin(Demo, fault == null ? "9999" : Pin);
+        Assert.Equal(message, d.NextError());
+
+        if (fault == null)
+        {
+            d.Run(() => C.awaitingLoginInput, "the form again");
+            Assert.Null(C.inputPlayerKey);
+            return;
+        }
+        Assert.False(C.awaitingLoginInput, what);
+        WaitForTerms();
+        var validations = d.Local.Server.State.Requests.Where(r => r.Route == Route.Validate).ToList();
+        Assert.Equal(4, validations.Count);     // the second pass sent the typed PIN again: the server took it
+    }
+
+    [Fact]
+    public void An_update_with_a_web_link_opens_it_and_quits_but_a_link_of_another_kind_is_not_opened()
+    {
+        var web = new JsonObject { ["app_download_url"] = "https://example.com/download" };
+        var file = new JsonObject { ["app_download_url"] = "file:///etc/passwd" };
+        Assert.Equal("https://example.com/download", TitleScreenController.FindDownloadLink(web, file));
+        Assert.Null(TitleScreenController.FindDownloadLink(new JsonObject { ["app_download_url"] = null }, web));
+        Assert.Null(TitleScreenController.FindDownloadLink(file, null));
+        Assert.Equal("https://example.com/download", TitleScreenController.FindDownloadLink(new JsonObject(), web));
+    }
+
+    [Fact]
+    public void Leftover_session_files_go_up_before_the_form_unlocks_and_the_started_assessment_resumes_without_gamestart()
+    {
+        // a session of this candidate from an earlier run, left on the device
+        var api = new API(GlobalConsts.GAME_ID_PERSONALITY, GlobalConsts.VERSION_NUMBER, GameType.PERSONALITY, d.Local.Server.BaseUrl);
+        var validation = api.ValidateSession(Demo, "", Pin);
+        Pace.RunUntil(d.Host, () => validation.isFinished, "the first validation");
+        api.CreateSession(Demo, validation.serverResponse!["session_key"]!.GetValue<string>(), Pin);
+        api.Log("earlier_event");
+        SessionFiles.Write(SessionFiles.GeneratePath(d.DataDir, DateTime.UtcNow), api.currentSessionData);
+
+        d.ToLoginForm();
+        Assert.Single(d.Local.Server.State.Uploads);
+        Assert.Equal(0, LevelUtils.PersonalitySessionUploader().CountSavedSessions());
+        Assert.True(C.loginInputBox!.usernameInputField!.Interactable);
+
+        d.TypeLogin(Demo, Pin);
+        Assert.Equal("Resuming assessment...", SuccessText());
+        WaitForTerms();
+        Assert.DoesNotContain(TestApis.GameEvents(LFAPI.personalityInstance), e => e.eventType == "gamestart");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_saved_login_is_offered_and_either_resumed_or_discarded(bool resume)
+    {
+        LFSavedLogin.Save(d.DataDir, Demo, "", "", Pin);
+        d.Boot();
+        d.PressPlayAndWelcome();
+        d.Run(() => TitleDriver.Showing(C.resumeDialog), "the resume question");
+        Assert.Contains("username \"demo0001\"", C.resumeDialog!.messageText!.text);
+        d.Answer(C.resumeDialog, resume);
+
+        if (resume)
+        {
+            WaitForTerms();
+            Assert.Equal(Demo, LFAPI.personalityInstance.playerKey);
+        }
+        else
+        {
+            d.Run(() => C.awaitingLoginInput, "the form");
+            Assert.Null(LFSavedLogin.Load(d.DataDir));
+        }
+    }
+
+    [Theory]
+    [InlineData(Demo, true)]
+    [InlineData(LocalServerSession.TEST_KEY, false)]
+    public void A_deep_link_for_the_saved_candidate_still_asks_to_resume_and_one_for_another_replaces_the_saved_login(string linkKey, bool sameCandidate)
+    {
+        LFSavedLogin.Save(d.DataDir, Demo, "", "", Pin);
+        d.Boot();
+        var link = GameObject.Find(DeepLinkCredentials.OBJECT_NAME)!.GetComponent<DeepLinkCredentials>()!;
+        link.playerKey = linkKey;
+        link.passwordHash = sameCandidate ? "0000" : "";
+        d.PressPlayAndWelcome();
+
+        if (sameCandidate)
+        {
+            d.Run(() => TitleDriver.Showing(C.resumeDialog), "the resume question");
+            d.Answer(C.resumeDialog!, yes: true);
+            WaitForTerms();     // the saved PIN, not the link's, was sent
+        }
+        else
+        {
+            WaitForTerms();
+            Assert.False(C.resumeDialog!.GameObject.ActiveSelf);
+            Assert.Equal(linkKey, LFAPI.personalityInstance.playerKey);
+            Assert.Equal(linkKey, LFSavedLogin.Load(d.DataDir)!.playerKey);
+        }
+        Assert.Equal(linkKey, LFAPI.personalityInstance.playerKey);
+    }
+
+    [Fact]
+    public void Credits_show_the_name_and_version_and_play_pressed_with_credits_wins()
+    {
+        d.Boot();
+        d.Run(() => C.levelAnimations is LFTitleScreenAnimations a && a.playButton!.IsInteractableAndActive, "the menu");
+        var animations = (LFTitleScreenAnimations)C.levelAnimations!;
+        C.CreditsPressed();
+        d.Run(() => TitleDriver.Showing(animations.creditsDialog), "the credits");
+        Assert.StartsWith("Mereholt Challenge (v1.30.3)", animations.creditsDialog!.messageText!.text);
+        Assert.False(animations.playButton!.Interactable);
+        d.Confirm();
+        d.Run(() => !C.creditsPressed && animations.playButton.Interactable, "the menu again");
+
+        C.CreditsPressed();
+        C.PlayPressed();
+        d.Run(() => TitleDriver.Showing(C.welcomeDialog), "the welcome");
+        Assert.True(C.creditsPressed);
+        Assert.Equal("Welcome to Mereholt.\n\nPlease sign in over here to begin...", C.welcomeDialog!.messageText!.text);
     }
 }

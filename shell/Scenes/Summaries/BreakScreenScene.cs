@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Dialogs;
+
+/// <summary>The scene "BreakScreen": the break message with its Continue button, and a quieter button back to the title.</summary>
+public static class BreakScreenScene
+{
+    public const string Name = GlobalConsts.SCENE_BREAK_SCREEN;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = SummaryScenery.Canvas();
+        SummaryScenery.Backdrop(canvas, SummaryArt.Dusk);
+        var audio = SummaryScenery.Audio();
+
+        var controller = new GameObject("BreakScreen").AddComponent<BreakScreenController>();
+        // the dialog is on from the start and reads as it will when shown
+        var dialog = DefaultLooks.MessageDialog(canvas,
+            I18n._("msg", "We recommend that you now take a short break. Your progress has been saved so you may leave the assessment and resume again later. Otherwise, press continue."),
+            I18n._("btn", "Continue"), "BreakDialog");
+        dialog.GameObject.SetActive(true);
+
+        var titleButton = DefaultLooks.Button(canvas, "TitleScreenButton", I18n._("btn", "Return to title screen"), new Vector2(0, -390),
+            new Vector2(520, 96), primary: false, onClick: controller.TitleScreenButtonPressed);
+        titleButton.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
+        titleButton.GameObject.SetActive(false);
+
+        SummaryScenery.MuteButton(canvas);
+        var fade = SummaryScenery.Fade(canvas);
+        var loading = SummaryScenery.Indicator(canvas, "LoadingIndicator", I18n._("lbl", "Loading..."));
+
+        controller.screenFade = fade;
+        controller.messageDialog = dialog;
+        controller.titleScreenButton = titleButton.GameObject;
+        controller.loadingIndicator = loading;
+        controller.audioManager = audio;
+        controller.backgroundLoop = SummarySounds.BreakLoop;
+    }
+}
