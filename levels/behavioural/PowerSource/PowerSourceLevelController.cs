@@ -77,8 +77,6 @@ public class PowerSourceLevelController : PersonalityGameLevel
 
     /// <summary>True while the picks are being made: help may hand input back only then.</summary>
     public bool picking;
-    /// <summary>True once the candidate has dismissed the end dialog.</summary>
-    public bool finished;
 
     protected override void Start()
     {
@@ -140,7 +138,6 @@ public class PowerSourceLevelController : PersonalityGameLevel
 
         yield return Wait.Seconds(postTrialsPause);
         if (endDialog != null) yield return endDialog.DisplayMessage(I18n.FormatString(finalScoreMessage, score), null);
-        finished = true;
 
         if (animations != null) yield return animations.LevelOutroAnimation();
         StartCoroutine(AudioUtils.FadeAudioOut(1));
