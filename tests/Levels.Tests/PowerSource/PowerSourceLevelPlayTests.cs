@@ -16,10 +16,13 @@ public sealed class PowerSourceLevelPlayTests
         run.Open();
         run.Local.Host.Frame();
         Assert.Equal(new[] { "1000", "2000", "3000", "4000", "5000" }, run.Level.powerValues.Select(t => t.text));
+        var elements = ((LFPowerSourceAnimations)run.Level.animations!).levelElements!;
+        Assert.Equal(LFPowerSourceAnimations.SlideDistance, elements.LocalPosition.X);   // waiting off to the right
         run.TurnPages(run.Parts.tutorial);
         run.AnswerRepeat(false);
 
         // a candidate who tries every position and then settles on two of them
+        Assert.Equal(0, elements.LocalPosition.X);   // slid in for the tutorial
         var random = new Random(5);
         var positions = Enumerable.Range(0, run.Level.numSelections).Select(n => n < 20 ? n % 4 : random.Next(4) % 2 + 2).ToList();
         for (int n = 0; n < positions.Count; n++)
@@ -31,6 +34,8 @@ public sealed class PowerSourceLevelPlayTests
 
         run.RunUntil(() => run.Parts.endDialog.GameObject.ActiveSelf && run.Parts.endDialog.button!.IsInteractableAndActive, "the end dialog");
         run.Click(run.Parts.endDialog.button!);
+        run.RunUntil(() => elements.LocalPosition.X == LFPowerSourceAnimations.SlideDistance, "the outro");
+        Assert.Equal(PowerSourceScene.Name, run.ActiveScene);   // the level slides out before it hands over
         run.RunUntil(() => run.ActiveScene == GlobalConsts.SCENE_LEVEL_SUMMARY, "the level summary");
 
         var state = run.Local.Server.State;
