@@ -46,6 +46,14 @@ public sealed class GameSummaryTests : IDisposable
         controller.thankYouDialog.button!.Press();
         h.Run(() => controller.continueButton.ActiveSelf, "the score");
         Assert.Equal("2345", controller.scoreText!.text);
+        // the closing messages take turns, drawn in white whatever their scene colour
+        var results = controller.resultsSavedText!.GetComponent<TextWrapper>()!;
+        var thanks = controller.thankYouForPlayingText!.GetComponent<TextWrapper>()!;
+        Assert.Equal((1f, 0f), (results.color.A, thanks.color.A));
+        h.Run(() => thanks.color.A == 1, "the second closing message");
+        Assert.Equal(new Color(1, 1, 1, 0), results.color);
+        h.Run(() => results.color.A == 1, "the first closing message again");
+        Assert.Equal(new Color(1, 1, 1, 0), thanks.color);
         controller.continueButton.GetComponent<Engine.UI.Button>()!.Press();
         if (expectSurvey)
         {
