@@ -214,3 +214,27 @@ public sealed class LoginFlowTests : IDisposable
         Assert.Equal("Welcome to Mereholt.\n\nPlease sign in over here to begin...", C.welcomeDialog!.messageText!.text);
     }
 }
+
+public sealed class LoginFailureTests : IDisposable
+{
+    readonly TitleDriver d = new();
+
+    public void Dispose() => d.Dispose();
+
+    /// <summary>An exception in the login loop gives "U001", naming the support address once the plan holds one, and reloads the title.</summary>
+    [Theory]
+    [InlineData("ValidateSession", "An error has occurred (code U001). Please contact the support email address provided in your invitation.")]
+    [InlineData("Log", "An error has occurred (code U001). Please contact support on support@example.invalid.")]
+    public void An_exception_in_the_login_becomes_the_U001_message_and_the_title_reloads(string failing, string message)
+    {
+        var real = new API(GlobalConsts.GAME_ID_PERSONALITY, GlobalConsts.VERSION_NUMBER, GameType.PERSONALITY, d.Local.Server.BaseUrl);
+        var apt = new API(GlobalConsts.GAME_ID_APTITUDE, GlobalConsts.VERSION_NUMBER, GameType.ABILITY, d.Local.Server.BaseUrl);
+        LFAPI.Replace(ThrowingApi.Around(real, failing), apt);
+        d.ToLoginForm();
+        d.TypeLogin(CandidatesFile.DemoPlayerKey, CandidatesFile.DemoPin);
+
+        Assert.Equal(message, d.NextError());
+        d.Run(() => d.Loaded.Count(n => n == TitleScreenScene.Name) == 2, "the title again");
+        Assert.Contains(d.Log.Entries, e => e.Message.Contains("broken " + failing));
+    }
+}
