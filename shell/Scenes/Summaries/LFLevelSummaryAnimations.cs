@@ -19,6 +19,8 @@ public sealed class LFLevelSummaryAnimations : Component, ILevelSummaryAnimation
     public GameObject leftDoor = null!;
     public GameObject rightDoor = null!;
     public GameObject progressionPipHolder = null!;
+    /// <summary>The panel around the pips, hidden when there is no plan to show; may be absent.</summary>
+    public GameObject? progressionPanel;
     public GameObject pipTemplate = null!;
     public Sprite? pipOnSprite;
     public AudioClip? liftPing;
@@ -36,6 +38,7 @@ public sealed class LFLevelSummaryAnimations : Component, ILevelSummaryAnimation
         rightDoorClosedPos = rightDoor.Transform.LocalPosition;
         var session = SessionInfo.instance;
         lastLightPos = session.numCompletedLevels - 1;
+        progressionPanel?.SetActive(!session.hasNoLevels);
         if (session.hasNoLevels) return;
         for (int i = 0; i < session.levels.Count; i++)
         {

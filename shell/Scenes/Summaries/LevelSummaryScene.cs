@@ -97,6 +97,7 @@ public static class LevelSummaryScene
         lights.leftDoor = leftDoor;
         lights.rightDoor = rightDoor;
         lights.progressionPipHolder = holder;
+        lights.progressionPanel = indicator.GameObject;
         lights.pipTemplate = pip;
         lights.pipOnSprite = SummaryArt.Pip(true);
         lights.liftPing = SummarySounds.LiftPing;

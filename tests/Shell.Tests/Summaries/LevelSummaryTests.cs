@@ -28,6 +28,7 @@ public sealed class LevelSummaryTests : IDisposable
         var controller = h.Find<LevelSummaryController>();
         var lights = h.Find<LFLevelSummaryAnimations>();
         Assert.Equal(12, lights.progressionPipHolder.Transform.ChildCount);
+        Assert.True(lights.progressionPanel!.ActiveSelf);
         Assert.Equal(4, LitPips(lights.progressionPipHolder));           // the level just done lights after the fade-in
         Assert.Equal("5/12", controller.levelProgressionText!.text);
         Assert.False(controller.continueButton.GameObject.ActiveSelf);
@@ -78,6 +79,7 @@ public sealed class LevelSummaryTests : IDisposable
         Assert.Empty(SessionInfo.instance.currentLevelScoreItems);
         Assert.Equal(0, lights.progressionPipHolder.Transform.ChildCount);
         Assert.Equal(-1, lights.lastLightPos);
+        Assert.False(lights.progressionPanel!.ActiveSelf);
 
         h.Run(() => controller.continueButton.GameObject.ActiveSelf, "the continue button");
         Assert.True(controller.fallbackText!.ActiveSelf);
