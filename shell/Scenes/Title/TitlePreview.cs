@@ -11,7 +11,10 @@ public class TitlePreview : Component
     public TitleScreenController? controller;
     public LFTitleScreenAnimations? animations;
 
-    public static bool Wanted => Application.IsDevelopmentBuild && Environment.GetEnvironmentVariable(VARIABLE) == "login";
+    /// <summary>"login" stops at the form; "lift" also accepts the terms and the first-start messages.</summary>
+    public static string? Mode => Application.IsDevelopmentBuild ? Environment.GetEnvironmentVariable(VARIABLE) : null;
+
+    public static bool Wanted => Mode is "login" or "lift";
 
     protected override void Start()
     {
@@ -34,5 +37,9 @@ public class TitlePreview : Component
     {
         var welcome = controller?.welcomeDialog;
         if (welcome != null && welcome.GameObject.ActiveSelf) welcome.OkPressed();
+        if (Mode != "lift" || controller == null) return;
+        if (controller.termsDialog is { } terms && terms.GameObject.ActiveSelf && terms.yesButton?.Interactable == true) terms.ButtonPressed(true);
+        foreach (var dialog in new[] { controller.instructionDialog, controller.honestyDialog })
+            if (dialog != null && dialog.GameObject.ActiveSelf) dialog.OkPressed();
     }
 }

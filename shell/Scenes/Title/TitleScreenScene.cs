@@ -238,6 +238,8 @@ public static class TitleScreenScene
         card.Type = ImageType.Sliced;
         var scroll = UiFactory.CreateScrollingText(root.Transform, "TermsText", "", new Vector2(0, 60), new Vector2(1260, 700), 34, DialogArt.PanelInk, scrollbarWidth: 10);
         scroll.LineSpacing = 6;
+        var column = scroll.Transform.Parent?.GetComponent<VerticalLayoutGroup>();
+        if (column != null) column.PaddingRight = 40;
         var text = scroll.GameObject.AddComponent<TextWrapper>();
         var no = DefaultLooks.Button(root.Transform, "DeclineButton", I18n._("btn", "Decline"), new Vector2(-240, -380), primary: false);
         var yes = DefaultLooks.Button(root.Transform, "AcceptButton", I18n._("btn", "Accept"), new Vector2(240, -380));
