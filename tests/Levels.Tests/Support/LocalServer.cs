@@ -15,9 +15,13 @@ public sealed class LocalServer : IDisposable
     readonly GameSettings savedSettings = new(GlobalConsts.ENVIRONMENT, GlobalConsts.HTTP_PROXY, GlobalConsts.DEBUG_API_URL);
     readonly DeploymentSettings savedDeployment = GlobalConsts.DEPLOYMENT;
 
-    public LocalServer(params string[] personalityLevels)
+    public LocalServer(params string[] personalityLevels) : this(personalityLevels, null) { }
+
+    /// <summary>Also lets the caller add candidates of its own to the server's list.</summary>
+    public LocalServer(string[] personalityLevels, Action<CandidatesFile>? moreCandidates)
     {
         var candidates = CandidatesFile.Demo();
+        moreCandidates?.Invoke(candidates);
         candidates.Candidates.Add(new CandidateConfig
         {
             PlayerKey = TEST_KEY,
