@@ -47,7 +47,8 @@ public sealed partial class API
     public INetworkResponse UploadSession(ISessionData? sessionData, int[]? requestId = null)
     {
         var url = CreateUrl(null, null, "/upload_session");
-        var body = Utf8NoBom.GetBytes((sessionData ?? currentSessionData).ToJson());
+        var record = sessionData ?? currentSessionData;
+        var body = record is SessionData data ? data.ToJsonUtf8() : Utf8NoBom.GetBytes(record.ToJson());
         DoAndLogRequest(url, body, new[] { Header("content-type", "application/json") }, requestId, true);
         return new NetworkResponse(networkHandler);
     }

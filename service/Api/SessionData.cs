@@ -1,5 +1,5 @@
+using System.Buffers.Text;
 using System.Globalization;
-using System.IO.Compression;
 using System.Text;
 using GameCommon;
 
@@ -11,8 +11,6 @@ namespace GameMetricsApi;
 /// </summary>
 public sealed class SessionData : ISessionData
 {
-    static readonly UTF8Encoding Utf8WithBom = new(encoderShouldEmitUTF8Identifier: true);
-
     public string? gameId { get; set; }
     public string? gameVersion { get; set; }
     public string? sessionKey { get; set; }
@@ -25,21 +23,17 @@ public sealed class SessionData : ISessionData
 
     public string ToJson()
     {
-        var sb = new StringBuilder(256 + (sessionEvents?.Count ?? 0) * 40);
-        using var text = new StringWriter(sb, CultureInfo.InvariantCulture);
-        var w = new CompactJsonWriter(text);
-        w.WriteObjectStart();
-        w.Property("session_created", sessionCreated);
-        w.WritePropertyName("session_events");
-        WriteEventsJson(w);
-        w.Property("session_key", sessionKey);
-        w.Property("session_meta", sessionMeta);
-        w.Property("player_key", playerKey);
-        w.Property("pin", pin);
-        w.Property("game_version", gameVersion);
-        w.Property("game_id", gameId);
-        w.WriteObjectEnd();
-        return sb.ToString();
+        using var parts = new RecordParts(this);
+        return string.Create(parts.TotalLength, parts, static (chars, p) => p.CopyTo(chars));
+    }
+
+    /// <summary>The session JSON as UTF-8 (the upload body): the same bytes as <see cref="ToJson"/> encoded.</summary>
+    public byte[] ToJsonUtf8()
+    {
+        using var parts = new RecordParts(this);
+        var bytes = new byte[parts.TotalLength];
+        parts.CopyTo(bytes);
+        return bytes;
     }
 
     public void WriteEventsJson(CompactJsonWriter writer)
@@ -61,7 +55,7 @@ public sealed class SessionData : ISessionData
                 writer.WriteObjectEnd();
                 break;
             default:
-                throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "Unknown compression method {0}", compressionMethod));
+                throw UnknownCompression(compressionMethod);
         }
     }
 
@@ -74,33 +68,102 @@ public sealed class SessionData : ISessionData
     /// <summary>The events as base64 of a gzip stream of the UTF-8 (with byte-order mark) event array.</summary>
     public static string CompressEvents(IReadOnlyList<ISessionEvent>? events)
     {
-        using var buffer = new MemoryStream();
-        using (var gzip = new GZipStream(buffer, CompressionLevel.Fastest, leaveOpen: true))
-        using (var text = new StreamWriter(gzip, Utf8WithBom, 1 << 16))
-        {
-            WriteEventArray(new CompactJsonWriter(text), events);
-            text.Flush();
-        }
-        return Convert.ToBase64String(buffer.GetBuffer(), 0, (int)buffer.Length);
+        using var compressed = new CompactJsonBytes(CompressedEstimate(events));
+        SessionJson.CompressEvents(events, compressed);
+        return Convert.ToBase64String(compressed.WrittenSpan);
     }
 
     /// <summary>The plain event array, as session files and uncompressed records hold it.</summary>
     public static void WriteEventArray(CompactJsonWriter writer, IReadOnlyList<ISessionEvent>? events)
     {
-        writer.WriteArrayStart();
-        if (events != null)
+        using var bytes = new CompactJsonBytes(SessionJson.EstimateArrayLength(events));
+        SessionJson.WriteEventArray(bytes, events);
+        writer.WriteRaw(bytes.ToString());
+    }
+
+    static ArgumentException UnknownCompression(int method) =>
+        new(string.Format(CultureInfo.InvariantCulture, "Unknown compression method {0}", method));
+
+    // Event text compresses to a tenth or so of its size, about 13 bytes an event.
+    static int CompressedEstimate(IReadOnlyList<ISessionEvent>? events) => (int)Math.Min(1024L + (events?.Count ?? 0) * 16L, 1 << 26);
+
+    /// <summary>
+    /// The session JSON in three pieces: the members up to the events' data, the compressed events (base64-encoded
+    /// only when copied out), and the rest. With the events inline the first piece holds everything.
+    /// </summary>
+    sealed class RecordParts : IDisposable
+    {
+        readonly CompactJsonBytes head;
+        readonly CompactJsonBytes? compressed;
+        readonly int headLength;
+
+        public RecordParts(SessionData data)
         {
-            foreach (var e in events)
+            var events = data.sessionEvents;
+            int method = data.compressionMethod;
+            if (method != API.COMPRESSION_NONE && method != API.COMPRESSION_GZIP) throw UnknownCompression(method);
+            head = new CompactJsonBytes(method == API.COMPRESSION_NONE ? SessionJson.EstimateArrayLength(events) + 512 : 1024);
+            try
             {
-                writer.WriteObjectStart();
-                writer.Property("event", e.eventType);
-                writer.Property("level", e.level);
-                writer.Property("value", e.value);
-                writer.Property("created", e.timestamp);
-                writer.Property("id", e.id);
-                writer.WriteObjectEnd();
+                SessionJson.WriteRecordStart(head, data.sessionCreated);
+                if (method == API.COMPRESSION_NONE)
+                {
+                    head.WriteRaw("{\"compression_method\":0,\"data\":"u8);
+                    SessionJson.WriteEventArray(head, events);
+                    head.WriteRaw("}"u8);
+                    headLength = 0;
+                }
+                else
+                {
+                    head.WriteRaw("{\"compression_method\":1,\"data\":\""u8);
+                    headLength = head.Length;
+                    compressed = new CompactJsonBytes(CompressedEstimate(events));
+                    SessionJson.CompressEvents(events, compressed);
+                    head.WriteRaw("\"}"u8);
+                }
+                SessionJson.WriteRecordEnd(head, data, data.pin);
             }
+            catch
+            {
+                Dispose();
+                throw;
+            }
+            if (compressed == null) headLength = head.Length;
+            TotalLength = checked(head.Length + (compressed == null ? 0 : Base64.GetMaxEncodedToUtf8Length(compressed.Length)));
         }
-        writer.WriteArrayEnd();
+
+        public int TotalLength { get; }
+
+        public void CopyTo(Span<byte> output)
+        {
+            var all = head.WrittenSpan;
+            all[..headLength].CopyTo(output);
+            int at = headLength;
+            if (compressed != null)
+            {
+                Base64.EncodeToUtf8(compressed.WrittenSpan, output[at..], out _, out int written);
+                at += written;
+            }
+            all[headLength..].CopyTo(output[at..]);
+        }
+
+        public void CopyTo(Span<char> output)
+        {
+            var all = head.WrittenSpan;
+            Ascii.ToUtf16(all[..headLength], output, out _);
+            int at = headLength;
+            if (compressed != null)
+            {
+                Convert.TryToBase64Chars(compressed.WrittenSpan, output[at..], out int written);
+                at += written;
+            }
+            Ascii.ToUtf16(all[headLength..], output[at..], out _);
+        }
+
+        public void Dispose()
+        {
+            head.Dispose();
+            compressed?.Dispose();
+        }
     }
 }

@@ -28,23 +28,32 @@ public static class SessionFiles
 
     public static string ToJson(ISessionData data)
     {
-        var sb = new StringBuilder(256 + (data.sessionEvents?.Count ?? 0) * 80);
-        using var text = new StringWriter(sb, CultureInfo.InvariantCulture);
-        var w = new CompactJsonWriter(text).WriteObjectStart();
-        w.Property("session_created", data.sessionCreated);
-        w.WritePropertyName("session_events");
-        SessionData.WriteEventArray(w, data.sessionEvents);
-        w.Property("session_key", data.sessionKey);
-        w.Property("session_meta", data.sessionMeta);
-        w.Property("player_key", data.playerKey);
-        w.Property("pin", data.pin == null ? null : PinProtection.Protect(data.pin));
-        w.Property("game_version", data.gameVersion);
-        w.Property("game_id", data.gameId);
-        w.WriteObjectEnd();
-        return sb.ToString();
+        using var bytes = Serialise(data);
+        return bytes.ToString();
     }
 
-    public static void Write(string path, ISessionData data) => AtomicFile.WriteAllText(path, ToJson(data));
+    public static void Write(string path, ISessionData data)
+    {
+        using var bytes = Serialise(data);
+        AtomicFile.WriteAllBytes(path, bytes.WrittenSpan);
+    }
+
+    static CompactJsonBytes Serialise(ISessionData data)
+    {
+        var bytes = new CompactJsonBytes(SessionJson.EstimateArrayLength(data.sessionEvents) + 512);
+        try
+        {
+            SessionJson.WriteRecordStart(bytes, data.sessionCreated);
+            SessionJson.WriteEventArray(bytes, data.sessionEvents);
+            SessionJson.WriteRecordEnd(bytes, data, data.pin == null ? null : PinProtection.Protect(data.pin));
+            return bytes;
+        }
+        catch
+        {
+            bytes.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>Reads a session file; a file that is not a well-formed record fails with <see cref="SessionFileException"/>.</summary>
     public static SessionData Read(string path)

@@ -60,8 +60,19 @@ public class ServiceBenchmarks : ServerTest
             using (var gz = new GZipStream(ms, CompressionLevel.Fastest, leaveOpen: true)) gz.Write(bytes);
             gzLength = ms.Length;
         });
+        byte[] body = Array.Empty<byte>();
+        double asBytes = Best(5, () => body = ((SessionData)record).ToJsonUtf8());
+        var dir = DeviceUtils.GetDataDirectory();
+        var bodyPath = Path.Combine(dir, "record.json");
+        double toFile = Best(5, () => File.WriteAllBytes(bodyPath, ((SessionData)record).ToJsonUtf8()));
+        var sessionPath = Path.Combine(dir, SessionFiles.SESSION_FILE_PREFIX + "1.00000");
+        double sessionFile = Best(5, () => SessionFiles.Write(sessionPath, record));
+        File.Delete(bodyPath);
+        File.Delete(sessionPath);
         Report(string.Create(CultureInfo.InvariantCulture, $"log 100000 events: {log:F1} ms ({log * 1e6 / n:F0} ns/event)"));
         Report(string.Create(CultureInfo.InvariantCulture, $"session record of 100000 events to JSON with gzip+base64: {viaRecord:F1} ms; gzip of the same {bytes.Length} JSON bytes directly: {direct:F1} ms; ratio {viaRecord / direct:F2} (body {json.Length} chars, gzip {gzLength} bytes)"));
+        Report(string.Create(CultureInfo.InvariantCulture, $"the same record as UTF-8 (the upload body): {asBytes:F1} ms, ratio {asBytes / direct:F2}; written to a file: {toFile:F1} ms, ratio {toFile / direct:F2} ({body.Length} bytes)"));
+        Report(string.Create(CultureInfo.InvariantCulture, $"session file of the record (plain event array, through a temporary file flushed to disk): {sessionFile:F1} ms"));
     }
 
     [BenchmarkFact]
