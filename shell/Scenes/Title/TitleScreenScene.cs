@@ -51,7 +51,7 @@ public static class TitleScreenScene
 
         // ---- the office welcome
         var welcome = Container(root, "WelcomeContainer", TitleArt.Office, active: false);
-        var welcomeText = DefaultLooks.Label(welcome.Transform, "WelcomeText", "", new Vector2(-450, 250), new Vector2(700, 240), 46, Ink);
+        // no welcome label: the text it would receive is the unformatted source, "{0}" and all; the dialog shows it filled in
 
         // ---- the login plaque
         var login = Container(root, "LoginContainer", TitleArt.Office, active: false);
@@ -108,7 +108,7 @@ public static class TitleScreenScene
 
         animations.audioManager = audio;
         animations.titleContainer = title;
-        animations.titleStartPos = Marker("TitleStartPos", 0, -260, 1.25f);
+        animations.titleStartPos = Marker("TitleStartPos", 0, -130, 1.25f);
         animations.titlePannedPos = Marker("TitlePannedPos", 0, 0);
         animations.titleZoomedPos = Marker("TitleZoomedPos", -600, -900, 3.2f);
         animations.welcomeScreenContainer = welcome;
@@ -141,7 +141,6 @@ public static class TitleScreenScene
         animations.desktopButtons = desktopButtons;
 
         controller.welcomeDialog = welcomeDialog;
-        controller.welcomeText = welcomeText;
         controller.loginErrorDialog = loginError;
         controller.termsDialog = termsDialog;
         controller.resumeDialog = resume;
