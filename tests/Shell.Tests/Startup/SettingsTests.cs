@@ -80,6 +80,8 @@ public sealed class SettingsTests
     [Fact]
     public void The_local_server_stands_in_only_where_nothing_is_configured()
     {
+        // its own runtime: the API objects are made in the current runtime's data directory
+        using var host = new Engine.Headless.HeadlessHost();
         var saved = (new GameSettings(GlobalConsts.ENVIRONMENT, GlobalConsts.HTTP_PROXY, GlobalConsts.DEBUG_API_URL), GlobalConsts.DEPLOYMENT);
         try
         {
