@@ -36,6 +36,8 @@ public static class Program
         using var linkChannel = scripted ? null : DeepLinkChannel.TryListen(linkFolder, links.Accept);
         if (options.DeepLink != null) links.Enqueue(options.DeepLink);
         GameScenes.Register(host.Runtime.Scenes);
+        // a planned level this build has no scene for is left out of the plan rather than failing when it is reached
+        SessionFiller.sceneAvailable = host.Runtime.Scenes.IsRegistered;
         using var localServer = Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
         host.Runtime.BeforeFirstSceneLoad += Startup.OnStartup;
         host.Runtime.AfterFirstSceneLoad += LFConnectivityChecker.Initialise;

@@ -12,6 +12,23 @@ public static class SessionFiller
     /// <summary>Level ids the tables know that have no level scene in this game: the plan leaves them out.</summary>
     public static readonly IReadOnlyCollection<string> LEVELS_WITHOUT_SCENE = new[] { GlobalConsts.LEVEL_IDENTITY };
 
+    /// <summary>
+    /// When set, tells whether this build can load a level scene by name; a planned level whose scene it cannot load
+    /// is left out with a log line, like the levels above, instead of failing when its scene is loaded. The game sets
+    /// it to its scene registry; unset, every scene of the tables counts as there.
+    /// </summary>
+    public static Func<string, bool>? sceneAvailable;
+
+    static bool Playable(BiDictionary<string, string> table, string id)
+    {
+        if (LEVELS_WITHOUT_SCENE.Contains(id)) return false;
+        if (sceneAvailable == null || !table.TryGetValue(id, out var scene)) return true;
+        return sceneAvailable(scene);
+    }
+
+    static void LogLeftOut(string id) =>
+        Debug.LogError("The plan names the level \"" + id + "\", which this game has no scene for; it is left out");
+
     public static void FillSessionInfo(INetworkResponse responsePrs, INetworkResponse responseApt, int apiCodePrs, int apiCodeApt,
         string? playerKey, string? sessionKeyPrs, string? sessionKeyApt)
     {
@@ -57,8 +74,8 @@ public static class SessionFiller
         bool done = last != null && ids.Contains(last);
         foreach (var id in ids)
         {
-            if (LEVELS_WITHOUT_SCENE.Contains(id))
-                Debug.LogError("The plan names the level \"" + id + "\", which this game has no scene for; it is left out");
+            if (!Playable(table, id))
+                LogLeftOut(id);
             else
                 info.levels.Add(SessionInfo.LevelInfo.PrsLevelInfo(id, done));
             if (id == last) done = false;
@@ -78,7 +95,8 @@ public static class SessionFiller
             GetAptitudeLevelInfo(dict, responseApt);
         else
             foreach (var id in GlobalConsts.DEFAULT_APTITUDE_LEVEL_ORDER)
-                info.levels.Add(SessionInfo.LevelInfo.AptLevelInfo(id, 0, GlobalConsts.DEFAULT_APTITUDE_LEVEL_SECONDS, false,
+                if (!Playable(GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE, id)) LogLeftOut(id);
+                else info.levels.Add(SessionInfo.LevelInfo.AptLevelInfo(id, 0, GlobalConsts.DEFAULT_APTITUDE_LEVEL_SECONDS, false,
                     new Dictionary<int, NumericalReasoningChart>()));
 
         if (DictionaryContainsNotNullForKey(dict, "in_progress"))
@@ -88,7 +106,7 @@ public static class SessionFiller
             {
                 var progress = list[0];
                 var id = JsonUtils.ExpectStringProperty(progress, "level_id", "in_progress");
-                if (GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE.ContainsKey(id))
+                if (GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE.ContainsKey(id) && Playable(GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE, id))
                 {
                     var level = info.GetLevelInfo(id)
                         ?? throw new JsonContentException("The level in progress, " + id + ", is not in the plan");
@@ -130,6 +148,7 @@ public static class SessionFiller
                 }
             }
             if (!GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE.ContainsKey(id)) continue;
+            if (!Playable(GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE, id)) { LogLeftOut(id); continue; }
             int totalItems = JsonUtils.ExpectIntProperty(element, "total_num_items", "levels");
             float totalSeconds = JsonUtils.ExpectFloatProperty(element, "total_time_seconds", "levels");
             bool completed = ExpectBool(Get(level, "completed", "levels"), "completed");

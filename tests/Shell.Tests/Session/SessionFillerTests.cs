@@ -90,6 +90,26 @@ public sealed class SessionFillerTests : IDisposable
     }
 
     [Fact]
+    public void Levels_whose_scene_this_build_cannot_load_are_left_out_of_named_and_default_plans()
+    {
+        SessionFiller.sceneAvailable = scene => scene is "PowerSourceLevel" or "ResearchLevel";
+        try
+        {
+            Fill("{\"levels\":[\"navigation\",\"powersource\"]}", "{}");
+            Assert.Equal("powersource,research", Ids());
+            Assert.Contains(log.Messages, m => m.Contains("\"navigation\"", StringComparison.Ordinal));
+            Assert.Contains(log.Messages, m => m.Contains("\"coredata\"", StringComparison.Ordinal));
+
+            plan.Clear();
+            Fill("{}", "{\"levels\":[{\"level_id\":\"coredata\",\"total_num_items\":4,\"total_time_seconds\":480,\"completed\":false}],"
+                + "\"in_progress\":[{\"level_id\":\"coredata\",\"time_remaining_seconds\":5,\"num_items_remaining\":1}]}", Complete, InProgress);
+            Assert.Equal("", Ids()); // a level in progress that cannot be played is no level to resume
+            Assert.Null(plan.levelInProgress);
+        }
+        finally { SessionFiller.sceneAvailable = null; }
+    }
+
+    [Fact]
     public void Missing_aptitude_levels_are_the_defaults_and_an_unknown_level_in_progress_is_none()
     {
         Fill("{}", "{\"in_progress\":[{\"level_id\":\"bogus\",\"time_remaining_seconds\":5,\"num_items_remaining\":1}]}", Complete, NotStarted);
