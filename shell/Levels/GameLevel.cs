@@ -107,7 +107,7 @@ public abstract class GameLevel : Component
 
         var uploader = GetSessionUploader();
         Exception? failure = null;
-        yield return this.StartCoroutine(Flatten(uploader.UploadSession()), e => failure = e);
+        yield return this.StartCoroutine(FlatRoutine.Of(uploader.UploadSession()), e => failure = e);
         if (failure != null)
         {
             Debug.LogException(failure);
@@ -128,27 +128,5 @@ public abstract class GameLevel : Component
         if (LevelErrorDialog.Exists())
             yield return StartCoroutine(LevelErrorDialog!.DisplayMessage(errorMessage, null));
         yield return StartCoroutine(LevelUtils.ReturnToTitleScreen());
-    }
-
-    /// <summary>Steps nested routines itself, so that an exception anywhere inside reaches the exception catcher.</summary>
-    static IEnumerator Flatten(IEnumerator routine)
-    {
-        var stack = new Stack<IEnumerator>();
-        stack.Push(routine);
-        while (stack.Count > 0)
-        {
-            var top = stack.Peek();
-            if (!top.MoveNext())
-            {
-                stack.Pop();
-                continue;
-            }
-            if (top.Current is IEnumerator nested)
-            {
-                stack.Push(nested);
-                continue;
-            }
-            yield return top.Current;
-        }
     }
 }
