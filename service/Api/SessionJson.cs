@@ -1,9 +1,7 @@
 using System.Buffers;
 using System.Buffers.Text;
-using System.Collections.Concurrent;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
-using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using System.Text;
 using GameCommon;
@@ -157,17 +155,13 @@ internal static class SessionJson
         return CompactJsonBytes.WriteQuoted(text, output);
     }
 
-    /// <summary>From this many events on, the text is made on a worker thread while this one compresses it.</summary>
-    internal const int PipelineFrom = 4096;
-
     /// <summary>The gzip stream of the event array's UTF-8 text with a byte-order mark.</summary>
     internal static void CompressEvents(IReadOnlyList<ISessionEvent>? events, CompactJsonBytes compressed)
     {
         using var sink = new BytesStream(compressed);
         using var gzip = new GZipStream(sink, CompressionLevel.Fastest, leaveOpen: true);
         gzip.Write(ByteOrderMark);
-        if (events != null && events.Count >= PipelineFrom) CompressPipelined(events, gzip);
-        else WriteEventText(events, gzip);
+        WriteEventText(events, gzip);
         gzip.Flush(); // the sync flush is part of the stream's form
 
     }
@@ -179,109 +173,6 @@ internal static class SessionJson
         WriteEventArray(text, events, output);
         text.WriteChunksTo(output, CompressorChunk);
         if (text.Length > 0) output.Write(text.WrittenSpan);
-    }
-
-    /// <summary>
-    /// The same pieces, written by a worker into a short queue and compressed here as they come. The caller waits
-    /// for the whole record, so the events are not changed meanwhile.
-    /// </summary>
-    static void CompressPipelined(IReadOnlyList<ISessionEvent> events, GZipStream gzip)
-    {
-        using var pipe = new ChunkPipe();
-        // A thread of its own, so that a busy pool cannot hold the compressor up.
-        var writer = Task.Factory.StartNew(() =>
-        {
-            try
-            {
-                WriteEventText(events, pipe);
-            }
-            finally
-            {
-                pipe.Complete();
-            }
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        try
-        {
-            while (pipe.Take() is { } chunk)
-            {
-                gzip.Write(chunk.Buffer, 0, chunk.Length);
-                pipe.Recycle(chunk.Buffer);
-            }
-        }
-        catch
-        {
-            pipe.Abandon();
-            try { writer.Wait(); } catch (AggregateException) { }
-            throw;
-        }
-        try
-        {
-            writer.Wait();
-        }
-        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
-        {
-            ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
-        }
-    }
-
-    /// <summary>A bounded queue of written pieces between the text writer and the compressor, as a stream to write to.</summary>
-    sealed class ChunkPipe : Stream
-    {
-        const int Depth = 4;
-        readonly BlockingCollection<Chunk> full = new(Depth);
-        readonly ConcurrentBag<byte[]> free = new();
-        readonly CancellationTokenSource abandoned = new();
-        readonly List<byte[]> rented = new();
-
-        public readonly record struct Chunk(byte[] Buffer, int Length);
-
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override void Flush() { }
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
-
-        public override void Write(ReadOnlySpan<byte> buffer)
-        {
-            if (buffer.IsEmpty) return;
-            if (!free.TryTake(out var b) || b.Length < buffer.Length)
-            {
-                b = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length, CompressorChunk));
-                lock (rented) rented.Add(b);
-            }
-            buffer.CopyTo(b);
-            full.Add(new Chunk(b, buffer.Length), abandoned.Token);
-        }
-
-        /// <summary>The next piece, or null once the writer is done.</summary>
-        public Chunk? Take() => full.TryTake(out var c, Timeout.Infinite) ? c : null;
-
-        public void Recycle(byte[] buffer) => free.Add(buffer);
-
-        public void Complete() => full.CompleteAdding();
-
-        /// <summary>Stops a writer that waits for room, when the compressor has failed.</summary>
-        public void Abandon() => abandoned.Cancel();
-
-        protected override void Dispose(bool disposing)
-        {
-            if (disposing)
-            {
-                full.Dispose();
-                abandoned.Dispose();
-                lock (rented)
-                {
-                    foreach (var b in rented) ArrayPool<byte>.Shared.Return(b);
-                    rented.Clear();
-                }
-            }
-            base.Dispose(disposing);
-        }
     }
 
     internal static void WriteRecordStart(CompactJsonBytes output, string? sessionCreated)
