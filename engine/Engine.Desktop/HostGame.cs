@@ -112,11 +112,14 @@ internal sealed unsafe class HostGame : Game
         if (!booted) return;
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         var ctx = context!;
+        var m = measurement;
         host.Runtime.RunFrame(r =>
         {
+            m?.UpdatesEnded(Stopwatch.GetTimestamp());
             ctx.Begin();
             try { RenderWalker.Draw(r, ctx); }
             finally { ctx.End(); }
+            m?.DrawSubmitted(Stopwatch.GetTimestamp());
         });
         long frame = host.Runtime.Time.FrameCount;
         var o = host.Options;
@@ -159,7 +162,9 @@ internal sealed unsafe class HostGame : Game
         else if (o.PresentAfterWait)
         {
             if (glFinish != null) glFinish();
+            long waitFrom = Stopwatch.GetTimestamp();
             pacer.Wait();
+            measurement?.WaitedInFrame(Stopwatch.GetTimestamp() - waitFrom);
             base.EndDraw();
             Presented();
         }

@@ -7,12 +7,17 @@ namespace Engine.Desktop.Measurement;
 /// Records, over a window of frames, when each frame starts (right after the wait), when it is presented, and how long
 /// each input event waited between its arrival and the start of the frame that reads it; writes the summary as JSON.
 /// The first second after start-up is left out as warm-up (compilation, first glyphs).
+/// Each recorded frame's own work is timed from its start to the end of the updates, to the end of the draw
+/// submission and to the present, leaving out any wait of the pacer that falls in between.
 /// </summary>
 public sealed class FrameMeasurement
 {
     readonly List<double> frameStarts = new(), presents = new(), inputDelays = new();
     readonly List<long> pendingArrivals = new();
     readonly List<double> arrivals = new();
+    readonly List<double> workToUpdateEnd = new(), workToDrawEnd = new(), workToPresent = new();
+    long currentFrameStart;   // 0 when the running frame is not recorded
+    long currentFrameWaited;
     readonly double seconds;
     readonly string path;
     long windowStart;
@@ -55,8 +60,28 @@ public sealed class FrameMeasurement
         if (Finished || windowStart == 0) return;
         if (!recording && now >= windowStart) recording = true;
         if (!recording) return;
-        if (now >= windowEnd) { Finished = true; recording = false; return; }
+        if (now >= windowEnd) { Finished = true; recording = false; currentFrameStart = 0; return; }
         frameStarts.Add(Ms(now));
+        currentFrameStart = now;
+        currentFrameWaited = 0;
+    }
+
+    /// <summary>The updates of the frame are done; drawing begins.</summary>
+    public void UpdatesEnded(long now)
+    {
+        if (currentFrameStart != 0) workToUpdateEnd.Add(Ms(now - currentFrameStart));
+    }
+
+    /// <summary>The frame's draw calls have all been handed to the device.</summary>
+    public void DrawSubmitted(long now)
+    {
+        if (currentFrameStart != 0) workToDrawEnd.Add(Ms(now - currentFrameStart));
+    }
+
+    /// <summary>The pacer waited this long inside the frame (before the present), which is not the frame's work.</summary>
+    public void WaitedInFrame(long ticks)
+    {
+        if (currentFrameStart != 0) currentFrameWaited += ticks;
     }
 
     /// <summary>The frame's update is starting: events handed over so far are read now.</summary>
@@ -69,12 +94,18 @@ public sealed class FrameMeasurement
     public void Presented(long now)
     {
         if (recording) presents.Add(Ms(now));
+        if (currentFrameStart != 0) workToPresent.Add(Ms(now - currentFrameStart - currentFrameWaited));
+        currentFrameStart = 0;
     }
+
+    /// <summary>Work-time summaries of the recorded frames: to the end of the updates, of the draw submission, and to the present.</summary>
+    public (Summary Update, Summary Draw, Summary Present) WorkTimes =>
+        (Summary.Of(workToUpdateEnd), Summary.Of(workToDrawEnd), Summary.Of(workToPresent));
 
     public void Write()
     {
-        using var proc = Process.GetCurrentProcess();
-        proc.Refresh();
+        var memory = ProcessMemory.Read();
+        var work = WorkTimes;
         var frameIntervals = Summary.Of(Summary.Intervals(frameStarts));
         var report = new
         {
@@ -87,10 +118,15 @@ public sealed class FrameMeasurement
             frameStartIntervalMs = frameIntervals,
             presentIntervalMs = Summary.Of(Summary.Intervals(presents)),
             inputDelayMs = Summary.Of(inputDelays),
+            // from the frame's start (after the pacer's wait) to the end of its updates, of its draw submission, and to its present
+            workToUpdateEndMs = work.Update,
+            workToDrawSubmittedMs = work.Draw,
+            workToPresentMs = work.Present,
             processStartToFirstFrameMs = ProcessStartToFirstFrameMs,
             mainToFirstFrameMs = MainToFirstFrameMs,
-            rssMegabytes = proc.WorkingSet64 / (1024.0 * 1024.0),
-            peakRssMegabytes = proc.PeakWorkingSet64 / (1024.0 * 1024.0),
+            rssMegabytes = memory.RssMegabytes,
+            peakRssMegabytes = memory.PeakRssMegabytes,
+            memorySource = memory.Source,
             // arrival stamps on the stopwatch (the system's monotonic clock), to compare with when a driver sent them
             eventArrivalsMs = arrivals,
         };
