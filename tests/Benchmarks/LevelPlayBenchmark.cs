@@ -14,7 +14,7 @@ namespace Benchmarks;
 /// took and how many times faster than real time it ran. With <see cref="Draw"/> each frame is also walked for drawing.
 /// </summary>
 [Config(typeof(LevelPlayConfig))]
-[WarmupCount(1), IterationCount(7), InvocationCount(1)]
+[WarmupCount(5), IterationCount(15), InvocationCount(1)]
 [MemoryDiagnoser]
 public class LevelPlayBenchmark
 {

@@ -86,12 +86,17 @@ public sealed class PowerSourcePlay : IDisposable
         Frames = runtime.Time.FrameCount - frameStart;
     }
 
+    // The waits ask after every frame; the events are counted as they come rather than scanned from the start each time.
+    readonly Dictionary<string, int> eventCounts = new();
+    int eventsCounted;
+
     int Count(string eventType)
     {
-        int count = 0;
-        foreach (var e in LFAPI.personalityInstance.sessionEvents)
-            if (e.eventType == eventType) count++;
-        return count;
+        var events = LFAPI.personalityInstance.sessionEvents;
+        if (events.Count < eventsCounted) { eventCounts.Clear(); eventsCounted = 0; }
+        for (; eventsCounted < events.Count; eventsCounted++)
+            if (events[eventsCounted].eventType is { } type) eventCounts[type] = eventCounts.GetValueOrDefault(type) + 1;
+        return eventCounts.GetValueOrDefault(eventType);
     }
 
     void Click(Component c)
