@@ -90,8 +90,10 @@ public class StartScreenController : Component
         if (!CheckSpecs())
         {
             yield return StartCoroutine(AudioUtils.FadeAudioIn(0.1f));
+            // the warning's text comes from the scene (its source is marked there for the catalogues)
+            var warning = specsText?.text ?? string.Empty;
             if (specsDialog != null)
-                yield return StartCoroutine(specsDialog.DisplayMessage(I18n._("msg", specsText?.text ?? ""), I18n._("btn", "OK")));
+                yield return StartCoroutine(specsDialog.DisplayMessage(I18n._("msg", warning), I18n._("btn", "OK")));
             yield return StartCoroutine(AudioUtils.FadeAudioOut(0.1f));
         }
 

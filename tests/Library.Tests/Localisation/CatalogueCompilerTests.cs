@@ -41,6 +41,23 @@ public class CatalogueCompilerTests
         msgid "Fuzzy"
         msgstr "Niwlog"
 
+        # a fuzzy match with a context and an empty source text, as msgmerge can make of a header
+        #: shell/Start.cs:94
+        #, fuzzy
+        #| msgid ""
+        msgctxt "msg"
+        msgid ""
+        msgstr ""
+        "Project-Id-Version: x\n"
+
+        #, fuzzy
+        #~ msgid "Gone"
+        #~ msgstr "Wedi mynd"
+
+        msgctxt "lbl"
+        msgid "After an obsolete fuzzy entry"
+        msgstr "Ar ôl"
+
         msgid "Untranslated"
         msgstr ""
 

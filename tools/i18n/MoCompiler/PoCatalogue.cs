@@ -43,12 +43,12 @@ public static class PoCatalogue
             {
                 var forms = strs.Values.ToList();
                 entries.Add(new PoEntry(ctxt, id, idPlural, forms, fuzzy));
+                fuzzy = false; // the flags of the comments before an entry belong to it; nothing pending keeps them
             }
             else if (ctxt != null || strs.Count > 0)
                 throw new FormatException($"{sourceName}:{lineNo}: entry without msgid");
             ctxt = id = idPlural = null;
             strs.Clear();
-            fuzzy = false;
         }
 
         foreach (var raw in text.Replace("\r\n", "\n").Split('\n'))
@@ -58,6 +58,7 @@ public static class PoCatalogue
             if (line.Length == 0)
             {
                 EndEntry();
+                fuzzy = false; // a blank line ends whatever the comments above it flagged (an obsolete entry's, say)
                 continue;
             }
             if (line.StartsWith('#'))
