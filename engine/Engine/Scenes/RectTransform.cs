@@ -12,11 +12,22 @@ public class RectTransform : Transform
 {
     float z;
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), anchoredPosition, sizeDelta = new(100, 100), pivot = new(0.5f, 0.5f);
+    long rectAt = -1;
+    Rect rect;
+
+    static void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        PlacementChanged();
+    }
+
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
     RectTransform? ParentRect => Parent as RectTransform;
 
@@ -27,8 +38,13 @@ public class RectTransform : Transform
     {
         get
         {
+            long v = PlacementVersion;
+            if (rectAt == v) return rect;
             var size = (AnchorMax - AnchorMin) * ParentSize + SizeDelta;
-            return new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+            var r = new Rect(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
+            rect = r;
+            rectAt = v;
+            return r;
         }
     }
 
@@ -54,7 +70,9 @@ public class RectTransform : Transform
         set
         {
             AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
+            if (z == value.Z) return;
             z = value.Z;
+            PlacementChanged();
         }
     }
 
@@ -126,5 +144,6 @@ public class RectTransform : Transform
     {
         AnchorMin = o.AnchorMin; AnchorMax = o.AnchorMax; AnchoredPosition = o.AnchoredPosition;
         SizeDelta = o.SizeDelta; Pivot = o.Pivot; z = o.z;
+        PlacementChanged();
     }
 }

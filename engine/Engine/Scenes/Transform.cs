@@ -14,14 +14,49 @@ public class Transform : Component
     public IReadOnlyList<Transform> Children => ChildList;
     public Transform GetChild(int index) => ChildList[index];
 
+    // Placement version: bumped by every change of any object's placement or parent. World matrices and rectangles
+    // are cached against it, so a frame that draws or hit-tests many objects without moving any computes each once.
+    static long placementVersion;
+    long worldAt = -1, inverseAt = -1;
+    Matrix4x4 world, inverse;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+
+    internal static void PlacementChanged() => Interlocked.Increment(ref placementVersion);
+    internal static long PlacementVersion => Volatile.Read(ref placementVersion);
+
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            PlacementChanged();
+        }
     }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (localRotation == value) return;
+            localRotation = value;
+            PlacementChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            PlacementChanged();
+        }
+    }
 
     /// <summary>Rotation about the z axis in degrees (the only rotation a 2D scene uses).</summary>
     public float LocalAngle
@@ -37,9 +72,31 @@ public class Transform : Component
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
-    public Matrix4x4 LocalToWorld => parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            long v = PlacementVersion;
+            if (worldAt == v) return world;
+            var m = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+            world = m;
+            worldAt = v;
+            return m;
+        }
+    }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            long v = PlacementVersion;
+            if (inverseAt == v) return inverse;
+            var m = Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+            inverse = m;
+            inverseAt = v;
+            return m;
+        }
+    }
 
     public Vector3 Position
     {
@@ -73,6 +130,7 @@ public class Transform : Component
         if (parent != null) parent.ChildList.Remove(this);
         else go.Scene?.RootList.Remove(go);
         parent = newParent;
+        PlacementChanged();
         if (newParent != null)
         {
             newParent.ChildList.Add(this);
@@ -134,18 +192,21 @@ public class Transform : Component
         if (parent != null) parent.ChildList.Remove(this);
         else GameObject.Scene?.RootList.Remove(GameObject);
         parent = null;
+        PlacementChanged();
     }
 
     internal void AttachClonedChild(Transform child)
     {
         child.parent = this;
         ChildList.Add(child);
+        PlacementChanged();
     }
 
     internal void CopyPlacementFrom(Transform o)
     {
         localPosition = o.localPosition;
-        LocalRotation = o.LocalRotation;
-        LocalScale = o.LocalScale;
+        localRotation = o.localRotation;
+        localScale = o.localScale;
+        PlacementChanged();
     }
 }

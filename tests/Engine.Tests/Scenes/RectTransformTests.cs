@@ -179,4 +179,78 @@ public class RectTransformTests
     }
 
     static void AssertNear(Vector2 expected, Vector2 actual) => AssertNear(new Vector3(expected, 0), new Vector3(actual, 0));
+
+    public enum Change { ParentSize, ParentAnchoredPosition, ParentPivot, ParentScale, ParentRotation, GrandparentMove, Reparent, OwnZ }
+
+    [Theory]
+    [InlineData(Change.ParentSize)]
+    [InlineData(Change.ParentAnchoredPosition)]
+    [InlineData(Change.ParentPivot)]
+    [InlineData(Change.ParentScale)]
+    [InlineData(Change.ParentRotation)]
+    [InlineData(Change.GrandparentMove)]
+    [InlineData(Change.Reparent)]
+    [InlineData(Change.OwnZ)]
+    public void World_placement_read_before_a_change_above_is_not_served_stale_after_it(Change change)
+    {
+        using var t = new TestRuntime();
+        var canvasGo = GameObject.CreateUI("Canvas");
+        canvasGo.AddComponent<Canvas>();
+        var canvas = canvasGo.RectTransform!;
+        var grand = GameObject.CreateUI("grand", canvas).RectTransform!;
+        var parent = GameObject.CreateUI("parent", grand).RectTransform!;
+        var other = GameObject.CreateUI("other", canvas).RectTransform!;
+        other.AnchoredPosition = new(300, -200);
+        var child = GameObject.CreateUI("child", parent).RectTransform!;
+        child.AnchorMin = Vector2.Zero;
+        child.AnchorMax = Vector2.One;
+        child.SizeDelta = new(-20, -20);
+
+        var before = (child.GetWorldCorners(), child.WorldToLocal, child.Rect); // fills the caches
+        switch (change)
+        {
+            case Change.ParentSize: parent.SizeDelta = new(400, 300); break;
+            case Change.ParentAnchoredPosition: parent.AnchoredPosition = new(50, 60); break;
+            case Change.ParentPivot: parent.Pivot = Vector2.Zero; break;
+            case Change.ParentScale: parent.LocalScale = new(2, 2, 1); break;
+            case Change.ParentRotation: parent.LocalAngle = 30; break;
+            case Change.GrandparentMove: grand.AnchoredPosition = new(-100, 0); break;
+            case Change.Reparent: child.Transform.SetParent(other, worldPositionStays: false); break;
+            case Change.OwnZ: child.LocalPosition = child.LocalPosition with { Z = 5 }; break;
+        }
+        var after = child.GetWorldCorners();
+
+        // what a fresh computation from the local placements gives
+        var expected = Fresh(child);
+        for (int i = 0; i < 4; i++) AssertNear3(expected[i], after[i]);
+        Assert.NotEqual(before.Item1, after);
+        Assert.True(Matrix4x4.Invert(Product(child), out var inv));
+        Assert.Equal(inv, child.WorldToLocal);
+    }
+
+    static Matrix4x4 Product(Transform t)
+    {
+        var m = Matrix4x4.Identity;
+        for (var p = t; p != null; p = p.Parent) m *= p.LocalMatrix;
+        return m;
+    }
+
+    static Vector3[] Fresh(RectTransform rt)
+    {
+        var size = (rt.AnchorMax - rt.AnchorMin) * ((rt.Parent as RectTransform)?.Rect.Size ?? Vector2.Zero) + rt.SizeDelta;
+        var r = new Rect(-rt.Pivot.X * size.X, -rt.Pivot.Y * size.Y, size.X, size.Y);
+        var m = Product(rt);
+        return
+        [
+            Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m),
+            Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m),
+            Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m),
+            Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m),
+        ];
+    }
+
+    static void AssertNear3(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
+    }
 }
