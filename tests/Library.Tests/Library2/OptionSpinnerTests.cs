@@ -79,6 +79,19 @@ public class OptionSpinnerTests
         Assert.Equal(7, dialog.spinner.optionTextDictionary.Count); // five rows of the viewport, plus one
     }
 
+    /// <summary>Presses at <paramref name="start"/> and moves up by <paramref name="step"/> a frame, <paramref name="steps"/> times, still pressed.</summary>
+    static void PressAndDragUp(UiFixture ui, Vector2 start, float step, int steps)
+    {
+        ui.Host.PointerMove(start);
+        ui.Host.PointerDown(start);
+        ui.Host.Frame();
+        for (int i = 1; i <= steps; i++)
+        {
+            ui.Host.PointerMove(start + new Vector2(0, step * i));
+            ui.Host.Frame();
+        }
+    }
+
     [Fact]
     public void A_slow_drag_up_two_rows_selects_the_option_two_later()
     {
@@ -88,14 +101,7 @@ public class OptionSpinnerTests
         ui.Host.Frames(2);
         var spinner = dialog.spinner!;
         var start = UiFixture.CentreOf(spinner);
-        ui.Host.PointerMove(start);
-        ui.Host.PointerDown(start);
-        ui.Host.Frame();
-        for (int i = 1; i <= 8; i++)
-        {
-            ui.Host.PointerMove(start + new Vector2(0, 21 * i));
-            ui.Host.Frame();
-        }
+        PressAndDragUp(ui, start, 21, 8);
         Assert.False(spinner.confirmButton!.Enabled);
         ui.Host.Frames(3); // held still: no throw
         ui.Host.PointerUp(start + new Vector2(0, 168));
@@ -114,14 +120,7 @@ public class OptionSpinnerTests
         ui.Host.Frames(2);
         var spinner = dialog.spinner!;
         var start = UiFixture.CentreOf(spinner);
-        ui.Host.PointerMove(start);
-        ui.Host.PointerDown(start);
-        ui.Host.Frame();
-        for (int i = 1; i <= 4; i++)
-        {
-            ui.Host.PointerMove(start + new Vector2(0, 40 * i));
-            ui.Host.Frame();
-        }
+        PressAndDragUp(ui, start, 40, 4);
         ui.Host.PointerUp(start + new Vector2(0, 160));
         ui.Host.Frame();
         Assert.True(Math.Abs(spinner.spinnerSpeed) > 0.15f);
