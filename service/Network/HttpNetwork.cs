@@ -22,6 +22,11 @@ public sealed class HttpNetwork : INetwork, IRequestTracker
     public HttpNetwork(ProxyInfo? proxy) : this(proxy, TimeSpan.FromSeconds(CONNECTION_TIMEOUT_SECONDS), TimeSpan.FromSeconds(REQUEST_TIMEOUT_SECONDS), null) { }
 
     public HttpNetwork(ProxyInfo? proxy, TimeSpan connectTimeout, TimeSpan requestTimeout, TimeProvider? timeProvider)
+        : this(proxy, connectTimeout, requestTimeout, timeProvider, null) { }
+
+    /// <param name="connect">Opens the connection of a request in place of the handler's own connect (tests).</param>
+    internal HttpNetwork(ProxyInfo? proxy, TimeSpan connectTimeout, TimeSpan requestTimeout, TimeProvider? timeProvider,
+        Func<SocketsHttpConnectionContext, CancellationToken, ValueTask<Stream>>? connect)
     {
         this.proxy = proxy;
         this.requestTimeout = requestTimeout;
@@ -32,19 +37,24 @@ public sealed class HttpNetwork : INetwork, IRequestTracker
             UseCookies = false,
             UseProxy = false,
             AutomaticDecompression = DecompressionMethods.None,
+            // The handler would send a request again by itself when the server closes the connection before
+            // answering; every request leaves exactly as often as the code sends it.
+            PlaintextStreamFilter = AnsweredOnlyStream.Filter,
         };
+        if (connect != null) handler.ConnectCallback = connect;
         if (proxy != null)
         {
-            if (Uri.TryCreate(proxy.url, UriKind.Absolute, out var proxyUri))
+            if (proxy.TryResolve(out var proxyUri, out var credentials))
             {
                 var wp = new WebProxy(proxyUri);
-                if (proxy.authenticate) wp.Credentials = new NetworkCredential(proxy.username, proxy.password);
+                if (credentials != null) wp.Credentials = credentials;
                 handler.Proxy = wp;
                 handler.UseProxy = true;
             }
             else
             {
-                // Requests go direct; say so once, since the configured proxy is then not used.
+                // Requests go direct; say so once, since the configured proxy is then not used. The address itself
+                // is not logged: it may hold a user name and password.
                 global::Debug.LogWarning("The configured proxy address is not a valid URL; requests go direct");
             }
         }
@@ -70,7 +80,11 @@ public sealed class HttpNetwork : INetwork, IRequestTracker
         HttpRequestMessage message;
         try
         {
-            message = new HttpRequestMessage(postData != null ? HttpMethod.Post : HttpMethod.Get, url);
+            message = new HttpRequestMessage(postData != null ? HttpMethod.Post : HttpMethod.Get, url)
+            {
+                Version = HttpVersion.Version11,
+                VersionPolicy = HttpVersionPolicy.RequestVersionExact,
+            };
         }
         catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
         {
@@ -103,13 +117,15 @@ public sealed class HttpNetwork : INetwork, IRequestTracker
 
     async Task Run(HttpRequest req, HttpRequestMessage message)
     {
-        using var timeout = new CancellationTokenSource(requestTimeout, time);
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timeout.Token, req.AbortToken);
+        // Connecting has its own limit (the handler's connect time-out); the request's time-out starts when the
+        // request is written to an open connection, and covers the answer with its body.
+        using var exchange = new Exchange(requestTimeout, time, req.AbortToken);
         HttpRequestOutcome result;
         try
         {
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead, linked.Token).ConfigureAwait(false);
-            var body = await response.Content.ReadAsByteArrayAsync(linked.Token).ConfigureAwait(false);
+            Exchange.Current.Value = exchange;
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead, exchange.Token).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync(exchange.Token).ConfigureAwait(false);
             result = new HttpRequestOutcome
             {
                 Status = (int)response.StatusCode,
@@ -123,7 +139,7 @@ public sealed class HttpNetwork : INetwork, IRequestTracker
         {
             result = req.AbortToken.IsCancellationRequested
                 ? new HttpRequestOutcome { Failure = RequestFailure.Aborted, FailureMessage = "Request aborted" }
-                : timeout.IsCancellationRequested
+                : exchange.TimedOut
                     ? new HttpRequestOutcome { Failure = RequestFailure.TimedOut, FailureMessage = "Request timeout" }
                     : e.InnerException is TimeoutException
                         ? new HttpRequestOutcome { Failure = RequestFailure.ConnectionTimedOut, FailureMessage = "Connection timeout" }
@@ -135,9 +151,69 @@ public sealed class HttpNetwork : INetwork, IRequestTracker
         }
         finally
         {
+            Exchange.Current.Value = null;
             message.Dispose();
         }
         req.Publish(result);
+    }
+
+    /// <summary>
+    /// The cancellation of one request: its abort, and its time-out once the request has been written to an open
+    /// connection. The connection's stream finds the exchange of the request it writes through <see cref="Current"/>,
+    /// which flows with the request's own asynchronous work.
+    /// </summary>
+    internal sealed class Exchange : IDisposable
+    {
+        internal static readonly AsyncLocal<Exchange?> Current = new();
+
+        readonly object gate = new();
+        readonly TimeSpan timeout;
+        readonly TimeProvider time;
+        readonly CancellationTokenSource cancel;
+        CancellationTokenSource? timer;
+        CancellationTokenRegistration onTimer;
+        volatile bool timedOut;
+        bool disposed;
+
+        public Exchange(TimeSpan timeout, TimeProvider time, CancellationToken abort)
+        {
+            this.timeout = timeout;
+            this.time = time;
+            cancel = CancellationTokenSource.CreateLinkedTokenSource(abort);
+        }
+
+        public CancellationToken Token => cancel.Token;
+
+        public bool TimedOut => timedOut;
+
+        /// <summary>The request is being written to an open connection: the time-out starts (once).</summary>
+        public void Connected()
+        {
+            lock (gate)
+            {
+                if (disposed || timer != null) return;
+                timer = new CancellationTokenSource(timeout, time);
+                onTimer = timer.Token.UnsafeRegister(static state =>
+                {
+                    var self = (Exchange)state!;
+                    self.timedOut = true;
+                    try { self.cancel.Cancel(); } catch (ObjectDisposedException) { }
+                }, this);
+            }
+        }
+
+        public void Dispose()
+        {
+            CancellationTokenSource? t;
+            lock (gate)
+            {
+                disposed = true;
+                t = timer;
+            }
+            onTimer.Dispose();
+            t?.Dispose();
+            cancel.Dispose();
+        }
     }
 
     /// <summary>Makes the completion callback run at the start of a frame even when nobody polls the request.</summary>

@@ -16,8 +16,13 @@ public enum Route
 
 public enum FaultKind
 {
-    /// <summary>Close the connection without an answer.</summary>
+    /// <summary>Close the connection without an answer (a reset).</summary>
     NoAnswer,
+    /// <summary>
+    /// Read the request, then close the connection cleanly (FIN, no reset) without an answer, as a server or proxy
+    /// does that drops a request it will not serve.
+    /// </summary>
+    Hangup,
     /// <summary>Wait <see cref="Fault.DelaySeconds"/> (real time), then answer normally.</summary>
     Delay,
     /// <summary>Answer with <see cref="Fault.Status"/> and a plain-text body, no API code.</summary>

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections.Features;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -83,6 +85,12 @@ public sealed class MetricsServerHost : IAsyncDisposable, IDisposable
             {
                 await Task.Delay(TimeSpan.FromSeconds(fault.DelaySeconds), ctx.RequestAborted).ConfigureAwait(false);
                 fault = null;
+            }
+            if (fault?.Kind == FaultKind.Hangup)
+            {
+                status = 0;
+                await Hangup(ctx).ConfigureAwait(false);
+                return;
             }
             if (fault?.Kind == FaultKind.NoAnswer)
             {
@@ -249,6 +257,26 @@ public sealed class MetricsServerHost : IAsyncDisposable, IDisposable
         ctx.Response.ContentLength = bytes.Length;
         await ctx.Response.Body.WriteAsync(bytes).ConfigureAwait(false);
         return status;
+    }
+
+    /// <summary>Ends the connection with a clean close and no answer: the client reads an end of stream, not a reset.</summary>
+    static async Task Hangup(HttpContext ctx)
+    {
+        // Read what the client sent, so that closing does not turn into a reset for unread data.
+        await ctx.Request.Body.CopyToAsync(Stream.Null, ctx.RequestAborted).ConfigureAwait(false);
+        var socket = ctx.Features.Get<IConnectionSocketFeature>()?.Socket;
+        if (socket != null)
+        {
+            try
+            {
+                socket.Shutdown(SocketShutdown.Send);
+            }
+            catch (SocketException)
+            {
+                // Already gone: the client sees the end either way.
+            }
+        }
+        ctx.Abort();
     }
 
     static async Task Text(HttpContext ctx, int status, string contentType, string text)

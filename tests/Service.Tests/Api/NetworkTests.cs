@@ -63,6 +63,84 @@ public class NetworkTests : ServerTest
         Assert.Equal(0, api.sessionEvents.Last(e => e.eventType == "metrics_server_communication_finished").value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_connection_closed_without_an_answer_sends_the_request_once(bool keptConnection)
+    {
+        var api = MakeApi(GameType.PERSONALITY);
+        if (keptConnection) Assert.True(Finish(api.ValidateSession("demo0001", "", "1234")).ok);
+        State.Inject(new Fault(Route.Validate, FaultKind.Hangup, Times: 5));
+        var r = Finish(api.ValidateSession("demo0001", "", "1234", new[] { 42, 0 }));
+        Assert.False(r.ok);
+        Assert.Equal(0, r.httpStatusCode);
+        Assert.Single(State.Requests, q => q.RequestId == "42-0");
+        // The next request on the same transport goes out once more and is answered.
+        State.ClearFaults();
+        Assert.True(Finish(api.ValidateSession("demo0001", "", "1234", new[] { 42, 1 })).ok);
+        Assert.Single(State.Requests, q => q.RequestId == "42-1");
+    }
+
+    [Fact]
+    public async Task An_answer_delimited_by_the_close_of_the_connection_is_read_whole()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var serve = Task.Run(async () =>
+        {
+            using var c = await listener.AcceptTcpClientAsync();
+            var s = c.GetStream();
+            var buf = new byte[4096];
+            _ = await s.ReadAsync(buf); // one read holds the whole short request
+            await s.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nConnection: close\r\n\r\n{\"code\": 1014}"u8.ToArray());
+        });
+        var net = new HttpNetwork(null);
+        net.DoRequest($"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}/x", null, null, null, false);
+        var r = new NetworkResponse(net);
+        Finish(r);
+        await serve;
+        Assert.True(r.ok, r.error);
+        Assert.Equal(1014, r.serverResponse!["code"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task The_request_time_out_starts_once_the_connection_is_open()
+    {
+        var time = new ManualTime();
+        var connecting = new TaskCompletionSource();
+        var open = new SemaphoreSlim(0);
+        var net = new HttpNetwork(null, TimeSpan.FromSeconds(10), TimeSpan.FromSeconds(10), time, async (ctx, ct) =>
+        {
+            connecting.TrySetResult();
+            await open.WaitAsync(ct);
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            await socket.ConnectAsync(ctx.DnsEndPoint, ct);
+            return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+        });
+        // A slow connection does not eat into the request's time.
+        net.DoRequest(server.RootUrl + "/captive", null, null, null, false);
+        var r = new NetworkResponse(net);
+        await connecting.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, time.PendingTimers);
+        time.Advance(TimeSpan.FromSeconds(15));
+        open.Release();
+        Finish(r);
+        Assert.True(r.ok, r.error);
+        Assert.Equal(204, r.httpStatusCode);
+
+        // Once the request is on an open connection its 10 s run.
+        State.Inject(new Fault(Route.CaptivePortal, FaultKind.Delay, DelaySeconds: 60));
+        net.DoRequest(server.RootUrl + "/captive", null, null, null, false);
+        var slow = new NetworkResponse(net);
+        Assert.True(SpinWait.SpinUntil(() => time.PendingTimers == 1, TimeSpan.FromSeconds(30)), "the time-out never started");
+        time.Advance(TimeSpan.FromSeconds(9));
+        Assert.False(slow.isFinished);
+        time.Advance(TimeSpan.FromSeconds(2));
+        Finish(slow);
+        Assert.Equal("Request timeout", slow.error);
+        Assert.Equal(0, slow.httpStatusCode);
+    }
+
     [Fact]
     public void An_answer_after_the_time_out_is_a_time_out()
     {
