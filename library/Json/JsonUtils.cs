@@ -17,7 +17,8 @@ public static class JsonUtils
     public static JsonObject MakeObject() => new();
 
     /// <summary>The kind of a value: whole numbers that fit 32 bits are Int, other whole numbers Long, the rest Double.
-    /// A number written with a fraction or an exponent ("2.0", "1e3") is a Double.</summary>
+    /// A number written with a fraction or an exponent ("2.0", "1e3") is a Double. Values built in code are judged the
+    /// same way: any whole-number type by its value, float, double and decimal as Double.</summary>
     public static JsonKind KindOf(JsonNode? node)
     {
         switch (node)
@@ -34,12 +35,7 @@ public static class JsonUtils
                 case JsonValueKind.String: return JsonKind.String;
                 case JsonValueKind.True:
                 case JsonValueKind.False: return JsonKind.Boolean;
-                case JsonValueKind.Number:
-                    var raw = element.GetRawText();
-                    bool integral = raw.IndexOfAny(new[] { '.', 'e', 'E' }) < 0;
-                    if (integral && element.TryGetInt32(out _)) return JsonKind.Int;
-                    if (integral && element.TryGetInt64(out _)) return JsonKind.Long;
-                    return JsonKind.Double;
+                case JsonValueKind.Number: return ReadNumber(value, out _, out _);
                 case JsonValueKind.Object: return JsonKind.Object;
                 case JsonValueKind.Array: return JsonKind.Array;
                 default: return JsonKind.None;
@@ -47,25 +43,65 @@ public static class JsonUtils
         }
         if (value.TryGetValue(out string? _)) return JsonKind.String;
         if (value.TryGetValue(out bool _)) return JsonKind.Boolean;
-        if (value.TryGetValue(out int _)) return JsonKind.Int;
-        if (value.TryGetValue(out long _)) return JsonKind.Long;
-        if (value.TryGetValue(out short _) || value.TryGetValue(out byte _) || value.TryGetValue(out sbyte _) || value.TryGetValue(out ushort _))
-            return JsonKind.Int;
-        if (value.TryGetValue(out uint u)) return u <= int.MaxValue ? JsonKind.Int : JsonKind.Long;
-        if (value.TryGetValue(out double _) || value.TryGetValue(out float _) || value.TryGetValue(out decimal _) || value.TryGetValue(out ulong _))
+        return ReadNumber(value, out _, out _);
+    }
+
+    /// <summary>
+    /// Reads a number of any representation: parsed text, or any numeric type a value was built from in code. Gives
+    /// its kind (Int, Long or Double; None when the value is not a number), the whole number for Int and Long, and the
+    /// value as a double for every number.
+    /// </summary>
+    static JsonKind ReadNumber(JsonValue value, out long whole, out double real)
+    {
+        whole = 0;
+        real = 0;
+        if (value.TryGetValue(out JsonElement e))
+        {
+            if (e.ValueKind != JsonValueKind.Number) return JsonKind.None;
+            bool integral = e.GetRawText().IndexOfAny(new[] { '.', 'e', 'E' }) < 0;
+            if (!integral || !e.TryGetInt64(out whole))
+            {
+                real = e.GetDouble();
+                return JsonKind.Double;
+            }
+        }
+        else if (value.TryGetValue(out int i)) whole = i;
+        else if (value.TryGetValue(out long l)) whole = l;
+        else if (value.TryGetValue(out short sh)) whole = sh;
+        else if (value.TryGetValue(out byte b)) whole = b;
+        else if (value.TryGetValue(out sbyte sb)) whole = sb;
+        else if (value.TryGetValue(out ushort us)) whole = us;
+        else if (value.TryGetValue(out uint ui)) whole = ui;
+        else if (value.TryGetValue(out ulong ul) && ul <= long.MaxValue) whole = (long)ul;
+        else
+        {
+            if (value.TryGetValue(out ulong big)) real = big;
+            else if (value.TryGetValue(out double d)) real = d;
+            else if (value.TryGetValue(out float f)) real = f;
+            else if (value.TryGetValue(out decimal m)) real = (double)m;
+            else if (value.TryGetValue(out Half h)) real = (double)h;
+            else return JsonKind.None;
             return JsonKind.Double;
-        return JsonKind.None;
+        }
+        real = whole;
+        return whole is >= int.MinValue and <= int.MaxValue ? JsonKind.Int : JsonKind.Long;
     }
 
     public static bool IsNumeric(JsonNode? jsonData) => Array.IndexOf(Numeric, KindOf(jsonData)) >= 0;
 
     /// <summary>The number as a 32-bit float; an invalid-argument error for any other kind.</summary>
-    public static float CastToFloat(JsonNode? jsonData) => KindOf(jsonData) switch
+    public static float CastToFloat(JsonNode? jsonData)
     {
-        JsonKind.Int or JsonKind.Long => (float)jsonData!.GetValue<long>(),
-        JsonKind.Double => (float)ReadDouble(jsonData!),
-        var other => throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "Non-numeric json type: {0}", other)),
-    };
+        long whole = 0;
+        double real = 0;
+        var kind = jsonData is JsonValue v ? ReadNumber(v, out whole, out real) : JsonKind.None;
+        return kind switch
+        {
+            JsonKind.Int or JsonKind.Long => whole,
+            JsonKind.Double => (float)real,
+            _ => throw new ArgumentException(string.Format(CultureInfo.InvariantCulture, "Non-numeric json type: {0}", KindOf(jsonData))),
+        };
+    }
 
     public static float ExpectFloat(JsonNode? jsonData, string? context)
     {
@@ -80,10 +116,8 @@ public static class JsonUtils
     public static int ExpectInt(JsonNode? jsonData, string? context)
     {
         CheckIsType(Message("Value is not a number", context), jsonData, Numeric);
-        var kind = KindOf(jsonData);
-        if (kind == JsonKind.Int) return jsonData!.GetValue<int>();
-        if (kind == JsonKind.Long) return Saturate(jsonData!.GetValue<long>());
-        double d = ReadDouble(jsonData!);
+        var kind = ReadNumber((JsonValue)jsonData!, out long whole, out double d);
+        if (kind != JsonKind.Double) return Saturate(whole);
         if (double.IsFinite(d) && Math.Truncate(d) == d)
         {
             if (d >= int.MaxValue) return int.MaxValue;
@@ -155,9 +189,6 @@ public static class JsonUtils
         context == null ? "property " + propertyName : "property " + propertyName + " for " + context;
 
     static string Message(string text, string? context) => context == null ? text : text + " for " + context;
-
-    static double ReadDouble(JsonNode node) =>
-        ((JsonValue)node).TryGetValue(out JsonElement e) ? e.GetDouble() : node.GetValue<double>();
 
     static int Saturate(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;
 }

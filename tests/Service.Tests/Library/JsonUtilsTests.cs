@@ -63,6 +63,47 @@ public class JsonUtilsTests
     [InlineData("[]", JsonKind.Array)]
     public void Kinds_of_parsed_values(string json, JsonKind kind) => Assert.Equal(kind, JsonUtils.KindOf(P(json)));
 
+    public static TheoryData<JsonNode, JsonKind, int, float> BuiltInCode => new()
+    {
+        { JsonValue.Create(5), JsonKind.Int, 5, 5f },
+        { JsonValue.Create(5L), JsonKind.Int, 5, 5f },
+        { JsonValue.Create(3_000_000_000L), JsonKind.Long, int.MaxValue, 3e9f },
+        { JsonValue.Create((short)-7), JsonKind.Int, -7, -7f },
+        { JsonValue.Create((byte)200), JsonKind.Int, 200, 200f },
+        { JsonValue.Create((sbyte)-2), JsonKind.Int, -2, -2f },
+        { JsonValue.Create((ushort)65535), JsonKind.Int, 65535, 65535f },
+        { JsonValue.Create(7u), JsonKind.Int, 7, 7f },
+        { JsonValue.Create(uint.MaxValue), JsonKind.Long, int.MaxValue, 4294967295f },
+        { JsonValue.Create(9UL), JsonKind.Int, 9, 9f },
+        { JsonValue.Create(ulong.MaxValue), JsonKind.Double, int.MaxValue, 1.8446744e19f },
+        { JsonValue.Create(4.0f), JsonKind.Double, 4, 4f },
+        { JsonValue.Create(-6.0), JsonKind.Double, -6, -6f },
+        { JsonValue.Create(8m), JsonKind.Double, 8, 8f },
+        { new JsonObject { ["n"] = 12 }["n"]!, JsonKind.Int, 12, 12f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuiltInCode))]
+    public void Numbers_built_in_code_read_as_parsed_ones(JsonNode value, JsonKind kind, int asInt, float asFloat)
+    {
+        Assert.Equal(kind, JsonUtils.KindOf(value));
+        Assert.True(JsonUtils.IsNumeric(value));
+        Assert.Equal(asInt, JsonUtils.ExpectInt(value, null));
+        Assert.Equal(asFloat, JsonUtils.ExpectFloat(value, null));
+        Assert.Equal(asFloat, JsonUtils.CastToFloat(value));
+        var holder = new JsonObject { ["v"] = value.DeepClone() };
+        Assert.Equal(asInt, JsonUtils.ExpectIntProperty(holder, "v", "stem"));
+        Assert.Equal(asFloat, JsonUtils.ExpectFloatProperty(holder, "v", "stem"));
+    }
+
+    [Fact]
+    public void A_fraction_built_in_code_is_not_a_whole_number()
+    {
+        Assert.Equal("Value is not a whole number for property v",
+            Assert.Throws<JsonContentException>(() => JsonUtils.ExpectIntProperty(new JsonObject { ["v"] = 2.5f }, "v", null)).Message);
+        Assert.Equal("Value is not a number", Assert.Throws<JsonContentException>(() => JsonUtils.ExpectFloat(JsonValue.Create("5"), null)).Message);
+    }
+
     [Fact]
     public void CastToFloat_of_a_boolean_names_its_kind()
     {
