@@ -18,8 +18,6 @@ public class ErrorReporter : Component
     public const double INSTANCE_RATE_PERIOD = 1800.0;
     public const int MAX_QUEUE_LENGTH = 20;
     public const int MAX_LAST_DITCH_CONCURRENT = 2;
-    /// <summary>A report whose send throws this many times is dropped rather than blocking the queue for ever.</summary>
-    public const int MAX_THROWING_SENDS = 3;
     public static readonly string STORE_PATH = "{0}/.error_reports";
 
     public sealed class SeenFingerprintTime
@@ -126,7 +124,21 @@ public class ErrorReporter : Component
     {
         if (sender == null) return;
         if (errorQueue.Count < MAX_QUEUE_LENGTH && !RecordAndCheckIfRateLimited(message, stacktrace))
-            errorQueue.Add(sender.Build(message, stacktrace));
+        {
+            ErrorReport report;
+            try
+            {
+                report = sender.Build(message, stacktrace);
+            }
+            catch (Exception e)
+            {
+                // A report that cannot be made is dropped; the logging call that asked for it goes on unharmed.
+                global::Debug.LogWarning("An error report could not be made and was dropped: " + e.GetType().Name, this);
+                StartSending();
+                return;
+            }
+            errorQueue.Add(report);
+        }
         StartSending();
     }
 
@@ -160,7 +172,6 @@ public class ErrorReporter : Component
     public IEnumerator SendErrors()
     {
         sending = true;
-        var throwCounts = new Dictionary<ErrorReport, int>();
         try
         {
             while (errorQueue.Count > 0)
@@ -171,11 +182,11 @@ public class ErrorReporter : Component
                 yield return send;
                 if (send.Faulted && failure == null)
                 {
-                    // A send that broke off is a failure, not a success; a report that always breaks is dropped at last.
-                    int n = throwCounts.GetValueOrDefault(report) + 1;
-                    throwCounts[report] = n;
-                    failure = n >= MAX_THROWING_SENDS ? new SendFailure(ErrorReportFailure.REJECTED, "send failed repeatedly")
-                        : new SendFailure(ErrorReportFailure.UNKNOWN, send.Exception!.GetType().Name);
+                    // The sender reports network and service failures through the callback; a send that breaks off
+                    // instead failed on the report itself (it could not be built or written), which no later try
+                    // mends: drop it at once rather than let it block the reports behind it.
+                    global::Debug.LogWarning("An error report could not be sent and was dropped: " + send.Exception!.GetType().Name, this);
+                    failure = new SendFailure(ErrorReportFailure.REJECTED, send.Exception.GetType().Name);
                 }
                 if (failure != null && failure.type != ErrorReportFailure.REJECTED)
                 {

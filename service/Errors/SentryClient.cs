@@ -243,6 +243,11 @@ public sealed class SentryClient : IErrorReportSender
         {
             return (0, e.InnerException?.Message ?? e.Message, "");
         }
+        catch (IOException e)
+        {
+            // The connection broke while the answer was read: a network failure like any other.
+            return (0, e.Message, "");
+        }
     }
 
     public static double IsoDateToUnix(string timestamp)

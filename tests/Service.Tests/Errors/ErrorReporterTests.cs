@@ -81,18 +81,36 @@ public sealed class ErrorReporterTests : IDisposable
     }
 
     [Fact]
-    public void A_send_that_throws_is_a_failure_not_a_success_and_makes_no_report_of_its_own()
+    public void A_report_whose_send_breaks_on_the_report_itself_is_dropped_at_once_and_makes_no_report_of_its_own()
     {
-        sender.Throw = true;
+        sender.ThrowFor.Add("a");
+        sender.Outcomes.Enqueue(ErrorReportFailure.LOCAL_SYSTEM_ERROR); // "b" meets no network
         var r = Make(sender);
         Debug.LogError("a");
-        host.RunFor(10);
-        Assert.Single(r.errorQueue); // kept for the next try
-        Assert.Single(sender.Sent);
-        host.RunFor(2 * 606);
-        Assert.Equal(3, sender.Sent.Count);
-        Assert.Empty(r.errorQueue); // at last dropped rather than blocking for ever
-        Assert.Equal(3, sender.Sent.Count(m => m == "a"));
+        Debug.LogError("b");
+        host.RunFor(1);
+        Assert.Equal(new[] { "a" }, sender.Sent);
+        Assert.Equal("b", ((FakeSender.Report)Assert.Single(r.errorQueue)).Message); // "a" gone after one try
+        host.RunFor(5);
+        Assert.Equal(new[] { "a", "b" }, sender.Sent); // the next report goes after the usual pause
+        Assert.Single(r.errorQueue); // a network failure keeps its back-off
+        host.RunFor(610);
+        Assert.Equal(new[] { "a", "b", "b" }, sender.Sent);
+        Assert.Empty(r.errorQueue);
+        Assert.DoesNotContain(sender.Sent, m => m.Contains("send broke"));
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_built_is_not_queued_and_the_log_call_goes_on()
+    {
+        sender.BuildThrows = true;
+        var r = Make(sender);
+        Debug.LogError("cannot be built");
+        Assert.Empty(r.errorQueue);
+        sender.BuildThrows = false;
+        Debug.LogError("next");
+        host.RunFor(1);
+        Assert.Equal(new[] { "next" }, sender.Sent);
     }
 
     [Fact]

@@ -15,12 +15,15 @@ public sealed class FakeSender : IErrorReportSender
 
     public List<string> Sent { get; } = new();
     public Queue<ErrorReportFailure?> Outcomes { get; } = new();
-    public bool Throw { get; set; }
+    /// <summary>Messages whose sends throw.</summary>
+    public HashSet<string> ThrowFor { get; } = new();
+    public bool BuildThrows { get; set; }
     public string? UserId { get; private set; }
 
     public void SetUserContext(string? userId, string? username) => UserId = userId;
     public void ClearUserContext() => UserId = null;
-    public ErrorReport Build(string? message, string? stacktrace) => new Report(message ?? "");
+    public ErrorReport Build(string? message, string? stacktrace) =>
+        BuildThrows ? throw new InvalidOperationException("cannot build") : new Report(message ?? "");
 
     public IEnumerable<ErrorReport> ReadFromStream(Stream stream)
     {
@@ -33,7 +36,7 @@ public sealed class FakeSender : IErrorReportSender
     public IEnumerator Send(ErrorReport report, Action<ErrorReportFailure, string> onFailure)
     {
         Sent.Add(((Report)report).Message);
-        if (Throw) throw new InvalidOperationException("send broke");
+        if (ThrowFor.Contains(((Report)report).Message)) throw new InvalidOperationException("send broke");
         var outcome = Outcomes.Count > 0 ? Outcomes.Dequeue() : null;
         if (outcome.HasValue) onFailure(outcome.Value, "failed");
         yield break;
