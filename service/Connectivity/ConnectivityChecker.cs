@@ -60,6 +60,8 @@ public class ConnectivityChecker : Component
     public const double TIMEOUT = 5.0;
     public const double POLL_INTERVAL = 0.1;
     public const int PING_TIMED_OUT = 11010;
+    /// <summary>The finding published in place of the look-up and the ping when no metrics host is set (value 1).</summary>
+    public const string KEY_NO_HOST = "no_metrics_host";
 
     sealed class LookupRecord
     {
@@ -96,11 +98,21 @@ public class ConnectivityChecker : Component
         try
         {
             var a = StartCoroutine(CheckConnectionType());
-            var b = StartCoroutine(DnsResolutionCheck(metricsHostName));
-            var c = StartCoroutine(PingCheck(metricsHostName));
-            yield return a;
-            yield return b;
-            yield return c;
+            if (string.IsNullOrWhiteSpace(metricsHostName))
+            {
+                // Without a host there is nothing to look up or ping; looking up "" would ask about this machine
+                // and report a success. Say so instead.
+                OnDataEvent.Invoke(new Dictionary<string, object> { [KEY_NO_HOST] = 1 });
+                yield return a;
+            }
+            else
+            {
+                var b = StartCoroutine(DnsResolutionCheck(metricsHostName));
+                var c = StartCoroutine(PingCheck(metricsHostName));
+                yield return a;
+                yield return b;
+                yield return c;
+            }
             yield return StartCoroutine(CaptivePortalCheck());
         }
         finally

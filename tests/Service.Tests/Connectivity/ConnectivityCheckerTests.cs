@@ -58,6 +58,25 @@ public class ConnectivityCheckerTests : ServerTest
         Assert.Equal(0, all["ping_127.0.0.1_time"]);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void Without_a_host_the_findings_say_so_and_nothing_is_looked_up_or_pinged(string hostName)
+    {
+        var c = Make();
+        c.metricsHostName = hostName;
+        var asked = new List<string>();
+        c.resolver = h => { asked.Add(h); return Task.FromResult(new[] { IPAddress.Loopback }); };
+        c.pinger = a => { asked.Add(a.ToString()); return Task.FromException<PingReply>(new PingException("no")); };
+        c.StartChecks();
+        Loop.Until(host, () => c.currentCoroutine == null);
+        Assert.Empty(asked);
+        Assert.Equal(new[] { "conn_type" }, findings[0].Keys);
+        Assert.Equal(new Dictionary<string, object> { [KEY_NO_HOST] = 1 }, findings[1]);
+        Assert.Equal(CaptivePortalResult.DoneOk, All()["capt_ptl_result"]); // the portal test still runs
+        Assert.Equal(3, findings.Count);
+    }
+
     [Fact]
     public void A_look_up_that_never_answers_times_out_after_fifty_one_polls()
     {
