@@ -17,7 +17,7 @@ namespace Engine.Desktop;
 /// One frame: wait for the frame's deadline while pumping the window's events, run the runtime's frame (input, updates,
 /// drawing through <see cref="MonoGameDrawContext"/>), present.
 /// </summary>
-public sealed class DesktopHost : IPlatformServices, IDisposable
+public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
 {
     readonly StopwatchClock clock = new();
     readonly DesktopFonts fonts;
@@ -97,6 +97,35 @@ public sealed class DesktopHost : IPlatformServices, IDisposable
     public int ScreenWidth => game?.BackBufferWidth ?? Options.Width;
     public int ScreenHeight => game?.BackBufferHeight ?? Options.Height;
     public float Dpi => 96f;
+
+    // ---- IDisplayInfo: before the window opens, the size it will open with ----
+
+    public int DisplayWidth => Display().Width;
+    public int DisplayHeight => Display().Height;
+    public int WindowWidth => game?.WindowSize.Width ?? Options.Width;
+    public int WindowHeight => game?.WindowSize.Height ?? Options.Height;
+    public bool IsFullScreen => game != null && Guard(() => game.IsFullScreen, false);
+    public string GraphicsDeviceName => game?.GlRenderer ?? "";
+    public string GraphicsDeviceVendor => game?.GlVendor ?? "";
+
+    (int Width, int Height) Display()
+    {
+        var g = game;
+        if (g == null) return (0, 0);
+        return Guard(() => g.DisplaySize, (0, 0));
+    }
+
+    static T Guard<T>(Func<T> read, T otherwise)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return otherwise;
+        }
+    }
 
     /// <summary>Hands an http(s) address to the system's browser opener as one argument (never through a shell).</summary>
     public void OpenUrl(string absoluteUrl)

@@ -56,6 +56,44 @@ internal sealed unsafe class HostGame : Game
 
     public void SetFrameRate(int fps) => pacer.SetRate(fps);
 
+    /// <summary>The OpenGL driver's renderer and vendor texts, read once the device's context exists.</summary>
+    public string GlRenderer { get; private set; } = "";
+    public string GlVendor { get; private set; } = "";
+
+    const uint GL_VENDOR = 0x1F00, GL_RENDERER = 0x1F01;
+
+    void ReadDriverNames()
+    {
+        var getString = (delegate* unmanaged<uint, byte*>)Sdl.SDL_GL_GetProcAddress("glGetString");
+        if (getString == null) return;
+        GlVendor = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)getString(GL_VENDOR)) ?? "";
+        GlRenderer = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)getString(GL_RENDERER)) ?? "";
+    }
+
+    /// <summary>The window's client area.</summary>
+    public (int Width, int Height) WindowSize
+    {
+        get
+        {
+            var b = Window.ClientBounds;
+            return (b.Width, b.Height);
+        }
+    }
+
+    /// <summary>The current mode of the display that shows the window; (0, 0) when SDL cannot tell.</summary>
+    public (int Width, int Height) DisplaySize
+    {
+        get
+        {
+            int index = Sdl.SDL_GetWindowDisplayIndex(Window.Handle);
+            if (index < 0 || Sdl.SDL_GetCurrentDisplayMode(index, out var mode) != 0) return (0, 0);
+            return (mode.W, mode.H);
+        }
+    }
+
+    /// <summary>Whether the window fills its display (exclusive or desktop full screen), however it got there.</summary>
+    public bool IsFullScreen => (Sdl.SDL_GetWindowFlags(Window.Handle) & Sdl.WINDOW_FULLSCREEN) != 0;
+
     void OnClientSizeChanged(object? sender, EventArgs e)
     {
         if (resizing) return;
@@ -79,6 +117,7 @@ internal sealed unsafe class HostGame : Game
         host.ApplyKeepAwake();
         var proc = Sdl.SDL_GL_GetProcAddress("glFinish");
         glFinish = (delegate* unmanaged<void>)proc;
+        ReadDriverNames();
         context = new MonoGameDrawContext(GraphicsDevice, host.Fonts.System);
         input = new SdlInput(host.Runtime, host.Clock);
         if (measurement != null) input.EventDelivered = measurement.EventArrived;

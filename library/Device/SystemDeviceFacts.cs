@@ -5,20 +5,24 @@ using Engine;
 
 namespace GameCommon;
 
-/// <summary>Device facts of a desktop machine, read from the runtime and the engine's platform services.</summary>
+/// <summary>
+/// Device facts of a desktop machine, read from the runtime, the host's display and window, and the operating
+/// system. The screen is the display's current mode (what the minimum specifications test), not the window.
+/// </summary>
 public sealed class SystemDeviceFacts : IDeviceFacts
 {
     static EngineRuntime? R => EngineRuntime.CurrentOrNull;
+    static IDisplayInfo? Display => R?.Platform as IDisplayInfo;
 
     public RuntimePlatform RuntimePlatform => R?.Platform.Platform ?? DefaultPlatform();
     public string OperatingSystem => RuntimeInformation.OSDescription;
-    public int ScreenWidth => R?.Platform.ScreenWidth ?? 0;
-    public int ScreenHeight => R?.Platform.ScreenHeight ?? 0;
-    public bool FullScreen => false;
-    public int WindowWidth => ScreenWidth;
-    public int WindowHeight => ScreenHeight;
-    public string GraphicsDeviceName => "";
-    public string GraphicsDeviceVendor => "";
+    public int ScreenWidth => Known(Display?.DisplayWidth) ?? R?.Platform.ScreenWidth ?? 0;
+    public int ScreenHeight => Known(Display?.DisplayHeight) ?? R?.Platform.ScreenHeight ?? 0;
+    public bool FullScreen => Display?.IsFullScreen ?? false;
+    public int WindowWidth => Known(Display?.WindowWidth) ?? R?.Platform.ScreenWidth ?? 0;
+    public int WindowHeight => Known(Display?.WindowHeight) ?? R?.Platform.ScreenHeight ?? 0;
+    public string GraphicsDeviceName => Display?.GraphicsDeviceName ?? "";
+    public string GraphicsDeviceVendor => Display?.GraphicsDeviceVendor ?? "";
     public int GraphicsMemorySize => 0;
 
     public int SystemMemorySize
@@ -30,7 +34,7 @@ public sealed class SystemDeviceFacts : IDeviceFacts
         }
     }
 
-    public string ProcessorType => RuntimeInformation.ProcessArchitecture.ToString();
+    public string ProcessorType => ProcessorInfo.Describe();
     public int ProcessorFrequency => 0;
     public int ProcessorCount => Environment.ProcessorCount;
     public string DeviceName => Environment.MachineName;
@@ -47,6 +51,9 @@ public sealed class SystemDeviceFacts : IDeviceFacts
     }
 
     public string? ReadPlatformField(string className, string fieldName) => null;
+
+    /// <summary>A size the host knows (above 0), else null so that the drawing surface stands in.</summary>
+    static int? Known(int? size) => size > 0 ? size : null;
 
     static RuntimePlatform DefaultPlatform() =>
         OperatingSystemIs(OSPlatform.Windows) ? RuntimePlatform.WindowsPlayer

@@ -52,4 +52,17 @@ internal static unsafe class Sdl
     [DllImport(Lib)] public static extern void SDL_DisableScreenSaver();
     [DllImport(Lib)] public static extern void SDL_EnableScreenSaver();
     [DllImport(Lib)] public static extern IntPtr SDL_GL_GetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string proc);
+    [DllImport(Lib)] public static extern int SDL_GetWindowDisplayIndex(IntPtr window);
+    [DllImport(Lib)] public static extern int SDL_GetCurrentDisplayMode(int displayIndex, out SdlDisplayMode mode);
+    [DllImport(Lib)] public static extern uint SDL_GetWindowFlags(IntPtr window);
+
+    public const uint WINDOW_FULLSCREEN = 0x1;
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct SdlDisplayMode
+    {
+        public uint Format;
+        public int W, H, RefreshRate;
+        public IntPtr DriverData;
+    }
 }

@@ -6,7 +6,7 @@ namespace Engine.Headless;
 /// The engine with no window, GPU or audio, on a virtual clock that moves one frame period per frame: deterministic
 /// and as fast as the machine runs. Input is scripted; events are stamped with the virtual clock when they are sent.
 /// </summary>
-public sealed class HeadlessHost : IPlatformServices, IDisposable
+public sealed class HeadlessHost : IPlatformServices, IDisplayInfo, IDisposable
 {
     readonly VirtualClock clock = new();
     readonly string? ownedDataDir;
@@ -41,6 +41,15 @@ public sealed class HeadlessHost : IPlatformServices, IDisposable
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public float Dpi { get; set; } = 96;
+    /// <summary>The display and window a test pretends to run in; 0 means the size of the drawing surface.</summary>
+    public int DisplayWidth { get => displayWidth > 0 ? displayWidth : ScreenWidth; set => displayWidth = value; }
+    public int DisplayHeight { get => displayHeight > 0 ? displayHeight : ScreenHeight; set => displayHeight = value; }
+    public int WindowWidth { get => windowWidth > 0 ? windowWidth : ScreenWidth; set => windowWidth = value; }
+    public int WindowHeight { get => windowHeight > 0 ? windowHeight : ScreenHeight; set => windowHeight = value; }
+    public bool IsFullScreen { get; set; }
+    public string GraphicsDeviceName { get; set; } = "";
+    public string GraphicsDeviceVendor { get; set; } = "";
+    int displayWidth, displayHeight, windowWidth, windowHeight;
     public void OpenUrl(string absoluteUrl) => OpenedUrls.Add(absoluteUrl);
     public void Quit() { QuitRequested = true; Runtime.QuitRequested = true; }
     public void SetKeepAwake(bool keepAwake) { }

@@ -114,3 +114,65 @@ public sealed class DeviceTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(host.Runtime.DataDirectory, "tmp")));
     }
 }
+
+public sealed class SystemDeviceFactsTests : IDisposable
+{
+    readonly HeadlessHost host = new(screenWidth: 1280, screenHeight: 720);
+
+    public SystemDeviceFactsTests() => DeviceUtils.Facts = new SystemDeviceFacts();
+
+    public void Dispose() => host.Dispose();
+
+    [Fact]
+    public void The_facts_are_the_display_the_window_and_the_driver_not_the_drawing_surface()
+    {
+        host.DisplayWidth = 2560;
+        host.DisplayHeight = 1440;
+        host.WindowWidth = 1280;
+        host.WindowHeight = 720;
+        host.IsFullScreen = true;
+        host.GraphicsDeviceName = "llvmpipe (LLVM 15.0.6, 256 bits)";
+        host.GraphicsDeviceVendor = "Mesa";
+        var info = DeviceUtils.GetDeviceInfo("1.30.3");
+        Assert.Equal("2560x1440", info["screen_resolution"]);
+        Assert.Equal("1280x720", info["window_size"]);
+        Assert.Equal("True", info["fullscreen"]);
+        Assert.Equal("llvmpipe (LLVM 15.0.6, 256 bits)", info["graphics_device"]);
+        Assert.Equal("Mesa", info["graphics_vendor"]);
+        Assert.Equal(ProcessorInfo.Describe(), info["processor_vendor"]);
+        Assert.Equal(16, info.Count);
+    }
+
+    [Fact]
+    public void The_minimum_screen_is_tested_on_the_display_not_the_window()
+    {
+        var fullHd = new DeviceRequirements { minScreenWidth = 1920, minScreenHeight = 1080 };
+        host.DisplayWidth = 1920;
+        host.DisplayHeight = 1080;
+        Assert.True(fullHd.Check()); // a 1280 x 720 window on a full-HD display
+        host.DisplayWidth = 1366;
+        host.DisplayHeight = 768;
+        host.WindowWidth = 1920; // a window larger than its display does not make the display larger
+        host.WindowHeight = 1080;
+        Assert.False(fullHd.Check());
+    }
+
+    [Theory]
+    [InlineData("processor\t: 0\nvendor_id\t: GenuineIntel\ncpu family\t: 6\nmodel name\t: Intel(R) Core(TM) i5-8250U CPU @ 1.60GHz\n\nprocessor\t: 1\nvendor_id\t: GenuineIntel\nmodel name\t: other\n",
+        "GenuineIntel, Intel(R) Core(TM) i5-8250U CPU @ 1.60GHz")]
+    [InlineData("processor\t: 0\nvendor_id\t: AuthenticAMD\nmodel name\t: AMD EPYC 7B13 64-Core Processor\n", "AuthenticAMD, AMD EPYC 7B13 64-Core Processor")]
+    [InlineData("processor\t: 0\nBogoMIPS\t: 108.00\nCPU implementer\t: 0x41\n\nHardware\t: BCM2835\nModel\t\t: Raspberry Pi 4 Model B Rev 1.4\n", "Raspberry Pi 4 Model B Rev 1.4")]
+    [InlineData("processor\t: 0\nvendor_id\t: GenuineIntel\nmodel name\t:\n", "GenuineIntel")]
+    [InlineData("processor\t: 0\nflags\t\t: fpu vme\n", null)]
+    public void The_processor_is_named_from_cpuinfo(string text, string? expected) =>
+        Assert.Equal(expected, ProcessorInfo.FromCpuInfo(text));
+
+    [Fact]
+    public void This_machine_names_its_processor()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var vendor = File.ReadLines("/proc/cpuinfo").FirstOrDefault(l => l.StartsWith("vendor_id", StringComparison.Ordinal));
+        if (vendor == null) return;
+        Assert.StartsWith(vendor.Split(':', 2)[1].Trim() + ", ", ProcessorInfo.Describe());
+    }
+}
