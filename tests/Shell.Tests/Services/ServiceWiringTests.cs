@@ -89,8 +89,9 @@ public sealed class ServiceWiringTests : IDisposable
         // the checker's findings are wired to the API objects, and the image download's hook to the checker
         checker!.OnDataEvent.Invoke(new Dictionary<string, object> { ["conn_type"] = 0 });
         Assert.Contains(apis.Aptitude.sessionEvents, e => e.eventType == "conn_chk_conn_type");
+        int diagnoses = apis.Aptitude.sessionEvents.Count(e => e.eventType == "conn_chk_conn_type");
         MetricsApiUtils.ConnectivityChecks();
-        Assert.NotNull(checker.currentCoroutine);
+        Assert.Equal(diagnoses + 1, apis.Aptitude.sessionEvents.Count(e => e.eventType == "conn_chk_conn_type"));
     }
 
     [Fact]
