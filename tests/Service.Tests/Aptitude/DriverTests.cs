@@ -54,6 +54,21 @@ public class DriverTests : ServerTest
         Assert.Equal(2, State.Events.Count(e => e.Event == "metrics_server_communication_finished" && e.Value == 0));
     }
 
+    [Fact]
+    public void A_hang_up_on_a_fetch_is_retried_by_the_driver_alone_one_request_per_attempt()
+    {
+        var api = LoggedIn(GameType.ABILITY);
+        routines.RunToEnd(host, MetricsApiUtils.StartAptitudeLevel(api, "coredata", OnResponse, OnConnectivity));
+        State.Inject(new Fault(Route.Items, FaultKind.Hangup, Times: 2));
+        calls.Clear();
+        routines.RunToEnd(host, MetricsApiUtils.ResumeAptitudeLevel(api, "coredata", OnResponse, OnConnectivity));
+
+        Assert.Equal("response Success", calls[^1]);
+        var ids = Sent(Route.Items).Select(r => r.RequestId!).ToList();
+        Assert.Single(ids.Select(i => i.Split('-')[0]).Distinct());
+        Assert.Equal(new[] { "0", "1", "2" }, ids.Select(i => i.Split('-')[1])); // each attempt left once
+    }
+
     public static TheoryData<Fault, string[], int?, long> Failures => new()
     {
         { new Fault(Route.StartLevel, FaultKind.ApiCode, Times: 3, ApiCode: 1041), new[] { "response TransientServerError", "response TransientServerError", "response CriticalServerError" }, 1041, 400 },
