@@ -25,6 +25,12 @@ public static class Program
             Console.Error.WriteLine("The link is not a sign-in link of this game");
             return 2;
         }
+        // --scene opens a development scene or a level on its own: release builds refuse it before opening a window
+        if (options.FirstScene != null && !Engine.Application.IsDevelopmentBuild)
+        {
+            Console.Error.WriteLine("--scene is only available in development builds");
+            return 2;
+        }
         // A link for a game that already runs goes to that game, and this launch ends. Scripted runs (screenshots,
         // frame counts, measurements) keep to themselves: they neither hand over nor listen.
         bool scripted = options.ScreenshotFrame != null || options.MaxFrames != null || options.MeasureSeconds != null;
@@ -38,18 +44,15 @@ public static class Program
         GameScenes.Register(host.Runtime.Scenes);
         // a planned level this build has no scene for is left out of the plan rather than failing when it is reached
         SessionFiller.sceneAvailable = host.Runtime.Scenes.IsRegistered;
+#if DEBUG
         using var localServer = Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
+#endif
         host.Runtime.BeforeFirstSceneLoad += Startup.OnStartup;
         host.Runtime.AfterFirstSceneLoad += LFConnectivityChecker.Initialise;
         host.Runtime.AfterFirstSceneLoad += LFErrorReporter.Initialise;
         var first = host.Runtime.Scenes.RegisteredScenes[0];
         if (options.FirstScene != null)
         {
-            if (!Engine.Application.IsDevelopmentBuild)
-            {
-                Console.Error.WriteLine("--scene is only available in development builds");
-                return 2;
-            }
             if (!host.Runtime.Scenes.IsRegistered(options.FirstScene))
             {
                 Console.Error.WriteLine($"No scene named '{options.FirstScene}'. Scenes: {string.Join(", ", host.Runtime.Scenes.RegisteredScenes)}");
