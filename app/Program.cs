@@ -5,18 +5,23 @@ namespace App;
 
 public static class Program
 {
+    /// <summary>
+    /// The product's name (its per-user data folder is named after it) and the prefix of its environment variables.
+    /// </summary>
+    public static readonly Engine.AppIdentity Identity = new("Lanternfall", "LANTERNFALL");
+
     public static int Main(string[] args)
     {
         long started = Stopwatch.GetTimestamp();
         DesktopOptions options;
         try
         {
-            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started };
+            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started, Identity = Identity };
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(DesktopOptions.UsageOf(Identity.ProductName));
             return 2;
         }
 
