@@ -49,10 +49,12 @@ public static class Program
         GameScenes.Register(host.Runtime.Scenes);
         // a planned level this build has no scene for is left out of the plan rather than failing when it is reached
         SessionFiller.sceneAvailable = host.Runtime.Scenes.IsRegistered;
-#if DEBUG
-        using var localServer = Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
-#endif
         host.Runtime.BeforeFirstSceneLoad += Startup.OnStartup;
+#if DEBUG
+        // after the settings are read: a configured [debug] api_url keeps the local server off
+        IDisposable? localServer = null;
+        host.Runtime.BeforeFirstSceneLoad += () => localServer = Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
+#endif
         host.Runtime.AfterFirstSceneLoad += LFConnectivityChecker.Initialise;
         host.Runtime.AfterFirstSceneLoad += LFErrorReporter.Initialise;
         var first = host.Runtime.Scenes.RegisteredScenes[0];
@@ -65,6 +67,11 @@ public static class Program
             }
             first = options.FirstScene;
         }
+#if DEBUG
+        try { return host.Run(first); }
+        finally { localServer?.Dispose(); }
+#else
         return host.Run(first);
+#endif
     }
 }
