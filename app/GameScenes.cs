@@ -1,5 +1,7 @@
+#if DEBUG
 using App.Demo;
 using App.Gallery;
+#endif
 using Engine;
 
 namespace App;
@@ -20,9 +22,11 @@ public static class GameScenes
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
 
-        // development checks
+#if DEBUG
+        // development checks (development builds only)
         scenes.Register(DemoScene.Name, DemoScene.Build);
         // (development galleries)
         scenes.Register(GalleryScene.Name, GalleryScene.Build);
+#endif
     }
 }

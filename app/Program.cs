@@ -5,24 +5,35 @@ namespace App;
 
 public static class Program
 {
+    /// <summary>
+    /// The product's name (its per-user data folder is named after it) and the prefix of its environment variables.
+    /// </summary>
+    public static readonly Engine.AppIdentity Identity = new("Lanternfall", "LANTERNFALL");
+
     public static int Main(string[] args)
     {
         long started = Stopwatch.GetTimestamp();
         DesktopOptions options;
         try
         {
-            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started };
+            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started, Identity = Identity };
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(DesktopOptions.UsageOf(Identity.ProductName));
             return 2;
         }
 
         if (options.DeepLink != null && !DeepLinkScheme.IsOurLink(options.DeepLink))
         {
             Console.Error.WriteLine("The link is not a sign-in link of this game");
+            return 2;
+        }
+        // --scene opens a development scene or a level on its own: release builds refuse it before opening a window
+        if (options.FirstScene != null && !Engine.Application.IsDevelopmentBuild)
+        {
+            Console.Error.WriteLine("--scene is only available in development builds");
             return 2;
         }
         // A link for a game that already runs goes to that game, and this launch ends. Scripted runs (screenshots,
@@ -38,18 +49,17 @@ public static class Program
         GameScenes.Register(host.Runtime.Scenes);
         // a planned level this build has no scene for is left out of the plan rather than failing when it is reached
         SessionFiller.sceneAvailable = host.Runtime.Scenes.IsRegistered;
-        using var localServer = Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
         host.Runtime.BeforeFirstSceneLoad += Startup.OnStartup;
+#if DEBUG
+        // after the settings are read: a configured [debug] api_url keeps the local server off
+        IDisposable? localServer = null;
+        host.Runtime.BeforeFirstSceneLoad += () => localServer = Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
+#endif
         host.Runtime.AfterFirstSceneLoad += LFConnectivityChecker.Initialise;
         host.Runtime.AfterFirstSceneLoad += LFErrorReporter.Initialise;
         var first = host.Runtime.Scenes.RegisteredScenes[0];
         if (options.FirstScene != null)
         {
-            if (!Engine.Application.IsDevelopmentBuild)
-            {
-                Console.Error.WriteLine("--scene is only available in development builds");
-                return 2;
-            }
             if (!host.Runtime.Scenes.IsRegistered(options.FirstScene))
             {
                 Console.Error.WriteLine($"No scene named '{options.FirstScene}'. Scenes: {string.Join(", ", host.Runtime.Scenes.RegisteredScenes)}");
@@ -57,6 +67,11 @@ public static class Program
             }
             first = options.FirstScene;
         }
+#if DEBUG
+        try { return host.Run(first); }
+        finally { localServer?.Dispose(); }
+#else
         return host.Run(first);
+#endif
     }
 }

@@ -1,3 +1,4 @@
+#if DEBUG
 using MetricsServer;
 
 namespace App.Embedded;
@@ -21,7 +22,6 @@ public static class EmbeddedMetricsServer
     /// </summary>
     public static MetricsServerHost? StartIfWanted(Engine.SceneManager scenes)
     {
-#if DEBUG
         if (GlobalConsts.DEBUG_API_URL != null) return null;
         var candidates = CandidatesFile.Demo();
         var demo = candidates.Candidates[0];
@@ -45,8 +45,6 @@ public static class EmbeddedMetricsServer
             + " (set [debug] api_url in config.ini to use another).");
         Console.WriteLine("Demo candidate: player key " + CandidatesFile.DemoPlayerKey + ", PIN " + CandidatesFile.DemoPin);
         return server;
-#else
-        return null;
-#endif
     }
 }
+#endif

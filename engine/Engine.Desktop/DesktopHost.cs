@@ -29,9 +29,12 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
     public DesktopHost(DesktopOptions? options = null, string? dataDirectory = null, string? assetsRoot = null)
     {
         Options = options ?? new DesktopOptions();
-        dataDirectory ??= DataDirectory.Resolve(Application.IsDevelopmentBuild);
+        dataDirectory ??= DataDirectory.Resolve(Application.IsDevelopmentBuild, Options.Identity);
         Directory.CreateDirectory(dataDirectory);
-        Runtime = new EngineRuntime(clock, this, dataDirectory, assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+        Runtime = new EngineRuntime(clock, this, dataDirectory, assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"))
+        {
+            Identity = Options.Identity,
+        };
 
         fonts = DesktopFonts.Load();
         if (fonts.System != null) Runtime.Text = new FontStashTextMeasurer(fonts.System);
@@ -205,6 +208,7 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
 
     public void Dispose()
     {
+        Runtime.ReleaseCurrent();
         fonts.Dispose();
     }
 }

@@ -7,7 +7,10 @@ public sealed record DesktopOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Lanternfall";
+    /// <summary>The game's product name and environment prefix (data folder, error reports).</summary>
+    public AppIdentity Identity { get; init; } = AppIdentity.Unnamed;
+    /// <summary>The window's title; the product's name when none is given.</summary>
+    public string? Title { get; init; }
     /// <summary>Let the display's vertical retrace pace frames (on a real display) instead of our own pacer.</summary>
     public bool VSync { get; init; }
     /// <summary>Finish rendering, wait for the deadline, then present: evener frames for one frame of extra delay.</summary>
@@ -27,8 +30,9 @@ public sealed record DesktopOptions
     /// <summary>When Main began (stopwatch ticks), for the start-up time measurement.</summary>
     public long? MainStartedTicks { get; init; }
 
-    public const string Usage =
-        "Usage: Lanternfall [--screenshot <frame> <file.png>] [--frames <n>] [--measure <seconds> <file.json>] [--present-after-wait] [--vsync] [--size <width>x<height>] [--scene <name>] [<link>]";
+    /// <summary>The command line's usage line for the named program.</summary>
+    public static string UsageOf(string program) =>
+        "Usage: " + program + " [--screenshot <frame> <file.png>] [--frames <n>] [--measure <seconds> <file.json>] [--present-after-wait] [--vsync] [--size <width>x<height>] [--scene <name>] [<link>]";
 
     /// <summary>
     /// Reads the command line; throws <see cref="ArgumentException"/> with a message for the user on a bad one. With

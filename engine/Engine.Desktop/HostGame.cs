@@ -40,7 +40,7 @@ internal sealed unsafe class HostGame : Game
         InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
-        Window.Title = o.Title;
+        Window.Title = o.Title ?? o.Identity.ProductName;
         Window.ClientSizeChanged += OnClientSizeChanged;
         pacer = new FramePacer(host.TargetFps, Sdl.SDL_PumpEvents);
         if (o.MeasureSeconds is double secs && o.MeasurePath != null)

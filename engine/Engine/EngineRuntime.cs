@@ -39,9 +39,17 @@ public sealed class EngineRuntime
 
     public void MakeCurrent() => current = this;
 
+    /// <summary>Leaves no runtime current on this thread when this one is (its host is going away).</summary>
+    public void ReleaseCurrent()
+    {
+        if (ReferenceEquals(current, this)) current = null;
+    }
+
     public IClock Clock { get; }
     public IPlatformServices Platform { get; }
     public string DataDirectory { get; }
+    /// <summary>The game this runtime runs, as its host was told.</summary>
+    public AppIdentity Identity { get; init; } = AppIdentity.Unnamed;
     public double StartTime { get; }
     public LogStream Log { get; }
     public GameTime Time { get; }

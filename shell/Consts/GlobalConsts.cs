@@ -124,11 +124,19 @@ public static partial class GlobalConsts
             [LEVEL_IDENTITY] = 4,
         };
 
-        // Settings step: the deployment, then config.ini (only when a runtime gives a data directory).
+        // No file is read here: the settings stay empty until start-up loads them (LoadSettings), and a test sets
+        // what it needs through Configure.
+        DEPLOYMENT = new DeploymentSettings();
+    }
+
+    /// <summary>
+    /// Reads the deployment settings and the data directory's config.ini into the constants. Start-up calls it once,
+    /// before anything talks to a server.
+    /// </summary>
+    public static void LoadSettings(string dataDirectory)
+    {
         DEPLOYMENT = DeploymentSettings.Load();
-        var config = EngineRuntime.CurrentOrNull != null
-            ? new IniConfig(Path.Combine(DeviceUtils.GetDataDirectory(), CONFIG_FILE_NAME))
-            : new IniConfig();
+        var config = new IniConfig(Path.Combine(dataDirectory, CONFIG_FILE_NAME));
         var settings = ComputeSettings(config, IsDevEnvironment(), DeviceUtils.IsDesktopOS());
         ENVIRONMENT = settings.environment;
         HTTP_PROXY = settings.proxy;

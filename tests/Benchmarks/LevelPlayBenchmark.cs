@@ -42,34 +42,47 @@ public class LevelPlayBenchmark
     public void Cleanup() => play.Dispose();
 }
 
-/// <summary>Game time and speed of the plays measured, per value of the draw parameter.</summary>
+/// <summary>
+/// Game time and speed of the plays measured, per value of the draw parameter. The plays run in BenchmarkDotNet's
+/// child processes while the table is made in the parent, so each play appends a line to a results file that the
+/// parent names (through the environment, which the children inherit) and reads back.
+/// </summary>
 public static class LevelPlayResults
 {
-    static readonly Dictionary<bool, List<(double Game, double Wall)>> runs = new();
+    public const string FileVariable = "LEVEL_PLAY_RESULTS_FILE";
+
+    /// <summary>In the parent process: names a fresh results file for this run's children.</summary>
+    public static void BeginRun()
+    {
+        if (Environment.GetEnvironmentVariable(FileVariable) is { Length: > 0 }) return; // a child: the parent named it
+        var path = Path.Combine(Path.GetTempPath(), $"level-play-{Environment.ProcessId}.csv");
+        File.Delete(path);
+        Environment.SetEnvironmentVariable(FileVariable, path);
+    }
 
     public static void Add(bool draw, PowerSourcePlay play, double wallSeconds)
     {
         double gameSeconds = play.GameSeconds;
-        lock (runs)
-        {
-            if (!runs.TryGetValue(draw, out var list)) runs[draw] = list = new();
-            list.Add((gameSeconds, wallSeconds));
-        }
+        if (Environment.GetEnvironmentVariable(FileVariable) is { Length: > 0 } path)
+            File.AppendAllText(path, FormattableString.Invariant($"{draw},{gameSeconds:R},{wallSeconds:R}\n"));
         double serverWait = play.ServerWaitTime.TotalSeconds, levelWall = wallSeconds - serverWait;
         Console.WriteLine($"// level play (draw={draw}): {gameSeconds:F2} s of game time in {wallSeconds:F3} s, {gameSeconds / wallSeconds:F0}x real time, {play.Frames} frames; "
             + $"up to the upload {play.LevelGameSeconds:F2} s of game time in {levelWall:F3} s, {play.LevelGameSeconds / levelWall:F0}x, "
             + $"{play.LevelFrames} frames ({levelWall * 1e6 / play.LevelFrames:F1} us each); the upload: {play.ServerWaitFrames} frames, {serverWait:F3} s");
     }
 
-    /// <summary>The median run's game seconds and speed factor (game time over wall time), or null before any run.</summary>
+    /// <summary>The median play's game seconds and speed factor (game time over wall time), or null before any play.</summary>
     public static (double Game, double Speed)? Median(bool draw)
     {
-        lock (runs)
-        {
-            if (!runs.TryGetValue(draw, out var list) || list.Count == 0) return null;
-            var speeds = list.Select(r => r.Game / r.Wall).Order().ToList();
-            return (list.Select(r => r.Game).Order().ElementAt(list.Count / 2), speeds[speeds.Count / 2]);
-        }
+        if (Environment.GetEnvironmentVariable(FileVariable) is not { Length: > 0 } path || !File.Exists(path)) return null;
+        var runs = File.ReadAllLines(path)
+            .Select(l => l.Split(','))
+            .Where(f => f.Length == 3 && bool.Parse(f[0]) == draw)
+            .Select(f => (Game: double.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture), Wall: double.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture)))
+            .ToList();
+        if (runs.Count == 0) return null;
+        var speeds = runs.Select(r => r.Game / r.Wall).Order().ToList();
+        return (runs.Select(r => r.Game).Order().ElementAt(runs.Count / 2), speeds[speeds.Count / 2]);
     }
 }
 
@@ -77,6 +90,7 @@ public sealed class LevelPlayConfig : ManualConfig
 {
     public LevelPlayConfig()
     {
+        LevelPlayResults.BeginRun();
         AddColumn(new LevelPlayColumn("Game time", r => $"{r.Game:F1} s"), new LevelPlayColumn("Speed", r => $"{r.Speed:F0}x real time"));
     }
 }

@@ -41,8 +41,29 @@ public class ScreenSmokeTests
         Assert.Equal("abc", field.Text);
         Assert.False(field.IsFocused); // the button press ended the edit
         Assert.True(passage.GetComponentInParent<ScrollRect>()!.VerticalNormalizedPosition < 1f);
-        Assert.NotEmpty(s.Draw.Texts);
-        Assert.True(s.Draw.Quads.Count > 5);
         Assert.Equal(0, s.Draw.ClipDepth);
+
+        // one more frame, looked at on its own: every control draws where it stands
+        s.Draw.Clear();
+        s.Frame();
+        static bool Inside(Vector2 p, float x0, float y0, float x1, float y1) => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1;
+        // the button's label inside the button (screen y grows upwards here)
+        // (bold is drawn twice, a pixel apart)
+        var ok = s.Draw.Texts.Where(t => t.Text == "OK").ToList();
+        Assert.NotEmpty(ok);
+        Assert.All(ok, t => Assert.True(Inside(t.TopLeft, 840, 100, 1080, 180), $"OK at {t.TopLeft}"));
+        Assert.Contains(s.Draw.Quads, q => q.Corners.All(c => Inside(c, 839, 99, 1081, 181)));
+        // the typed text replaces the placeholder
+        Assert.Contains(s.Draw.Texts, t => t.Text == "abc" && Inside(t.TopLeft, 760, 250, 1160, 330));
+        Assert.DoesNotContain(s.Draw.Texts, t => t.Text == "Player key");
+        // the passage is clipped to its viewport and scrolled: its first line has left the top
+        Assert.Contains(s.Draw.Clips, c => c.Width <= 600 && c.Height <= 400);
+        Assert.All(s.Draw.Texts.Where(t => t.Text.Contains("ภาษา")), t => Assert.InRange(t.TopLeft.X, 260, 860));
+        // the Arabic label reads from the right: the sentence's first word closes its first line, which sits above the second
+        var arabicLines = s.Draw.Texts.Where(t => t.Text.Contains('\uFEA3') || t.Text.Contains('\uFE94')).ToList();
+        Assert.Equal(2, arabicLines.Count);
+        Assert.EndsWith("\uFE8E\uFE92\uFEA3\uFEAE\uFEE3", arabicLines[0].Text);
+        Assert.True(arabicLines[0].TopLeft.Y > arabicLines[1].TopLeft.Y);
+        Assert.All(arabicLines, t => Assert.InRange(t.TopLeft.X, 1210, 1510));
     }
 }

@@ -12,18 +12,24 @@ public sealed class HeadlessHost : IPlatformServices, IDisplayInfo, IDisposable
     readonly string? ownedDataDir;
 
     /// <param name="dataDirectory">The data directory; a fresh temporary one (deleted on dispose) when null.</param>
-    public HeadlessHost(string? dataDirectory = null, int framesPerSecond = 60, int screenWidth = 1920, int screenHeight = 1080, string? assetsRoot = null)
+    /// <param name="identity">The game's name and environment prefix; <see cref="AppIdentity.Unnamed"/> when null.</param>
+    public HeadlessHost(string? dataDirectory = null, int framesPerSecond = 60, int screenWidth = 1920, int screenHeight = 1080, string? assetsRoot = null,
+        AppIdentity? identity = null)
     {
+        identity ??= AppIdentity.Unnamed;
         if (dataDirectory == null)
         {
-            ownedDataDir = Path.Combine(Path.GetTempPath(), "lanternfall-headless-" + Guid.NewGuid().ToString("N"));
+            ownedDataDir = Path.Combine(Path.GetTempPath(), identity.ProductName.ToLowerInvariant() + "-headless-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(ownedDataDir);
             dataDirectory = ownedDataDir;
         }
         FramesPerSecond = framesPerSecond;
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
-        Runtime = new EngineRuntime(clock, this, dataDirectory, assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"));
+        Runtime = new EngineRuntime(clock, this, dataDirectory, assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"))
+        {
+            Identity = identity,
+        };
         Runtime.Log.EchoPlainLines = false;
     }
 
@@ -110,6 +116,8 @@ public sealed class HeadlessHost : IPlatformServices, IDisplayInfo, IDisposable
 
     public void Dispose()
     {
+        // a later test must not run against this runtime, whose data folder is about to go
+        Runtime.ReleaseCurrent();
         if (ownedDataDir != null)
         {
             try { Directory.Delete(ownedDataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -5,7 +5,8 @@ public static class Application
 {
     static EngineRuntime R => EngineRuntime.Current;
 
-    public static string ProductName => "Lanternfall";
+    /// <summary>The product's name, as the application gave it to its host.</summary>
+    public static string ProductName => (EngineRuntime.CurrentOrNull?.Identity ?? AppIdentity.Unnamed).ProductName;
 
     /// <summary>True in development (Debug) builds; fixed when the program is compiled.</summary>
     public static bool IsDevelopmentBuild =>

@@ -8,16 +8,17 @@ public static class DataDirectory
     /// <summary>
     /// The platform's per-user application data folder for the product (on Linux $XDG_DATA_HOME or ~/.local/share),
     /// or, when <paramref name="development"/> is set, the development substitute folder under the working directory.
-    /// An explicit <c>LANTERNFALL_DATA_DIR</c> environment value wins over both.
+    /// An explicit value of the identity's data-directory variable (<see cref="AppIdentity.DataDirectoryVariable"/>)
+    /// wins over both.
     /// </summary>
-    public static string Resolve(bool development)
+    public static string Resolve(bool development, AppIdentity identity)
     {
-        var explicitDir = Environment.GetEnvironmentVariable("LANTERNFALL_DATA_DIR");
+        var explicitDir = Environment.GetEnvironmentVariable(identity.DataDirectoryVariable);
         if (!string.IsNullOrWhiteSpace(explicitDir)) return Path.GetFullPath(explicitDir);
         if (development) return Path.GetFullPath(DevelopmentSubstitute);
         var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(baseDir))
             baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, Application.ProductName);
+        return Path.Combine(baseDir, identity.ProductName);
     }
 }

@@ -24,7 +24,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void A_host_without_a_data_directory_makes_a_temporary_one_and_removes_it()
+    public void A_host_without_a_data_directory_makes_a_temporary_one_and_removes_it_leaving_no_runtime_current()
     {
         string dir;
         using (var host = new HeadlessHost())
@@ -32,8 +32,40 @@ public class HeadlessHostTests
             dir = host.Runtime.DataDirectory;
             Assert.True(Directory.Exists(dir));
             host.Runtime.Preferences.SetInt("x", 1);
+            Assert.Same(host.Runtime, EngineRuntime.CurrentOrNull);
         }
         Assert.False(Directory.Exists(dir));
+        Assert.Null(EngineRuntime.CurrentOrNull);
+    }
+
+    [Fact]
+    public void Disposing_a_host_leaves_another_current_runtime_alone()
+    {
+        using var kept = new HeadlessHost();
+        var other = new HeadlessHost();
+        kept.Runtime.MakeCurrent();
+        other.Dispose();
+        Assert.Same(kept.Runtime, EngineRuntime.CurrentOrNull);
+    }
+
+    [Fact]
+    public void The_data_folder_is_named_by_the_identity_the_application_gives()
+    {
+        var identity = new AppIdentity("Kestrel", "KESTREL");
+        var old = Environment.GetEnvironmentVariable(identity.DataDirectoryVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(identity.DataDirectoryVariable, null);
+            Assert.Equal("Kestrel", Path.GetFileName(DataDirectory.Resolve(development: false, identity)));
+            Environment.SetEnvironmentVariable(identity.DataDirectoryVariable, "/tmp/kestrel-data");
+            Assert.Equal("/tmp/kestrel-data", DataDirectory.Resolve(development: false, identity));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(identity.DataDirectoryVariable, old);
+        }
+        using var host = new HeadlessHost(identity: identity);
+        Assert.Equal("Kestrel", Application.ProductName);
     }
 
     [Fact]

@@ -5,18 +5,26 @@ using Engine.Headless;
 
 namespace EngineAnim.Tests.Audio;
 
-/// <summary>The desktop backend, on whatever this machine has: a sound device, a null device, or none at all.</summary>
+/// <summary>
+/// The desktop backend. Each path is taken on purpose: told that no device opened, it must stay silent and accept
+/// every call; given the machine's device, it must reach it. CI runs with OpenAL's null device (ALSOFT_DRIVERS=null),
+/// so both paths run there whatever sound hardware the machine has.
+/// </summary>
 public class MonoGameAudioTests
 {
-    [Fact]
-    public void Every_call_works_with_or_without_a_sound_device()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_call_works_on_each_path(bool tryDevice)
     {
         using var host = new HeadlessHost();
         host.Runtime.Log.Echo = null;
         var problems = new List<string>();
         host.Runtime.Log.MessageReceived += e => { if (e.Type is LogType.Exception or LogType.Error) problems.Add(e.Message); };
-        bool device = MonoGameAudioBackend.Install(host.Runtime);
+        bool device = tryDevice ? MonoGameAudioBackend.Install(host.Runtime) : MonoGameAudioBackend.Install(host.Runtime, deviceOpened: false);
         Assert.Equal(device, AudioSystem.For(host.Runtime).Backend.HasDevice);
+        if (!tryDevice) Assert.False(device);
+        else if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") == "null") Assert.True(device, "OpenAL's null device did not open");
 
         var source = new GameObject("speaker").AddComponent<AudioSource>();
         var samples = Enumerable.Range(0, 22050).Select(i => MathF.Sin(i * 0.06f) * 0.2f).ToArray();

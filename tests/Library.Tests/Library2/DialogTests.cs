@@ -202,8 +202,13 @@ public class DialogTests
     {
         using var ui = new UiFixture();
         var dialog = DefaultLooks.PressKeysDialog(ui.Canvas, "Go on", []);
-        var run = ui.Start(dialog.DisplayMessage(null, null));
-        ui.Host.RunUntil(() => run.IsDone, 1);
+        var run = ui.Start(dialog.DisplayMessage("Nothing to hold", null));
+        // shown first, with its message, for at least the frame it opened in
+        Assert.True(dialog.GameObject.ActiveSelf);
+        Assert.Equal("Nothing to hold", dialog.messageText!.text);
+        Assert.False(run.IsDone);
+        ui.Host.RunUntil(() => run.IsDone, 0.2);
+        Assert.False(dialog.GameObject.ActiveSelf);
     }
 
     [Fact]

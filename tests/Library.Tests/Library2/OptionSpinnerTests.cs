@@ -4,8 +4,13 @@ using GameCommon.Dialogs;
 
 namespace Library.Tests.Library2;
 
-public class OptionSpinnerTests
+public sealed class OptionSpinnerTests : IDisposable
 {
+    // the wheel's maths needs a runtime to make its object in, whatever the tests before left current
+    readonly Engine.Headless.HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
     static readonly KeyValuePair<string, string>[] Languages =
     [
         new("id_ID", "Bahasa Indonesia"), new("cs_CZ", "Čeština"), new("de_DE", "Deutsch"),

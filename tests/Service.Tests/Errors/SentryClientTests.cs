@@ -53,6 +53,7 @@ public class SentryClientTests : ServerTest
     [Fact]
     public void Events_carry_the_first_line_the_whole_text_and_the_user()
     {
+        using var host = new Engine.Headless.HeadlessHost(identity: new Engine.AppIdentity("Lanternfall", "LANTERNFALL"));
         var c = new SentryClient(server.SentryDsn, "1.30.3");
         c.SetUserContext("prs|apt", "demo0001");
         var e = (JsonObject)((SentryReport)c.Build("Upload failed\nsecond line ?pin=1234&x=1", null)).data!;

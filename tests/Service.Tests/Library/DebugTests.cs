@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Reflection;
 using Engine;
 using Engine.Headless;
 
@@ -33,27 +31,29 @@ public class DebugTests
         Assert.StartsWith("{0} and {1}", Assert.Single(seen).Message);
     }
 
-    // Plain, warning and assertion lines must disappear from release builds together with their arguments: that is
-    // what the conditional attribute does, so every such overload must carry it.
-    [Theory]
-    [InlineData("Log")]
-    [InlineData("LogFormat")]
-    [InlineData("LogWarning")]
-    [InlineData("LogWarningFormat")]
-    [InlineData("LogAssertion")]
-    [InlineData("LogAssertionFormat")]
-    public void Development_only_lines_are_compiled_out_of_release_builds(string name)
-    {
-        var overloads = typeof(Debug).GetMethods(BindingFlags.Public | BindingFlags.Static).Where(m => m.Name == name).ToList();
-        Assert.NotEmpty(overloads);
-        Assert.All(overloads, m => Assert.Equal("DEBUG", m.GetCustomAttribute<ConditionalAttribute>()?.ConditionString));
-    }
-
     [Fact]
-    public void Errors_are_never_compiled_out()
+    public void Plain_warning_and_assertion_lines_exist_with_their_arguments_in_development_builds_only()
     {
-        var always = typeof(Debug).GetMethods(BindingFlags.Public | BindingFlags.Static)
-            .Where(m => m.Name.StartsWith("LogError", StringComparison.Ordinal) || m.Name == "LogException");
-        Assert.All(always, m => Assert.Null(m.GetCustomAttribute<ConditionalAttribute>()));
+        using var host = new HeadlessHost();
+        var seen = new List<LogEntry>();
+        host.Runtime.Log.MessageReceived += seen.Add;
+        int evaluated = 0;
+        string Arg() { evaluated++; return "x"; }
+
+        Debug.Log(Arg());
+        Debug.LogFormat("{0}", Arg());
+        Debug.LogWarning(Arg());
+        Debug.LogWarningFormat("{0}", Arg());
+        Debug.LogAssertion(Arg());
+        Debug.LogAssertionFormat("{0}", Arg());
+        Debug.LogError(Arg()); // errors stay in every build
+#if DEBUG
+        Assert.Equal(7, evaluated);
+        // assertion lines log nothing in any build
+        Assert.Equal(new[] { LogType.Log, LogType.Log, LogType.Warning, LogType.Warning, LogType.Error }, seen.Select(e => e.Type));
+#else
+        Assert.Equal(1, evaluated);
+        Assert.Equal(LogType.Error, Assert.Single(seen).Type);
+#endif
     }
 }

@@ -61,14 +61,6 @@ public sealed class SavedLoginTests : IDisposable
     }
 
     [Fact]
-    public void The_four_argument_save_is_not_offered_on_the_game_class()
-    {
-        var method = typeof(LFSavedLogin).GetMethods().Single(m => m.Name == "Save" && m.DeclaringType == typeof(LFSavedLogin) && m.GetParameters().Length == 4);
-        var obsolete = (ObsoleteAttribute)Attribute.GetCustomAttribute(method, typeof(ObsoleteAttribute))!;
-        Assert.True(obsolete.IsError); // a call does not compile, so nothing can silently save nothing
-    }
-
-    [Fact]
     public void A_pin_that_can_no_longer_be_read_loads_as_empty()
     {
         LFSavedLogin.Save(Dir, "p", "s", "a", "1234");

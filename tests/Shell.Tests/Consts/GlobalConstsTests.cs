@@ -53,23 +53,54 @@ public sealed class GlobalConstsTests
         Assert.Equal(6, GlobalConsts.PERSONALITY_LEVEL_ESTIMATED_MINS["codebreaker"]);
     }
 
-    [Fact]
-    public void Source_texts_are_the_catalogue_ids_exactly()
+    /// <summary>(context, id, plural id) of every entry of the translators' template.</summary>
+    static HashSet<(string ctxt, string id, string plural)> TemplateEntries()
     {
-        Assert.Equal("Welcome to {0}.\n\nPlease sign in over here to begin...", GlobalConsts.WELCOME_MESSAGE_TEXT);
-        Assert.Equal("I understand and agree that this assessment should be taken alone and not in collusion with others.", GlobalConsts.HONESTY_STATEMENT_TEXT);
-        Assert.Equal("You have successfully completed your set of challenges. We hope you enjoyed your time at {0}.", GlobalConsts.ENDING_GAME_TEXT);
-        Assert.StartsWith("{0} {1}\n\n", GlobalConsts.CREDITS_TEXT);
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Lanternfall.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var entries = new HashSet<(string, string, string)>();
+        string ctxt = "", id = "", plural = "";
+        string? field = null;
+        static string Unquote(string q) => System.Text.RegularExpressions.Regex.Unescape(q[1..^1]);
+        void Flush()
+        {
+            if (id.Length > 0) entries.Add((ctxt, id, plural));
+            ctxt = id = plural = "";
+            field = null;
+        }
+        foreach (var raw in File.ReadLines(Path.Combine(dir.FullName, "i18n", "lanternfall.pot")))
+        {
+            var line = raw.Trim();
+            if (line.Length == 0) { Flush(); continue; }
+            if (line.StartsWith('#')) continue;
+            if (line.StartsWith('"'))
+            {
+                if (field == "msgctxt") ctxt += Unquote(line);
+                else if (field == "msgid") id += Unquote(line);
+                else if (field == "msgid_plural") plural += Unquote(line);
+                continue;
+            }
+            var space = line.IndexOf(' ');
+            field = line[..space];
+            var value = Unquote(line[(space + 1)..]);
+            if (field == "msgctxt") { if (id.Length > 0) Flush(); field = "msgctxt"; ctxt = value; }
+            else if (field == "msgid") id = value;
+            else if (field == "msgid_plural") plural = value;
+        }
+        Flush();
+        return entries;
+    }
 
-        const string intro = "This is a psychometric assessment using game technology, so while it is in an engaging and visually appealing format, it is still an assessment and you should focus on the instructions carefully.";
-        const string one = "There is {0} level in the assessment with a single task. The task can be challenging; simply do your best. No previous experience of games or game-based assessments is needed. The instructions provide all the information you need to tackle the challenges.";
-        const string many = "There are {0} levels in the assessment consisting of various tasks. Some of the tasks are challenging; simply do your best. No previous experience of games or game-based assessments is needed. The instructions provide all the information you need to tackle the challenges.";
-        const string place = "Complete the assessment in a quiet place free from distractions or interruptions. Set your device to \"do not disturb\" and disable notifications from social media and other apps.";
-        const string time = "The assessment will take around {1}-{2} minutes to complete. Make sure you have a stable Wi-Fi or 4G/LTE connection and ample battery life remaining.";
-        const string deskPlace = "Complete the assessment in a quiet place free from distractions or interruptions.";
-        const string deskTime = "The assessment will take around {1}-{2} minutes to complete. Make sure you have a strong Wi-Fi connection and ample battery life remaining.";
-        Assert.Equal(new[] { string.Join("\n\n", intro, one, place, time), string.Join("\n\n", intro, many, place, time) }, GlobalConsts.INSTRUCTIONS_TEXT);
-        Assert.Equal(new[] { string.Join("\n\n", intro, one, deskPlace, deskTime), string.Join("\n\n", intro, many, deskPlace, deskTime) }, GlobalConsts.DESKTOP_INSTRUCTIONS_TEXT);
+    [Fact]
+    public void The_texts_the_shell_shows_are_in_the_translators_template_under_their_contexts()
+    {
+        // a text changed in the code but not extracted again would show untranslated in every language
+        var entries = TemplateEntries();
+        foreach (var text in new[] { GlobalConsts.WELCOME_MESSAGE_TEXT, GlobalConsts.HONESTY_STATEMENT_TEXT, GlobalConsts.ENDING_GAME_TEXT, GlobalConsts.CREDITS_TEXT })
+            Assert.True(entries.Contains(("msg", text, "")), $"no \"msg\" entry for: {text}");
+        foreach (var forms in new[] { GlobalConsts.INSTRUCTIONS_TEXT, GlobalConsts.DESKTOP_INSTRUCTIONS_TEXT })
+            Assert.True(entries.Contains(("msg", forms[0], forms[1])), $"no plural \"msg\" entry for: {forms[0]}");
     }
 
     [Fact]

@@ -76,6 +76,34 @@ public sealed class SettingsTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void Start_up_reads_the_config_file_of_the_data_directory_it_is_given()
+    {
+        var dir = Directory.CreateTempSubdirectory("config-").FullName;
+        var saved = (new GameSettings(GlobalConsts.ENVIRONMENT, GlobalConsts.HTTP_PROXY, GlobalConsts.DEBUG_API_URL), GlobalConsts.DEPLOYMENT);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, GlobalConsts.CONFIG_FILE_NAME),
+                "[proxy]\nurl = http://proxy.example:3128\n[debug]\napi_url = http://metrics.example/api\n");
+            GlobalConsts.LoadSettings(dir);
+            Assert.Equal("http://proxy.example:3128", GlobalConsts.HTTP_PROXY?.url);
+#if DEBUG
+            Assert.Equal("http://metrics.example/api", GlobalConsts.DEBUG_API_URL);
+#else
+            Assert.Null(GlobalConsts.DEBUG_API_URL);
+#endif
+            File.Delete(Path.Combine(dir, GlobalConsts.CONFIG_FILE_NAME));
+            GlobalConsts.LoadSettings(dir);
+            Assert.Null(GlobalConsts.HTTP_PROXY);
+            Assert.Null(GlobalConsts.DEBUG_API_URL);
+        }
+        finally
+        {
+            GlobalConsts.Configure(saved.Item1, saved.Item2);
+            Directory.Delete(dir, true);
+        }
+    }
+
 #if DEBUG
     [Fact]
     public void The_local_server_stands_in_only_where_nothing_is_configured()
