@@ -35,17 +35,20 @@ public sealed class LoginFlowTests : IDisposable
         d.Answer(C.termsDialog!, yes: true);
 
         d.Run(() => TitleDriver.Showing(C.instructionDialog), "the instructions");
+        Assert.False(TitleDriver.Showing(C.termsDialog));   // each screen goes as the next opens
         string instructions = C.instructionDialog!.messageText!.text;
         // 2 behavioural levels (5 + 6 min) and 4 aptitude levels (2 x 480 s, 2 x 720 s, each +1 min): (55 + 5) / 5 = 12
         Assert.True(instructions.Contains("There are 6 levels") && instructions.Contains("around 55-65 minutes"), instructions);
         d.Confirm();
         d.Run(() => TitleDriver.Showing(C.honestyDialog), "the honesty statement");
         Assert.Equal("Agree", C.honestyDialog!.buttonText!.text);
+        Assert.True(TitleDriver.Showing(C.instructionDialog) && !TitleDriver.Showing(C.termsDialog));
         d.Confirm();
 
         var animations = (LFTitleScreenAnimations)C.levelAnimations!;
         d.Run(() => animations.liftSceneContainer!.GameObject.ActiveSelf, "the lift");
         Assert.Equal(6, animations.liftLightHolder!.Transform.ChildCount);
+        Assert.False(TitleDriver.Showing(C.instructionDialog) || TitleDriver.Showing(C.honestyDialog));
         Assert.False(C.plaque!.ActiveSelf);
         d.Run(() => d.Active == "BalloonBurstLevel", "the first level");
 
