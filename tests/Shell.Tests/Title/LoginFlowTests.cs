@@ -135,6 +135,21 @@ public sealed class LoginFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_plan_without_a_playable_level_is_shown_once_then_the_form_comes_back_with_the_key()
+    {
+        SessionFiller.sceneAvailable = _ => false;
+        try
+        {
+            d.ToLoginForm();
+            d.TypeLogin(Demo, Pin);
+            Assert.StartsWith("Error resuming assessment (code L001).", d.NextError());
+            AssertFormIsBack("no playable level", Demo, Pin);
+            Assert.Null(LFSavedLogin.Load(d.DataDir));
+        }
+        finally { SessionFiller.sceneAvailable = null; }
+    }
+
+    [Fact]
     public void After_already_taken_the_title_button_leads_back_to_the_title()
     {
         d.ToLoginForm();
