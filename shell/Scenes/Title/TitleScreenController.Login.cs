@@ -27,7 +27,9 @@ public partial class TitleScreenController
 
     /// <summary>
     /// The endless login loop: leftover uploads, credentials (saved login, deep link or the form), validation on both
-    /// API objects, the decision, the session start and the hand-over. Every failure ends in a message and a new pass.
+    /// API objects, the decision, the session start and the hand-over. Every failure ends in a message and a new pass
+    /// whose form holds the refused key and PIN (or is empty once the key is unknown), so that nothing is sent again
+    /// until the candidate sends the form; the title button stays usable throughout.
     /// </summary>
     public IEnumerator LoginSequence()
     {
@@ -37,25 +39,7 @@ public partial class TitleScreenController
         while (true)
         {
             // Step 1: session files left over from earlier runs go up before anything else.
-            foreach (var uploader in new[] { LevelUtils.PersonalitySessionUploader(), LevelUtils.AptitudeSessionUploader() })
-            {
-                if (uploader.CountSavedSessions() == 0) continue;
-                SetFormLocked(true);
-                while (true)
-                {
-                    yield return StartCoroutine(uploader.UploadSavedSessions());
-                    if (uploader.uploadSuccessful == true)
-                    {
-                        SetFormLocked(false);
-                        break;
-                    }
-                    string message = uploader.uploadResult == SessionUploader.Result.ConnectivityError
-                        ? I18n._("msg", "Please check your internet connection")
-                        : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."),
-                            uploader.lastFailureResponse != null ? MetricsApiUtils.FormatErrorCode(uploader.lastFailureResponse) : "");
-                    yield return StartCoroutine(ShowError(message));
-                }
-            }
+            yield return StartCoroutine(UploadLeftoverSessions());
 
             // Step 2: credential sources.
             string? passPin = null;
@@ -168,25 +152,7 @@ public partial class TitleScreenController
                 FindDownloadLink(dictPrs, dictApt) != null, DeviceUtils.IsDesktopOS());
             if (decision.Next != LoginNextStep.StartSession)
             {
-                if (decision.StartConnectivityChecks) LevelUtils.StartConnectivityChecks();
-                if (decision.LoggedError != null) MetricsApiUtils.FormatAndLogError(decision.LoggedError, both);
-                if (decision.ForgetSavedLogin && savedLogin != null && savedLogin.playerKey == inputPlayerKey) LFSavedLogin.Delete(dataDir);
-                if (decision.ForgetDeepLink && deepLinkObject != null)
-                {
-                    if (deepLinkCredentials != null)
-                    {
-                        deepLinkCredentials.playerKey = null;
-                        deepLinkCredentials.passwordHash = null;
-                    }
-                    deepLinkObject = null;
-                    deepLinkTaken = null;
-                }
-                if (decision.Fields == LoginFields.KeyForgotten)
-                {
-                    inputPlayerKey = null;
-                    typedPin = null;
-                }
-                keyAwaitsCandidate = decision.Fields == LoginFields.KeyKept;
+                ApplyRefusal(decision, savedLogin, dataDir, both);
                 string message = I18n._("msg", decision.Message!);
                 if (decision.MessageHasErrorCode) message = I18n.FormatString(message, MetricsApiUtils.FormatErrorCode(responsePrs, responseApt));
                 yield return StartCoroutine(ShowError(message));
@@ -237,6 +203,54 @@ public partial class TitleScreenController
             // the same key again while the scene goes. The scene change ends this routine.
             while (true) yield return Wait.FixedStep;
         }
+    }
+
+    /// <summary>Uploads the session files of earlier runs, the personality ones first, each kind until it succeeds; the form is locked meanwhile.</summary>
+    IEnumerator UploadLeftoverSessions()
+    {
+        foreach (var uploader in new[] { LevelUtils.PersonalitySessionUploader(), LevelUtils.AptitudeSessionUploader() })
+        {
+            if (uploader.CountSavedSessions() == 0) continue;
+            SetFormLocked(true);
+            while (true)
+            {
+                yield return StartCoroutine(uploader.UploadSavedSessions());
+                if (uploader.uploadSuccessful == true)
+                {
+                    SetFormLocked(false);
+                    break;
+                }
+                string message = uploader.uploadResult == SessionUploader.Result.ConnectivityError
+                    ? I18n._("msg", "Please check your internet connection")
+                    : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."),
+                        uploader.lastFailureResponse != null ? MetricsApiUtils.FormatErrorCode(uploader.lastFailureResponse) : "");
+                yield return StartCoroutine(ShowError(message));
+            }
+        }
+    }
+
+    /// <summary>What a refused attempt starts, logs and forgets before its message, and what the next form holds.</summary>
+    void ApplyRefusal(LoginDecision decision, LFSavedLogin? savedLogin, string dataDir, Dictionary<string, INetworkResponse> both)
+    {
+        if (decision.StartConnectivityChecks) LevelUtils.StartConnectivityChecks();
+        if (decision.LoggedError != null) MetricsApiUtils.FormatAndLogError(decision.LoggedError, both);
+        if (decision.ForgetSavedLogin && savedLogin != null && savedLogin.playerKey == inputPlayerKey) LFSavedLogin.Delete(dataDir);
+        if (decision.ForgetDeepLink && deepLinkObject != null)
+        {
+            if (deepLinkCredentials != null)
+            {
+                deepLinkCredentials.playerKey = null;
+                deepLinkCredentials.passwordHash = null;
+            }
+            deepLinkObject = null;
+            deepLinkTaken = null;
+        }
+        if (decision.Fields == LoginFields.KeyForgotten)
+        {
+            inputPlayerKey = null;
+            typedPin = null;
+        }
+        keyAwaitsCandidate = decision.Fields == LoginFields.KeyKept;
     }
 
     /// <summary>Shows a login error and finishes when the candidate dismisses it.</summary>
