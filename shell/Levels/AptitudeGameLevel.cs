@@ -36,12 +36,16 @@ public abstract class AptitudeGameLevel : GameLevel
 
     public void LogStartOfAptitudeLevel() => GetApi().Log(API.EVENT_LEVEL_START, levelId, null, null);
 
-    /// <summary>Logs "end", and "gameend" too when this is the last aptitude level still to be completed.</summary>
+    /// <summary>
+    /// Logs "end", and "gameend" too when this is the last aptitude level still to be completed, unless the plan
+    /// holds levels this build cannot play: then the assessment is not over.
+    /// </summary>
     public void LogEndOfAptitudeLevel()
     {
         var api = GetApi();
         api.Log(API.EVENT_LEVEL_END, levelId, null, null);
-        if (SessionInfo.instance.atLastAptitudeLevel) api.Log(API.EVENT_GAME_END, levelId, null, null);
+        var session = SessionInfo.instance;
+        if (session.atLastAptitudeLevel && !session.hasUnplayableLevels) api.Log(API.EVENT_GAME_END, levelId, null, null);
     }
 
     /// <summary>The level's time limit (already running when it resumes), item counts and resume flag from the plan.</summary>

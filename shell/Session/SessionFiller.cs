@@ -26,8 +26,12 @@ public static class SessionFiller
         return sceneAvailable(scene);
     }
 
-    static void LogLeftOut(string id) =>
-        Debug.LogError("The plan names the level \"" + id + "\", which this game has no scene for; it is left out");
+    /// <summary>A planned level this build cannot play: a warning, and unless it is done, a level the assessment still waits for.</summary>
+    static void LeaveOut(SessionInfo info, string id, bool completed)
+    {
+        Debug.LogWarning("The plan names the level \"" + id + "\", which this game has no scene for; it is left out");
+        if (!completed && !info.unplayableLevels.Contains(id)) info.unplayableLevels.Add(id);
+    }
 
     public static void FillSessionInfo(INetworkResponse responsePrs, INetworkResponse responseApt, int apiCodePrs, int apiCodeApt,
         string? playerKey, string? sessionKeyPrs, string? sessionKeyApt)
@@ -75,7 +79,7 @@ public static class SessionFiller
         foreach (var id in ids)
         {
             if (!Playable(table, id))
-                LogLeftOut(id);
+                LeaveOut(info, id, done);
             else
                 info.levels.Add(SessionInfo.LevelInfo.PrsLevelInfo(id, done));
             if (id == last) done = false;
@@ -95,7 +99,7 @@ public static class SessionFiller
             GetAptitudeLevelInfo(dict, responseApt);
         else
             foreach (var id in GlobalConsts.DEFAULT_APTITUDE_LEVEL_ORDER)
-                if (!Playable(GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE, id)) LogLeftOut(id);
+                if (!Playable(GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE, id)) LeaveOut(info, id, false);
                 else info.levels.Add(SessionInfo.LevelInfo.AptLevelInfo(id, 0, GlobalConsts.DEFAULT_APTITUDE_LEVEL_SECONDS, false,
                     new Dictionary<int, NumericalReasoningChart>()));
 
@@ -148,7 +152,11 @@ public static class SessionFiller
                 }
             }
             if (!GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE.ContainsKey(id)) continue;
-            if (!Playable(GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE, id)) { LogLeftOut(id); continue; }
+            if (!Playable(GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE, id))
+            {
+                LeaveOut(info, id, ExpectBool(Get(level, "completed", "levels"), "completed"));
+                continue;
+            }
             int totalItems = JsonUtils.ExpectIntProperty(element, "total_num_items", "levels");
             float totalSeconds = JsonUtils.ExpectFloatProperty(element, "total_time_seconds", "levels");
             bool completed = ExpectBool(Get(level, "completed", "levels"), "completed");

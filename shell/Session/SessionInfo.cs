@@ -17,7 +17,17 @@ public sealed partial class SessionInfo
     public List<LevelScoreItem> currentLevelScoreItems = new();
     public bool? lastSessionUploadSuccessful;
 
+    /// <summary>
+    /// Ids of levels the server planned and has not seen completed that this build cannot play, so they are not in
+    /// <see cref="levels"/>. While any remain the assessment is not over: the game does not end it on the server
+    /// nor forget the candidate's login, so that a build that can play them finishes it.
+    /// </summary>
+    public List<string> unplayableLevels = new();
+
     public SessionInfo() { }
+
+    /// <summary>The server planned levels this build cannot play and has not seen them completed.</summary>
+    public bool hasUnplayableLevels => unplayableLevels.Count > 0;
 
     bool hasLevels => levels is { Count: > 0 };
 
@@ -69,6 +79,7 @@ public sealed partial class SessionInfo
         gameScore = 0;
         currentLevelScoreItems = new List<LevelScoreItem>();
         lastSessionUploadSuccessful = null;
+        unplayableLevels = new List<string>();
     }
 
     /// <summary>All aptitude levels before all personality levels, each group in its order.</summary>

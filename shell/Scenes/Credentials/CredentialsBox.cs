@@ -34,14 +34,14 @@ public static class CredentialsBox
         panel.Type = ImageType.Sliced;
         var p = panel.Transform;
 
-        Caption(p, "UsernameCaption", I18n._("login", "Username"), new Vector2(0, 220));
+        Caption(p, "UsernameCaption", I18n._("lbl", "Username"), new Vector2(0, 220));
         var username = Field(p, "UsernameField", new Vector2(0, UsernameY), "");
-        Caption(p, "PinCaption", I18n._("login", "PIN"), new Vector2(0, 75));
-        var pin = Field(p, "PasswordField", new Vector2(0, 10), I18n._("login", "Enter your PIN"));
+        Caption(p, "PinCaption", I18n._("lbl", "PIN"), new Vector2(0, 75));
+        var pin = Field(p, "PasswordField", new Vector2(0, 10), I18n._("lbl", "Enter your PIN"));
         pin.ContentType = InputContentType.Password;
 
-        var ok = DefaultLooks.Button(p, "OkButton", I18n._("button", "OK"), new Vector2(0, OkY), new Vector2(300, 96));
-        var wait = DefaultLooks.Label(p, "WaitText", I18n._("login", "Please wait..."), new Vector2(0, -225), new Vector2(640, 56),
+        var ok = DefaultLooks.Button(p, "OkButton", I18n._("btn", "OK"), new Vector2(0, OkY), new Vector2(300, 96));
+        var wait = DefaultLooks.Label(p, "WaitText", I18n._("lbl", "Please wait..."), new Vector2(0, -225), new Vector2(640, 56),
             34, DialogArt.MutedInk);
 
         var overlay = UiFactory.CreateImage(p, "ScreenOverlay", Vector2.Zero, Vector2.Zero, SuccessGreen, OverlayShape);

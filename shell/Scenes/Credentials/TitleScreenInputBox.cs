@@ -38,10 +38,13 @@ public class TitleScreenInputBox : Component
     }
 
     /// <summary>Waits for the candidate to confirm a username, then hands it to <paramref name="callback"/>.</summary>
-    public IEnumerator AwaitInput(string placeholderMessage, Action<string> callback)
+    public IEnumerator AwaitInput(string placeholderMessage, Action<string> callback) => AwaitInput(placeholderMessage, callback, "");
+
+    /// <summary>As <see cref="AwaitInput(string, Action{string})"/>, with the field holding <paramref name="initialText"/> to begin with.</summary>
+    public IEnumerator AwaitInput(string placeholderMessage, Action<string> callback, string initialText)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        Reset("", true, false);
+        Reset(initialText, true, false);
         SetPlaceholder(placeholderMessage);
         while (true)
         {

@@ -86,7 +86,9 @@ public sealed class GameSummaryController : Component
         yield return Wait.Seconds(StartDelay);
 
         savingIndicator?.SetActive(true);
-        apiPrs.Log(API.EVENT_GAME_END, null, null, null);
+        // levels this build cannot play are still to come: the assessment goes on, with the login kept for them
+        bool assessmentOver = !session.hasUnplayableLevels;
+        if (assessmentOver) apiPrs.Log(API.EVENT_GAME_END, null, null, null);
         var uploaders = new List<Func<SessionUploader>>();
         if (session.hasPersonalityLevels) uploaders.Add(LevelUtils.PersonalitySessionUploader);
         if (session.hasAptitudeLevels) uploaders.Add(LevelUtils.AptitudeSessionUploader);
@@ -112,7 +114,7 @@ public sealed class GameSummaryController : Component
             session.lastSessionUploadSuccessful = true;
         }
 
-        RemoveCandidateData();
+        if (assessmentOver) RemoveCandidateData();
         uploadsDone = true;
 
         savingIndicator?.SetActive(false);

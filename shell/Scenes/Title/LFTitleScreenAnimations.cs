@@ -66,7 +66,16 @@ public class LFTitleScreenAnimations : Component, ITitleLevelAnimations
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0)) screenTapped = true;
+        if (PrimaryPointerWentDown()) screenTapped = true;
+    }
+
+    /// <summary>The primary mouse button or any finger went down this frame.</summary>
+    static bool PrimaryPointerWentDown()
+    {
+        if (Input.GetMouseButtonDown(0)) return true;
+        for (int i = 0; i < Input.TouchCount; i++)
+            if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        return false;
     }
 
     static void Place(Component? container, Transform? marker)

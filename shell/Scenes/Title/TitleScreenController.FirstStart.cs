@@ -52,6 +52,8 @@ public partial class TitleScreenController
         {
             instructionDialog.GameObject.SetActive(true);
             yield return StartCoroutine(instructionDialog.DisplayMessage(text));
+            // the dialog closes itself; the instructions stay on screen behind the honesty statement
+            if (honestyDialog != null) instructionDialog.GameObject.SetActive(true);
         }
         LFAPI.LogBoth("dismiss_instruction", null, null, null);
     }
@@ -61,6 +63,7 @@ public partial class TitleScreenController
         if (honestyDialog == null) yield break;
         honestyDialog.GameObject.SetActive(true);
         yield return StartCoroutine(honestyDialog.DisplayMessage(I18n._("msg", GlobalConsts.HONESTY_STATEMENT_TEXT), I18n._("hsbtn", "Agree")));
+        instructionDialog?.GameObject.SetActive(false);
     }
 
     public IEnumerator ShowOutro()

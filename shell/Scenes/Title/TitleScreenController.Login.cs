@@ -9,17 +9,27 @@ using GameMetricsApi;
 
 public partial class TitleScreenController
 {
-    static readonly int[] okApiCodes = { API.CODE_OK_GAME_NOT_STARTED, API.CODE_OK_GAME_IN_PROGRESS, API.CODE_OK_GAME_COMPLETE, API.CODE_ERROR_PLAYER_DOES_NOT_EXIST };
-
     /// <summary>
-    /// The PIN typed for <see cref="inputPlayerKey"/>: a later pass that validates the same key without asking sends
-    /// it again rather than an empty PIN. Forgotten with the key.
+    /// The PIN of the last attempt for <see cref="inputPlayerKey"/>: a later pass that validates the same key without
+    /// asking sends it again rather than an empty PIN, and the form of a refused attempt shows it again. Forgotten
+    /// with the key.
     /// </summary>
     string? typedPin;
 
     /// <summary>
+    /// Set when an attempt was refused with the key kept: the next pass shows the form with that key and PIN instead
+    /// of sending them again, so that no answer repeats itself without the candidate.
+    /// </summary>
+    bool keyAwaitsCandidate;
+
+    /// <summary>The deep-link credentials an attempt last used; a refused link is offered in the form, not sent again.</summary>
+    (string? playerKey, string? pin)? deepLinkTaken;
+
+    /// <summary>
     /// The endless login loop: leftover uploads, credentials (saved login, deep link or the form), validation on both
-    /// API objects, the decision, the session start and the hand-over. Every failure ends in a message and a new pass.
+    /// API objects, the decision, the session start and the hand-over. Every failure ends in a message and a new pass
+    /// whose form holds the refused key and PIN (or is empty once the key is unknown), so that nothing is sent again
+    /// until the candidate sends the form; the title button stays usable throughout.
     /// </summary>
     public IEnumerator LoginSequence()
     {
@@ -29,25 +39,7 @@ public partial class TitleScreenController
         while (true)
         {
             // Step 1: session files left over from earlier runs go up before anything else.
-            foreach (var uploader in new[] { LevelUtils.PersonalitySessionUploader(), LevelUtils.AptitudeSessionUploader() })
-            {
-                if (uploader.CountSavedSessions() == 0) continue;
-                SetFormLocked(true);
-                while (true)
-                {
-                    yield return StartCoroutine(uploader.UploadSavedSessions());
-                    if (uploader.uploadSuccessful == true)
-                    {
-                        SetFormLocked(false);
-                        break;
-                    }
-                    string message = uploader.uploadResult == SessionUploader.Result.ConnectivityError
-                        ? I18n._("msg", "Please check your internet connection")
-                        : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."),
-                            uploader.lastFailureResponse != null ? MetricsApiUtils.FormatErrorCode(uploader.lastFailureResponse) : "");
-                    yield return StartCoroutine(ShowError(message));
-                }
-            }
+            yield return StartCoroutine(UploadLeftoverSessions());
 
             // Step 2: credential sources.
             string? passPin = null;
@@ -55,19 +47,20 @@ public partial class TitleScreenController
             deepLinkObject = GameObject.Find(DeepLinkCredentials.OBJECT_NAME);
             deepLinkCredentials = deepLinkObject?.GetComponent<DeepLinkCredentials>();
             deepLinkPlayerKey = deepLinkCredentials?.playerKey;
-            if (!string.IsNullOrEmpty(deepLinkPlayerKey))
+            bool linkAlreadyRefused = keyAwaitsCandidate && deepLinkTaken == (deepLinkPlayerKey, deepLinkCredentials?.passwordHash);
+            if (!string.IsNullOrEmpty(deepLinkPlayerKey) && !linkAlreadyRefused)
             {
-                if (savedLogin == null)
+                if (savedLogin == null || savedLogin.playerKey != deepLinkPlayerKey)
                 {
                     inputPlayerKey = deepLinkPlayerKey;
                     passPin = deepLinkCredentials!.passwordHash;
-                }
-                else if (savedLogin.playerKey != deepLinkPlayerKey)
-                {
-                    inputPlayerKey = deepLinkPlayerKey;
-                    passPin = deepLinkCredentials!.passwordHash;
-                    LFSavedLogin.Delete(dataDir);
-                    savedLogin = null;
+                    deepLinkTaken = (deepLinkPlayerKey, passPin);
+                    keyAwaitsCandidate = false;
+                    if (savedLogin != null)
+                    {
+                        LFSavedLogin.Delete(dataDir);
+                        savedLogin = null;
+                    }
                 }
             }
 
@@ -83,6 +76,7 @@ public partial class TitleScreenController
                     inputPlayerKey = savedLogin.playerKey;
                     passPin = savedLogin.pin;
                     resumed = true;
+                    keyAwaitsCandidate = false;
                 }
                 else
                 {
@@ -95,19 +89,25 @@ public partial class TitleScreenController
             if (!resumed)
             {
                 if (pinInputBox != null) pinInputBox.Text = "";
-                if (string.IsNullOrEmpty(inputPlayerKey))
+                if (string.IsNullOrEmpty(inputPlayerKey) || keyAwaitsCandidate)
                 {
+                    // A new candidate gets the empty form; after a refused attempt it comes back with that attempt's
+                    // key and PIN, to be corrected, sent again or left through the title button.
+                    string keptKey = inputPlayerKey ?? "";
+                    if (keyAwaitsCandidate && pinInputBox != null) pinInputBox.Text = typedPin ?? "";
                     SetFieldsInteractable(true);
                     awaitingLoginInput = true;
                     string answer = "";
                     while (answer.Length == 0)
                     {
                         if (loginInputBox != null)
-                            yield return StartCoroutine(loginInputBox.AwaitInput(I18n._("lbl", "Enter your username"), a => answer = a.Trim().ToLowerInvariant()));
+                            yield return StartCoroutine(loginInputBox.AwaitInput(I18n._("lbl", "Enter your username"), a => answer = a.Trim().ToLowerInvariant(), keptKey));
                         else
                             yield return Wait.FixedStep;
+                        keptKey = "";
                     }
                     awaitingLoginInput = false;
+                    keyAwaitsCandidate = false;
                     inputPlayerKey = answer;
                     passPin = pinInputBox?.Text ?? "";
                     typedPin = passPin;
@@ -137,6 +137,7 @@ public partial class TitleScreenController
             prs.AddSessionMeta(new Dictionary<string, string> { ["lang"] = I18n.currentLocale, ["tz"] = tz });
             int[] idPrs = { prs.GenerateRequestId(), 0 };
             int[] idApt = { apt.GenerateRequestId(), 0 };
+            typedPin = passPin;
             var responsePrs = prs.ValidateSession(inputPlayerKey, sessionKeyPrs, passPin, idPrs);
             var responseApt = apt.ValidateSession(inputPlayerKey, sessionKeyApt, passPin, idApt);
             while (!(responsePrs.isFinished && responseApt.isFinished)) yield return Wait.Seconds(0.1);
@@ -146,67 +147,20 @@ public partial class TitleScreenController
             int? codeApt = MetricsApiUtils.GetApiCode(responseApt);
             var both = new Dictionary<string, INetworkResponse> { ["Prs"] = responsePrs, ["Apt"] = responseApt };
 
-            // Step 5: the decision; the first row that matches applies.
-            string? error = null;
-            if (responsePrs.httpStatusCode < 1 || responseApt.httpStatusCode < 1)
+            // Step 5: the decision.
+            var decision = LoginDecision.Decide(responsePrs.httpStatusCode, responseApt.httpStatusCode, codePrs, codeApt,
+                FindDownloadLink(dictPrs, dictApt) != null, DeviceUtils.IsDesktopOS());
+            if (decision.Next != LoginNextStep.StartSession)
             {
-                LevelUtils.StartConnectivityChecks();
-                error = I18n._("msg", "Please check your internet connection or try again later.");
-            }
-            else if (codePrs == null || codeApt == null)
-            {
-                LevelUtils.StartConnectivityChecks();
-                MetricsApiUtils.FormatAndLogError("Didn't get API code from both APIs", both);
-                error = I18n.FormatString(I18n._("msg", "There was an error verifying your login details (code {0}). Please contact the support email address provided in your invitation."),
-                    MetricsApiUtils.FormatErrorCode(responsePrs, responseApt));
-            }
-            else if (codePrs == API.CODE_ERROR_PLAYER_DOES_NOT_EXIST && codeApt == API.CODE_ERROR_PLAYER_DOES_NOT_EXIST)
-            {
-                if (savedLogin != null && savedLogin.playerKey == inputPlayerKey) LFSavedLogin.Delete(dataDir);
-                if (deepLinkObject != null)
+                ApplyRefusal(decision, savedLogin, dataDir, both);
+                string message = I18n._("msg", decision.Message!);
+                if (decision.MessageHasErrorCode) message = I18n.FormatString(message, MetricsApiUtils.FormatErrorCode(responsePrs, responseApt));
+                yield return StartCoroutine(ShowError(message));
+                if (decision.Next == LoginNextStep.DownloadPage)
                 {
-                    if (deepLinkCredentials != null)
-                    {
-                        deepLinkCredentials.playerKey = null;
-                        deepLinkCredentials.passwordHash = null;
-                    }
-                    deepLinkObject = null;
+                    Application.OpenUrl(FindDownloadLink(dictPrs, dictApt)!);
+                    if (decision.Quit) Application.Quit();
                 }
-                error = I18n._("msg", "Username not recognized");
-                inputPlayerKey = null;
-                typedPin = null;
-            }
-            else if (codePrs == API.CODE_ERROR_INVALID_VERSION || codeApt == API.CODE_ERROR_INVALID_VERSION)
-            {
-                string? link = FindDownloadLink(dictPrs, dictApt);
-                bool desktop = DeviceUtils.IsDesktopOS();
-                if (link != null)
-                {
-                    string message = desktop
-                        ? I18n._("msg", "You are using an older version of the assessment and must update to the latest version. Press OK to be taken to our webpage where you can download the latest version.")
-                        : I18n._("msg", "You are using an older version of the assessment and must update to the latest version. Press OK to be taken to the app store where you can download the latest version.");
-                    yield return StartCoroutine(ShowError(message));
-                    Application.OpenUrl(link);
-                    if (desktop) Application.Quit();
-                    continue;
-                }
-                error = I18n._("msg", "You are using an older version of the assessment. Please download the latest version of the assessment from your device's app store.");
-            }
-            else if (codePrs is API.CODE_OK_GAME_COMPLETE or API.CODE_ERROR_PLAYER_DOES_NOT_EXIST
-                     && codeApt is API.CODE_OK_GAME_COMPLETE or API.CODE_ERROR_PLAYER_DOES_NOT_EXIST)
-            {
-                if (savedLogin != null && savedLogin.playerKey == inputPlayerKey) LFSavedLogin.Delete(dataDir);
-                error = I18n._("msg", "You have already taken this assessment!");
-            }
-            else if (!okApiCodes.Contains(codePrs.Value) || !okApiCodes.Contains(codeApt.Value))
-            {
-                MetricsApiUtils.FormatAndLogError("Error response from one or more APIs", both);
-                error = I18n.FormatString(I18n._("msg", "There was an error verifying your username (Code {0}). \nPlease contact the support email address provided in your invitation."),
-                    MetricsApiUtils.FormatErrorCode(responsePrs, responseApt));
-            }
-            if (error != null)
-            {
-                yield return StartCoroutine(ShowError(error));
                 continue;
             }
 
@@ -230,6 +184,7 @@ public partial class TitleScreenController
                 string message = string.IsNullOrEmpty(plan.supportEmail)
                     ? I18n.FormatString(I18n._("msg", "Error resuming assessment (code L{0}). Please contact the support email address provided in your invitation."), MetricsApiUtils.ERROR_CODE_LOGIN_NO_VALID_LEVELS)
                     : I18n.FormatString(I18n._("msg", "Error resuming assessment (code L{0}). Please contact support on {1}"), MetricsApiUtils.ERROR_CODE_LOGIN_NO_VALID_LEVELS, plan.supportEmail);
+                keyAwaitsCandidate = true;
                 yield return StartCoroutine(ShowError(message));
                 continue;
             }
@@ -243,7 +198,59 @@ public partial class TitleScreenController
 
             if (plan.hasStartedGame) yield return StartCoroutine(AttemptToGoToAppropriateScene());
             else yield return StartCoroutine(ShowIntroAndStartIfTermsAccepted());
+
+            // The hand-over returns once the next scene or the title is on its way; a new pass now would validate
+            // the same key again while the scene goes. The scene change ends this routine.
+            while (true) yield return Wait.FixedStep;
         }
+    }
+
+    /// <summary>Uploads the session files of earlier runs, the personality ones first, each kind until it succeeds; the form is locked meanwhile.</summary>
+    IEnumerator UploadLeftoverSessions()
+    {
+        foreach (var uploader in new[] { LevelUtils.PersonalitySessionUploader(), LevelUtils.AptitudeSessionUploader() })
+        {
+            if (uploader.CountSavedSessions() == 0) continue;
+            SetFormLocked(true);
+            while (true)
+            {
+                yield return StartCoroutine(uploader.UploadSavedSessions());
+                if (uploader.uploadSuccessful == true)
+                {
+                    SetFormLocked(false);
+                    break;
+                }
+                string message = uploader.uploadResult == SessionUploader.Result.ConnectivityError
+                    ? I18n._("msg", "Please check your internet connection")
+                    : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."),
+                        uploader.lastFailureResponse != null ? MetricsApiUtils.FormatErrorCode(uploader.lastFailureResponse) : "");
+                yield return StartCoroutine(ShowError(message));
+            }
+        }
+    }
+
+    /// <summary>What a refused attempt starts, logs and forgets before its message, and what the next form holds.</summary>
+    void ApplyRefusal(LoginDecision decision, LFSavedLogin? savedLogin, string dataDir, Dictionary<string, INetworkResponse> both)
+    {
+        if (decision.StartConnectivityChecks) LevelUtils.StartConnectivityChecks();
+        if (decision.LoggedError != null) MetricsApiUtils.FormatAndLogError(decision.LoggedError, both);
+        if (decision.ForgetSavedLogin && savedLogin != null && savedLogin.playerKey == inputPlayerKey) LFSavedLogin.Delete(dataDir);
+        if (decision.ForgetDeepLink && deepLinkObject != null)
+        {
+            if (deepLinkCredentials != null)
+            {
+                deepLinkCredentials.playerKey = null;
+                deepLinkCredentials.passwordHash = null;
+            }
+            deepLinkObject = null;
+            deepLinkTaken = null;
+        }
+        if (decision.Fields == LoginFields.KeyForgotten)
+        {
+            inputPlayerKey = null;
+            typedPin = null;
+        }
+        keyAwaitsCandidate = decision.Fields == LoginFields.KeyKept;
     }
 
     /// <summary>Shows a login error and finishes when the candidate dismisses it.</summary>

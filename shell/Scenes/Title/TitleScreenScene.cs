@@ -148,7 +148,8 @@ public static class TitleScreenScene
         controller.pinInputBox = box.passwordInputField;
         controller.loginSubmitButton = box.GetComponentsInChildren<Button>(true).FirstOrDefault(b => b.Name == "OkButton");
         controller.loginReturnButton = back;
-        controller.plaque = plaque.GameObject;
+        // accepting the terms hides their panel, so that the instructions open over the office alone
+        controller.plaque = termsDialog.GameObject;
         controller.termsButtons = termsButtons;
         controller.instructionDialog = instruction;
         controller.honestyDialog = honesty;

@@ -13,6 +13,6 @@ public static class TitleTexts
         + "5. You may stop at any time. Your progress is saved and you can resume later on this device with the same username and PIN.\n\n"
         + "By choosing \"Accept\" you agree to these terms. If you choose \"Decline\", you will return to the title screen and nothing further is recorded.");
 
-    public static readonly string WAIT = I18n._x("login", "Please wait...");
+    public static readonly string WAIT = I18n._x("lbl", "Please wait...");
     public static readonly string LOADING = I18n._x("msg", "Loading...");
 }

@@ -150,6 +150,14 @@ public sealed class LevelFrameworkTests : IDisposable
         Assert.Equal(new[] { "start", "end", "gameend" }, TestApis.GameEvents(LFAPI.aptitudeInstance).Select(e => e.eventType));
         Assert.All(TestApis.GameEvents(LFAPI.aptitudeInstance), e => Assert.Equal("coredata", e.level));
 
+        // a planned level this build cannot play is still to come: the game is not over
+        plan.unplayableLevels.Add("stickynotes");
+        LFAPI.aptitudeInstance.ClearSessionEvents();
+        scenes.Load("CoreDataLevel");
+        Run(() => level!.done, "the last playable level");
+        Assert.Equal(new[] { "start", "end" }, TestApis.GameEvents(LFAPI.aptitudeInstance).Select(e => e.eventType));
+        plan.unplayableLevels.Clear();
+
         // the framework itself logs neither
         LFAPI.aptitudeInstance.ClearSessionEvents();
         scenes.Register("CoreDataLevel", _ => { level = new GameObject("Level").AddComponent<TestAptitudeLevel>(); level.logOwnStartAndEnd = false; });

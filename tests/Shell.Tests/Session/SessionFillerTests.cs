@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Headless;
 using GameCommon;
 using Shell.Tests.Support;
@@ -97,8 +98,16 @@ public sealed class SessionFillerTests : IDisposable
         {
             Fill("{\"levels\":[\"navigation\",\"powersource\"]}", "{}");
             Assert.Equal("powersource,research", Ids());
-            Assert.Contains(log.Messages, m => m.Contains("\"navigation\"", StringComparison.Ordinal));
-            Assert.Contains(log.Messages, m => m.Contains("\"coredata\"", StringComparison.Ordinal));
+            Assert.Contains(log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("\"navigation\"", StringComparison.Ordinal));
+            Assert.Contains(log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("\"coredata\"", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Entries, e => e.Type == LogType.Error);
+            Assert.Equal(new[] { "navigation", "coredata", "stickynotes", "analysis" }, plan.unplayableLevels);
+
+            // a level left out that the server has seen completed is no level still to come
+            plan.Clear();
+            Fill("{\"levels\":[\"navigation\",\"powersource\"],\"last_completed_level\":\"powersource\"}",
+                "{\"levels\":[{\"level_id\":\"coredata\",\"total_num_items\":4,\"total_time_seconds\":480,\"completed\":true}]}");
+            Assert.Empty(plan.unplayableLevels);
 
             plan.Clear();
             Fill("{}", "{\"levels\":[{\"level_id\":\"coredata\",\"total_num_items\":4,\"total_time_seconds\":480,\"completed\":false}],"

@@ -96,7 +96,9 @@ public sealed class SessionInfoTests
         s.ReorderLevels();
         Assert.Equal(new[] { "a0", "a1", "p0", "p1" }, s.levels.Select(l => l.id));
 
+        s.unplayableLevels.Add("coredata");
         s.Clear();
+        Assert.False(s.hasUnplayableLevels);
         Assert.True(s.hasNoLevels);
         Assert.False(s.allLevelsCompleted);
         Assert.False(s.atLastLevel);

@@ -92,6 +92,24 @@ public sealed class GameSummaryTests : IDisposable
         Assert.Equal(1, SummaryScenesHarness.Count(LFAPI.aptitudeInstance, "continue_pressed"));
     }
 
+    [Fact]
+    public void While_planned_levels_this_build_cannot_play_remain_the_game_is_not_ended_and_the_login_stays()
+    {
+        Plan(personality: true, aptitude: false);
+        SessionInfo.instance.unplayableLevels.Add("coredata");
+        SummaryScenesHarness.LoggedIn();
+        h.Host.Runtime.Boot(GameSummaryScene.Name);
+        var controller = h.Find<GameSummaryController>();
+        h.Run(() => controller.uploadsDone, "the uploads");
+
+        Assert.Equal(new[] { "sk-prs" }, UploadedSessionKeys());
+        Assert.DoesNotContain(h.local.Server.State.Events, e => e.Event == "gameend");
+        Assert.Equal(0, SummaryScenesHarness.Count(LFAPI.personalityInstance, "gameend"));
+        Assert.True(SavedLoginExists);
+        PlayToTheEnd(expectSurvey: false);
+        Assert.True(SavedLoginExists);
+    }
+
     [Theory]
     [InlineData(true, false, new[] { "sk-prs" })]
     [InlineData(false, true, new[] { "sk-apt" })]

@@ -35,17 +35,20 @@ public sealed class LoginFlowTests : IDisposable
         d.Answer(C.termsDialog!, yes: true);
 
         d.Run(() => TitleDriver.Showing(C.instructionDialog), "the instructions");
+        Assert.False(TitleDriver.Showing(C.termsDialog));   // each screen goes as the next opens
         string instructions = C.instructionDialog!.messageText!.text;
         // 2 behavioural levels (5 + 6 min) and 4 aptitude levels (2 x 480 s, 2 x 720 s, each +1 min): (55 + 5) / 5 = 12
         Assert.True(instructions.Contains("There are 6 levels") && instructions.Contains("around 55-65 minutes"), instructions);
         d.Confirm();
         d.Run(() => TitleDriver.Showing(C.honestyDialog), "the honesty statement");
         Assert.Equal("Agree", C.honestyDialog!.buttonText!.text);
+        Assert.True(TitleDriver.Showing(C.instructionDialog) && !TitleDriver.Showing(C.termsDialog));
         d.Confirm();
 
         var animations = (LFTitleScreenAnimations)C.levelAnimations!;
         d.Run(() => animations.liftSceneContainer!.GameObject.ActiveSelf, "the lift");
         Assert.Equal(6, animations.liftLightHolder!.Transform.ChildCount);
+        Assert.False(TitleDriver.Showing(C.instructionDialog) || TitleDriver.Showing(C.honestyDialog));
         Assert.False(C.plaque!.ActiveSelf);
         d.Run(() => d.Active == "BalloonBurstLevel", "the first level");
 
@@ -84,13 +87,34 @@ public sealed class LoginFlowTests : IDisposable
         { "no answer", new Fault(Route.Validate, FaultKind.NoAnswer, Times: 2), "Please check your internet connection or try again later." },
     };
 
+    int Validations() => d.Local.Server.State.Requests.Count(r => r.Route == Route.Validate);
+
     /// <summary>
-    /// Each refusal shows its message; "not recognized" forgets the key and asks again, every other one validates
-    /// the same key and typed PIN again without asking, and succeeds once the server answers normally.
+    /// The candidate's way on after a refused attempt: the message was shown once, the form waits with its fields and
+    /// the title button usable, and nothing more goes out until the candidate sends the form again.
+    /// </summary>
+    void AssertFormIsBack(string what, string user, string pin)
+    {
+        d.Run(() => C.awaitingLoginInput, "the form again");
+        int sent = Validations();
+        d.Host.Frames(60);
+        Assert.True(C.awaitingLoginInput, what);
+        Assert.False(TitleDriver.Showing(C.loginErrorDialog), what);
+        Assert.Equal(sent, Validations());
+        var box = C.loginInputBox!;
+        Assert.True(box.usernameInputField!.IsInteractableAndActive && C.pinInputBox!.IsInteractableAndActive, what);
+        Assert.True(C.loginReturnButton!.IsInteractableAndActive, what);
+        Assert.False(box.waitText!.Enabled, what);
+        Assert.Equal((user, pin), (box.usernameInputField.Text, C.pinInputBox.Text));
+    }
+
+    /// <summary>
+    /// Each refusal shows its message once and gives the form back: "not recognized" empty, every other with the key
+    /// and PIN still typed; sent again unchanged, the attempt succeeds once the server answers normally.
     /// </summary>
     [Theory]
     [MemberData(nameof(Refusals))]
-    public void A_refused_login_shows_its_message_then_the_next_pass_follows_the_code(string what, Fault? fault, string message)
+    public void A_refused_login_shows_its_message_once_then_the_form_comes_back(string what, Fault? fault, string message)
     {
         d.ToLoginForm();
         if (fault != null) d.Local.Server.State.Inject(fault);
@@ -99,14 +123,91 @@ public sealed class LoginFlowTests : IDisposable
 
         if (fault == null)
         {
-            d.Run(() => C.awaitingLoginInput, "the form again");
+            AssertFormIsBack(what, "", "");
             Assert.Null(C.inputPlayerKey);
             return;
         }
-        Assert.False(C.awaitingLoginInput, what);
+        AssertFormIsBack(what, Demo, Pin);
+        int sent = Validations();
+        d.Host.Tap(KeyCode.Return);
         WaitForTerms();
-        var validations = d.Local.Server.State.Requests.Where(r => r.Route == Route.Validate).ToList();
-        Assert.Equal(4, validations.Count);     // the second pass sent the typed PIN again: the server took it
+        Assert.Equal(sent + 2, Validations());
+    }
+
+    [Fact]
+    public void A_plan_without_a_playable_level_is_shown_once_then_the_form_comes_back_with_the_key()
+    {
+        SessionFiller.sceneAvailable = _ => false;
+        try
+        {
+            d.ToLoginForm();
+            d.TypeLogin(Demo, Pin);
+            Assert.StartsWith("Error resuming assessment (code L001).", d.NextError());
+            AssertFormIsBack("no playable level", Demo, Pin);
+            Assert.Null(LFSavedLogin.Load(d.DataDir));
+        }
+        finally { SessionFiller.sceneAvailable = null; }
+    }
+
+    [Fact]
+    public void After_already_taken_the_title_button_leads_back_to_the_title()
+    {
+        d.ToLoginForm();
+        d.Local.Server.State.Inject(new Fault(Route.Validate, FaultKind.ApiCode, Times: 2, ApiCode: 1016));
+        d.TypeLogin(Demo, Pin);
+        Assert.Equal("You have already taken this assessment!", d.NextError());
+        AssertFormIsBack("already taken", Demo, Pin);
+
+        C.loginReturnButton!.OnClick.Invoke();
+        d.Run(() => d.Loaded.Count(n => n == TitleScreenScene.Name) == 2, "the title again");
+        d.PressPlayAndWelcome();
+        d.Run(() => C.awaitingLoginInput, "a fresh form");
+        Assert.Equal("", C.loginInputBox!.usernameInputField!.Text);
+    }
+
+    [Fact]
+    public void An_update_with_a_download_link_opens_it_quits_and_leaves_the_form_with_the_key()
+    {
+        var prs = new API(GlobalConsts.GAME_ID_PERSONALITY, GlobalConsts.VERSION_NUMBER, GameType.PERSONALITY, d.Local.Server.BaseUrl);
+        var apt = new API(GlobalConsts.GAME_ID_APTITUDE, GlobalConsts.VERSION_NUMBER, GameType.ABILITY, d.Local.Server.BaseUrl);
+        LFAPI.Replace(CannedValidationApi.Around(prs, "{\"code\":1021,\"app_download_url\":\"https://example.com/download\"}"), apt);
+        d.ToLoginForm();
+        d.TypeLogin(Demo, Pin);
+
+        Assert.StartsWith("You are using an older version of the assessment and must update", d.NextError());
+        Assert.Equal(new[] { "https://example.com/download" }, d.Host.OpenedUrls);
+        Assert.True(d.Host.QuitRequested);
+        AssertFormIsBack("update with a link", Demo, Pin);
+    }
+
+    [Fact]
+    public void A_refused_deep_link_is_offered_in_the_form_not_sent_again()
+    {
+        d.Boot();
+        var link = GameObject.Find(DeepLinkCredentials.OBJECT_NAME)!.GetComponent<DeepLinkCredentials>()!;
+        link.playerKey = Demo;
+        link.passwordHash = Pin;
+        d.Local.Server.State.Inject(new Fault(Route.Validate, FaultKind.ApiCode, Times: 2, ApiCode: 1016));
+        d.PressPlayAndWelcome();
+
+        Assert.Equal("You have already taken this assessment!", d.NextError());
+        AssertFormIsBack("a refused link", Demo, Pin);
+        Assert.Equal(Demo, link.playerKey);
+        d.Host.Tap(KeyCode.Return);
+        WaitForTerms();
+    }
+
+    [Fact]
+    public void Declining_the_terms_sends_no_further_validation_while_the_title_reloads()
+    {
+        d.ToLoginForm();
+        d.TypeLogin(Demo, Pin);
+        WaitForTerms();
+        Assert.Equal(2, Validations());
+        d.Answer(C.termsDialog!, yes: false);
+        d.Run(() => d.Loaded.Count(n => n == TitleScreenScene.Name) == 2, "the title again");
+        d.Host.Frames(30);
+        Assert.Equal(2, Validations());
     }
 
     [Fact]

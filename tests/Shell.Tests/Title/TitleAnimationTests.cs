@@ -12,8 +12,10 @@ public sealed class TitleAnimationTests : IDisposable
 
     LFTitleScreenAnimations Animations => (LFTitleScreenAnimations)d.Controller.levelAnimations!;
 
-    [Fact]
-    public void A_click_during_the_pan_lands_the_title_at_once_and_the_menu_still_fades_in_without_taking_the_keyboard()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_click_or_touch_during_the_pan_lands_the_title_at_once_and_the_menu_still_fades_in_without_taking_the_keyboard(bool touch)
     {
         d.Boot();
         d.Run(() => d.Controller.levelAnimations != null && Animations.titleContainer!.GameObject.ActiveSelf, "the pan");
@@ -21,7 +23,12 @@ public sealed class TitleAnimationTests : IDisposable
         var title = Animations.titleContainer!.Transform;
         Assert.NotEqual(Animations.titlePannedPos!.LocalPosition, title.LocalPosition);
 
-        d.Host.Click(new Vector2(200, 200));
+        if (touch)
+        {
+            d.Host.Send(new InputEvent(InputEventKind.TouchBegan, 0, Position: new Vector2(200, 200), TouchId: 1));
+            d.Host.Send(new InputEvent(InputEventKind.TouchEnded, 0, Position: new Vector2(200, 200), TouchId: 1));
+        }
+        else d.Host.Click(new Vector2(200, 200));
         d.Host.Frames(3);
         Assert.Equal(Animations.titlePannedPos.LocalPosition, title.LocalPosition);
         Assert.Equal(Animations.titlePannedPos.LocalScale, title.LocalScale);
