@@ -33,9 +33,9 @@ public class TextLabelTests
         // within a line, reading order runs from the right: each character stands left of the one before it
         for (int i = 1; i < 9; i++)
             Assert.True(ti.CharacterInfo[i].BottomLeft.X < ti.CharacterInfo[i - 1].BottomLeft.X, $"character {i}");
-        // left aligned: the line's last character in reading order stands at the left edge
+        // left aligned means from the reading start: the line's first character stands at the right edge
         var rect = ((RectTransform)l.Transform).Rect;
-        Assert.Equal(rect.XMin, ti.CharacterInfo[8].BottomLeft.X, 3);
+        Assert.Equal(rect.XMax, ti.CharacterInfo[0].TopRight.X, 3);
 
         // drawing shows each line reversed, first line on top
         s.Frame();
