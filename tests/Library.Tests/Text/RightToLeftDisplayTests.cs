@@ -194,6 +194,17 @@ public sealed class RightToLeftDisplayTests : IDisposable
     }
 
     [Theory]
+    [InlineData("ar_EG", "العربية", "Continue in ةيبرعلا?")]
+    [InlineData("he_IL", "עברית", "Continue in תירבע?")]
+    public void An_untranslated_sentence_with_a_right_to_left_word_reads_left_to_right(string locale, string language, string shown)
+    {
+        I18n.ChangeLocale(locale);
+        var (_, label) = Show(locale, I18n.FormatString(I18n._("msg", "Continue in {0}?"), I18n.LanguageAdjust(language)));
+        Assert.Equal([shown], Shown(label));
+        Assert.Equal(RectLeft(label), Extent(label, 0).Left, 3);
+    }
+
+    [Theory]
     [InlineData("ar_EG")]
     [InlineData("he_IL")]
     public void Tags_stay_on_the_characters_they_wrapped(string locale)

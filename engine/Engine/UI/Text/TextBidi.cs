@@ -61,6 +61,32 @@ public static class TextBidi
     public static bool IsStrongRightToLeft(int cp) => ClassOf(cp) is BidiClass.R or BidiClass.AL;
 
     /// <summary>
+    /// Whether a paragraph reads right to left in a right-to-left label: when its first letter is a right-to-left one,
+    /// or, when it starts with a Latin word (a name at the head of an Arabic sentence), when at least half its words are
+    /// right-to-left ones. A paragraph without right-to-left letters, or a Latin sentence with an Arabic or Hebrew word
+    /// in it (an untranslated text with a language's own name), reads left to right.
+    /// </summary>
+    public static bool IsRightToLeftParagraph(ReadOnlySpan<int> codePoints)
+    {
+        int rtlWords = 0, ltrWords = 0;
+        BidiClass? first = null, inWord = null;
+        foreach (int cp in codePoints)
+        {
+            var c = ClassOf(cp);
+            BidiClass? strong = c switch { BidiClass.L => BidiClass.L, BidiClass.R or BidiClass.AL => BidiClass.R, _ => null };
+            if (c is BidiClass.NSM or BidiClass.BN) continue;
+            if (strong != null && strong != inWord)
+            {
+                if (strong == BidiClass.R) rtlWords++; else ltrWords++;
+                first ??= strong;
+            }
+            inWord = strong;
+        }
+        if (first == null || rtlWords == 0) return false;
+        return first == BidiClass.R || rtlWords >= ltrWords;
+    }
+
+    /// <summary>
     /// Embedding levels of one paragraph (even: left to right, odd: right to left), resolved in reading order.
     /// <paramref name="codePoints"/> are the paragraph's characters (or clusters, one code point each) without its
     /// final line break.

@@ -66,9 +66,9 @@ public class TextLabel : Graphic, ILayoutElement
     }
 
     /// <summary>
-    /// Right-to-left: a paragraph that holds a right-to-left letter reads from the right (and a left-aligned one starts
-    /// at the right). Whatever the flag, lines are wrapped in reading order and then ordered by the bidirectional rules,
-    /// so a paragraph without right-to-left letters shows as it would without the flag.
+    /// Right-to-left: an Arabic or Hebrew paragraph reads from the right (and a left-aligned one starts at the right),
+    /// see <see cref="TextBidi.IsRightToLeftParagraph"/>. Whatever the flag, lines are wrapped in reading order and then
+    /// ordered by the bidirectional rules, so a paragraph without right-to-left letters shows as it would without it.
     /// </summary>
     public bool RightToLeft
     {

@@ -23,7 +23,8 @@ public readonly record struct TextRun(string Text, float X, float Top, float Wid
 /// Text is wrapped in reading order; then each line's clusters are placed in the order the bidirectional rules give
 /// (<see cref="TextBidi"/>), so the lines keep their order from top to bottom while Arabic and Hebrew read from the
 /// right and Latin words and numbers among them keep their own direction. A paragraph is laid out right to left when
-/// the label asks for it and the paragraph holds a right-to-left letter; a left-aligned one then starts at the right.
+/// the label asks for it and the paragraph is an Arabic or Hebrew one (<see cref="TextBidi.IsRightToLeftParagraph"/>);
+/// a left-aligned one then starts at the right.
 /// </summary>
 public static class TextLayout
 {
@@ -78,9 +79,7 @@ public static class TextLayout
         {
             int pe = ps;
             while (pe < nc && !IsNewline(pe)) pe++;
-            bool rtl = false;
-            if (s.RightToLeft)
-                for (int k = ps; k < pe && !rtl; k++) rtl = TextBidi.IsStrongRightToLeft(baseCp[k]);
+            bool rtl = s.RightToLeft && TextBidi.IsRightToLeftParagraph(baseCp.AsSpan(ps, pe - ps));
             var levels = TextBidi.ResolveLevels(baseCp.AsSpan(ps, pe - ps), rtl);
             for (int k = ps; k < pe; k++) { level[k] = levels[k - ps]; paragraphRtl[k] = rtl; }
             if (pe < nc) { level[pe] = (byte)(rtl ? 1 : 0); paragraphRtl[pe] = rtl; }
