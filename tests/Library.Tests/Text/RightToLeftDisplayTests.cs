@@ -269,6 +269,18 @@ public sealed class RightToLeftDisplayTests : IDisposable
     }
 
     [Fact]
+    public void A_Hebrew_prefix_stays_on_the_line_of_its_word()
+    {
+        I18n.ChangeLocale("he_IL");
+        string text = I18n.FormatString(I18n._("msg", Welcome), Name).Split('\n')[0];
+        // narrow enough that the line must break inside "ברוכים הבאים ל-Mereholt."
+        var (_, label) = Show("he_IL", text, width: 230);
+        var lines = Shown(label);
+        Assert.True(lines.Length > 1);
+        Assert.Contains(lines, l => l.Contains(".Mereholt-ל", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_label_marked_not_to_flip_keeps_a_left_to_right_layout_for_right_to_left_text()
     {
         I18n.ChangeLocale("he_IL");
