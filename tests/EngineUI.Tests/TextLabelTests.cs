@@ -273,6 +273,38 @@ public class TextLabelTests
     }
 
     [Fact]
+    public void In_mixed_text_the_caret_stands_on_the_reading_side_of_each_character()
+    {
+        using var s = new UiScene();
+        // bet, space, "ok" typed into a right-to-left field: the Hebrew letter at the right, the Latin word left of it
+        var l = Label(s, "\u05D1 ok", 500);
+        l.RightToLeft = true;
+        var ti = l.TextInfo;
+        Assert.True(ti.CharacterInfo[2].BottomLeft.X < ti.CharacterInfo[3].BottomLeft.X);
+        Assert.True(ti.CharacterInfo[3].TopRight.X < ti.CharacterInfo[0].BottomLeft.X);
+        Assert.Equal(ti.CharacterInfo[0].TopRight.X, l.CaretLocalPlace(0).X, 3);     // before the bet: its right
+        Assert.Equal(ti.CharacterInfo[2].BottomLeft.X, l.CaretLocalPlace(2).X, 3);   // before the o: its left
+        Assert.Equal(ti.CharacterInfo[3].TopRight.X, l.CaretLocalPlace(4).X, 3);     // after the k: its right
+
+        // the same Latin text alone shows as in a left-to-right field, caret and all
+        l.Text = "ok";
+        Assert.Equal(-250f, l.TextInfo.CharacterInfo[0].BottomLeft.X, 3);
+        Assert.Equal(-250f + 2 * Em * 20, l.CaretLocalPlace(2).X, 3);
+    }
+
+    [Fact]
+    public void Brackets_read_right_to_left_are_drawn_mirrored()
+    {
+        using var s = new UiScene();
+        var l = Label(s, "\u05D1 (\u05D2) [x]", 500);
+        l.RightToLeft = true;
+        s.Frame();
+        var drawn = string.Concat(s.Draw.Texts.OrderBy(t => t.TopLeft.X).Select(t => t.Text));
+        // read from the right: bet, a bracketed gimel, a bracketed Latin x
+        Assert.Equal("[x] (\u05D2) \u05D1".Replace(" ", ""), drawn.Replace(" ", ""));
+    }
+
+    [Fact]
     public void The_immediate_label_draws_into_a_screen_rectangle()
     {
         var ctx = new RecordingContext();
