@@ -162,37 +162,11 @@ public static class I18n
         ignoreRTL ? string.Format(_cultureInfo, format, args) : FormatString(format, args);
 
     /// <summary>
-    /// Composite formatting under the current culture. Under a right-to-left culture each argument's text is reversed
-    /// (the label reverses the line again), and the arguments swap places where the format joins them with a slash or
-    /// starts with a two-digit item; an eight-digit hexadecimal argument (a colour code) passes unchanged.
+    /// Composite formatting under the current culture. Texts stay in reading order in every language, arguments
+    /// included: the label shows each line in the order the bidirectional rules give, so under a right-to-left culture
+    /// "{0}/{1}" with 3 and 10 reads 3/10 and "{0:d2}:{1:d2}" a time as mm:ss, with no argument reversed or swapped.
     /// </summary>
-    public static string FormatString(string format, params object[] args)
-    {
-        if (!_cultureInfo.TextInfo.IsRightToLeft) return string.Format(_cultureInfo, format, args);
-
-        if (format.StartsWith("{0:d2}", StringComparison.Ordinal))
-        {
-            Array.Reverse(args);
-            for (int i = 0; i < args.Length; i++)
-                args[i] = StringExtensions.Reverse(((int)args[i]).ToString("00", _cultureInfo));
-        }
-        else
-        {
-            if (format.Contains("}/{", StringComparison.Ordinal)) Array.Reverse(args);
-            for (int i = 0; i < args.Length; i++)
-            {
-                if (args[i] is float f)
-                {
-                    args[i] = StringExtensions.Reverse(f.ToString("n2", _cultureInfo));
-                    continue;
-                }
-                string text = args[i].ToString() ?? "";
-                if (text.Length == 8 && int.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int colourCode)) continue;
-                args[i] = StringExtensions.Reverse(text);
-            }
-        }
-        return string.Format(_cultureInfo, format, args);
-    }
+    public static string FormatString(string format, params object[] args) => string.Format(_cultureInfo, format, args);
 
     /// <summary>The translation of a marked text (_(source)context), or the plain catalogue lookup of an unmarked one.</summary>
     public static string TranslateMarkedString(string value) =>

@@ -22,7 +22,7 @@ public class RichTextDrawingTests
         {
             var m = plain.Measure(text, pixelSize);
             for (int i = 0; i + 1 < text.Length; i++)
-                if (text.Substring(i, 2) is "AV" or "To") m.X -= Kern * pixelSize;
+                if (text.Substring(i, 2) is "AV" or "To" or "\u05D1\u05D0") m.X -= Kern * pixelSize;
             return m;
         }
         public float LineHeight(float pixelSize) => plain.LineHeight(pixelSize);
@@ -104,12 +104,22 @@ public class RichTextDrawingTests
     {
         using var s = new UiScene();
         s.Host.Runtime.Text = new KerningMeasurer();
-        var l = Label(s, "VA");
+        // alef, bet: drawn bet, alef, and that pair is kerned
+        var l = Label(s, "\u05D0\u05D1");
         l.RightToLeft = true;
         var ti = l.TextInfo;
-        // drawn "AV": the A, on the left, comes closer to the V
         Assert.Equal(2 * Adv - KerningMeasurer.Kern * Size, ti.LineInfo[0].Width, 3);
         Assert.Equal(ti.CharacterInfo[0].BottomLeft.X, ti.CharacterInfo[1].TopRight.X, 3);
+
+        // a Latin word among them keeps its own order and is kerned as drawn: A then V comes closer, V then A does not
+        l.Text = "\u05D0 AV";
+        ti = l.TextInfo;
+        Assert.Equal(ti.CharacterInfo[2].TopRight.X, ti.CharacterInfo[3].BottomLeft.X, 3);
+        Assert.Equal(Adv - KerningMeasurer.Kern * Size, ti.CharacterInfo[2].TopRight.X - ti.CharacterInfo[2].BottomLeft.X, 3);
+        Assert.True(ti.CharacterInfo[3].BottomLeft.X < ti.CharacterInfo[0].BottomLeft.X); // the Hebrew letter at the right
+        l.Text = "\u05D0 VA";
+        ti = l.TextInfo;
+        Assert.Equal(Adv, ti.CharacterInfo[2].TopRight.X - ti.CharacterInfo[2].BottomLeft.X, 3);
     }
 
     [Theory]

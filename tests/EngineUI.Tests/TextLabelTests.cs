@@ -33,9 +33,9 @@ public class TextLabelTests
         // within a line, reading order runs from the right: each character stands left of the one before it
         for (int i = 1; i < 9; i++)
             Assert.True(ti.CharacterInfo[i].BottomLeft.X < ti.CharacterInfo[i - 1].BottomLeft.X, $"character {i}");
-        // left aligned: the line's last character in reading order stands at the left edge
+        // left aligned means from the reading start: the line's first character stands at the right edge
         var rect = ((RectTransform)l.Transform).Rect;
-        Assert.Equal(rect.XMin, ti.CharacterInfo[8].BottomLeft.X, 3);
+        Assert.Equal(rect.XMax, ti.CharacterInfo[0].TopRight.X, 3);
 
         // drawing shows each line reversed, first line on top
         s.Frame();
@@ -270,6 +270,38 @@ public class TextLabelTests
         Assert.Equal(l.TextInfo.LineInfo[1].Top, l.CaretLocalPlace(5).Top, 3);
         Assert.Equal(1, l.CaretIndexAt(UiScene.Screen(-250f + 0.9f * adv, 195)));
         Assert.Equal(5, l.CaretIndexAt(UiScene.Screen(200, 170)));
+    }
+
+    [Fact]
+    public void In_mixed_text_the_caret_stands_on_the_reading_side_of_each_character()
+    {
+        using var s = new UiScene();
+        // bet, space, "ok" typed into a right-to-left field: the Hebrew letter at the right, the Latin word left of it
+        var l = Label(s, "\u05D1 ok", 500);
+        l.RightToLeft = true;
+        var ti = l.TextInfo;
+        Assert.True(ti.CharacterInfo[2].BottomLeft.X < ti.CharacterInfo[3].BottomLeft.X);
+        Assert.True(ti.CharacterInfo[3].TopRight.X < ti.CharacterInfo[0].BottomLeft.X);
+        Assert.Equal(ti.CharacterInfo[0].TopRight.X, l.CaretLocalPlace(0).X, 3);     // before the bet: its right
+        Assert.Equal(ti.CharacterInfo[2].BottomLeft.X, l.CaretLocalPlace(2).X, 3);   // before the o: its left
+        Assert.Equal(ti.CharacterInfo[3].TopRight.X, l.CaretLocalPlace(4).X, 3);     // after the k: its right
+
+        // the same Latin text alone shows as in a left-to-right field, caret and all
+        l.Text = "ok";
+        Assert.Equal(-250f, l.TextInfo.CharacterInfo[0].BottomLeft.X, 3);
+        Assert.Equal(-250f + 2 * Em * 20, l.CaretLocalPlace(2).X, 3);
+    }
+
+    [Fact]
+    public void Brackets_read_right_to_left_are_drawn_mirrored()
+    {
+        using var s = new UiScene();
+        var l = Label(s, "\u05D1 (\u05D2) [x]", 500);
+        l.RightToLeft = true;
+        s.Frame();
+        var drawn = string.Concat(s.Draw.Texts.OrderBy(t => t.TopLeft.X).Select(t => t.Text));
+        // read from the right: bet, a bracketed gimel, a bracketed Latin x
+        Assert.Equal("[x] (\u05D2) \u05D1".Replace(" ", ""), drawn.Replace(" ", ""));
     }
 
     [Fact]

@@ -61,8 +61,14 @@ public class RTLFixerTests
         finally { RTLFixerTool.useHinduNumbers = false; }
     }
 
-    /// <summary>What the label shows, left to right: the prepared text reversed.</summary>
-    static string Shown(string text) => StringExtensions.Reverse(Fix(text));
+    /// <summary>What a right-to-left label shows of the prepared text, left to right.</summary>
+    static string Shown(string text)
+    {
+        using var host = new HeadlessHost();
+        var label = Engine.UI.UiFactory.CreateLabel(Engine.UI.UiFactory.CreateCanvas().Transform, "L", Fix(text), System.Numerics.Vector2.Zero, new(1600, 200));
+        label.RightToLeft = true;
+        return Assert.Single(Library.Tests.Text.RightToLeftDisplayTests.ShownRaw(label));
+    }
 
     [Theory]
     [InlineData("(x) " + Ba + Ta, "\uFE96\uFE91 (x)")]                    // brackets around a Latin word stay with it
@@ -182,7 +188,7 @@ public class RTLFixerTests
     {
         var spans = Spans(Fix("<b>OK</b> " + Ba + Ta));
         Assert.Equal("b", Assert.Single(spans).tag);
-        Assert.Equal("KO", spans[0].inner); // reversed again by the label's right-to-left layout
+        Assert.Equal("OK", spans[0].inner); // in reading order: the label orders the line
     }
 
     [Fact]
@@ -194,6 +200,19 @@ public class RTLFixerTests
         Assert.Equal(new[] { "Odd number of color tags found." }, log.Errors);
         Assert.Contains("<br>", fixedText);
         Assert.Single(Spans(fixedText));
+    }
+
+    [Fact]
+    public void Placeholders_are_no_characters_a_text_can_hold()
+    {
+        Assert.InRange(RTLFixer.ANGLE_BRACKET_PLACEHOLDER, '\uFDD0', '\uFDEF');
+        Assert.InRange(RTLFixer.BRACE_PLACEHOLDER, '\uFDD0', '\uFDEF');
+        // braille, card suits and the Thai legacy glyph positions pass through untouched, beside tags and format items
+        string text = Ba + Ta + " \u2801\u2803 \u2666\u2667 <b>" + Ta + "</b> {0} \u0E1B\uF705\u0E32 <i>x</i>";
+        string fixedText = Fix(text);
+        Assert.Contains(" \u2801\u2803 \u2666\u2667 <b>", fixedText);
+        Assert.Contains("</b> {0} \u0E1B\uF705\u0E32 <i>x</i>", fixedText);
+        Assert.DoesNotContain(fixedText, c => c >= '\uFDD0' && c <= '\uFDEF');
     }
 
     [Fact]
