@@ -30,7 +30,15 @@ public sealed class DesktopHost : IPlatformServices, IDisposable
     {
         Options = options ?? new DesktopOptions();
         dataDirectory ??= DataDirectory.Resolve(Application.IsDevelopmentBuild);
-        Directory.CreateDirectory(dataDirectory);
+        try
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dataDirectory);
+            else Directory.CreateDirectory(dataDirectory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a data directory that cannot be made is the game's to report (its start screen says so)
+        }
         Runtime = new EngineRuntime(clock, this, dataDirectory, assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"));
 
         fonts = DesktopFonts.Load();

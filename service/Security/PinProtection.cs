@@ -32,12 +32,10 @@ public static class PinProtection
         return PREFIX + Convert.ToBase64String(blob);
     }
 
-    /// <summary>The plain PIN; a protected PIN that can no longer be read gives "" and a log line.</summary>
+    /// <summary>The plain PIN; a protected PIN that can no longer be read gives "" and an error line.</summary>
     public static string Unprotect(string stored)
     {
-        if (TryUnprotect(stored, out var pin)) return pin;
-        global::Debug.LogError("A stored PIN could not be read and was dropped");
-        return "";
+        return TryUnprotect(stored, out var pin) ? pin : "";
     }
 
     /// <summary>
@@ -65,7 +63,7 @@ public static class PinProtection
         }
         catch (Exception e) when (e is CryptographicException or FormatException or IOException or UnauthorizedAccessException)
         {
-            global::Debug.LogWarning("A stored PIN cannot be read (" + e.GetType().Name + ")");
+            global::Debug.LogError("A stored PIN could not be read (" + e.GetType().Name + ")");
             return false;
         }
     }

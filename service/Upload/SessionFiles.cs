@@ -32,10 +32,21 @@ public static class SessionFiles
         return bytes.ToString();
     }
 
+    /// <summary>Writes a whole file's bytes at a path.</summary>
+    public delegate void BytesWriter(string path, ReadOnlySpan<byte> bytes);
+
+    static readonly BytesWriter AtomicUserOnly = (path, bytes) => AtomicFile.WriteAllBytes(path, bytes, userOnly: true);
+
+    /// <summary>How session files reach the disk: whole, through a user-only temporary file. Tests put a failing disk here.</summary>
+    public static BytesWriter FileWriter { get; set; } = AtomicUserOnly;
+
+    /// <summary>Puts the file writer back to the disk's own.</summary>
+    public static void ResetFileWriter() => FileWriter = AtomicUserOnly;
+
     public static void Write(string path, ISessionData data)
     {
         using var bytes = Serialise(data);
-        AtomicFile.WriteAllBytes(path, bytes.WrittenSpan, userOnly: true);
+        FileWriter(path, bytes.WrittenSpan);
     }
 
     static CompactJsonBytes Serialise(ISessionData data)
