@@ -60,7 +60,10 @@ public class SavedLogin
     protected virtual void PropertiesFromJson(JsonNode jsonData)
     {
         _playerKey = JsonUtils.ExpectStringProperty(jsonData, PROP_PLAYER_KEY, null);
-        _pin = ((JsonObject)jsonData).ContainsKey(PROP_PIN) ? PinProtection.Unprotect(JsonUtils.ExpectStringProperty(jsonData, PROP_PIN, null)) : "";
+        _pin = "";
+        // a PIN protected under a key this device no longer holds cannot resume: the candidate types it again
+        if (((JsonObject)jsonData).ContainsKey(PROP_PIN) && !PinProtection.TryUnprotect(JsonUtils.ExpectStringProperty(jsonData, PROP_PIN, null), out _pin))
+            throw new JsonContentException("its PIN cannot be read with this device's key");
         _sessionKey = JsonUtils.ExpectStringProperty(jsonData, PROP_SESSION_KEY, null);
     }
 
