@@ -104,6 +104,25 @@ public sealed class SessionSaveFaultTests : ServerTest
         Assert.Contains("tap", ReceivedEvents(api.sessionKey!));
     }
 
+    [Fact]
+    public void A_game_killed_while_the_level_end_upload_is_in_flight_loses_nothing()
+    {
+        var api = LoggedIn(GameType.PERSONALITY);
+        api.Log("tap", "powersource", 1);
+        State.Inject(new Fault(Route.Upload, FaultKind.Delay, Times: 1, DelaySeconds: 2));
+        var up = Uploader(api);
+        routines.StartCoroutine(up.UploadSession());
+        Loop.Until(host, () => State.Requests.Any(r => r.Route == Route.Upload) || Files().Length > 0, 600, "the upload to start");
+        Assert.Single(Files());   // on disk before the server has answered
+        // the process dies here: nothing of it but the disk survives; the next run sends the file
+        var next = LoggedIn(GameType.PERSONALITY);
+        State.ClearFaults();
+        var after = Uploader(next);
+        routines.RunToEnd(host, after.UploadSavedSessions());
+        Assert.True(after.uploadSuccessful);
+        Assert.Contains("tap", ReceivedEvents(api.sessionKey!));
+    }
+
     /// <summary>A session file of the demo candidate whose PIN was protected under a key this device no longer has.</summary>
     void LeftoverWithLostKey(string sessionKey)
     {
