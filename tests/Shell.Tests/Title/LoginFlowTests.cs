@@ -168,14 +168,22 @@ public sealed class LoginFlowTests : IDisposable
         Assert.Empty(Directory.GetFiles(d.DataDir, "*.tmp"));
     }
 
-    [Fact]
-    public void A_saved_login_that_is_a_directory_does_not_stop_the_login()
+    [Theory]
+    [InlineData(".saved_login", true)]
+    [InlineData(".pin_key", true)]
+    [InlineData("aptitude", false)]
+    public void A_file_that_is_not_what_it_should_be_is_set_aside_and_the_login_goes_on(string name, bool directory)
     {
-        Directory.CreateDirectory(Path.Combine(d.DataDir, GameCommon.SavedLogin.FILENAME));
+        var path = Path.Combine(d.DataDir, name);
+        if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+        if (directory) Directory.CreateDirectory(path);
+        else File.WriteAllText(path, "");
         d.ToLoginForm();
         d.TypeLogin(Demo, Pin);
         WaitForTerms();
         Assert.Equal(Demo, LFSavedLogin.Load(d.DataDir)!.playerKey);
+        Assert.Contains(Directory.GetFileSystemEntries(d.DataDir), e => Path.GetFileName(e).StartsWith(name + GameCommon.DataFiles.BROKEN_MARK, StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(d.DataDir, "*.tmp"));
     }
 
     [Fact]
