@@ -236,7 +236,7 @@ public class ErrorReporter : Component
         {
             using var buffer = new MemoryStream();
             foreach (var report in errorQueue) sender.WriteToStream(report, buffer);
-            AtomicFile.WriteAllBytes(QueuePath(), buffer.ToArray());
+            AtomicFile.WriteAllBytes(QueuePath(), buffer.ToArray(), userOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -254,6 +254,7 @@ public class ErrorReporter : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            global::Debug.LogWarning("The error report queue could not be read and starts empty: " + e.GetType().Name + ": " + e.Message);
         }
     }
 

@@ -161,6 +161,7 @@ public sealed class SentryClient : IErrorReportSender
             catch (JsonException)
             {
                 // Go on at the next event this client wrote: an object that opens with its event id.
+                global::Debug.LogWarning("The error report queue is damaged: a stored report that does not parse is skipped");
                 int next = bytes.AsSpan(valueStart + 1).IndexOf(EventStart);
                 if (next < 0) return result;
                 offset = valueStart + 1 + next;

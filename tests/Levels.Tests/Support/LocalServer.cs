@@ -18,7 +18,7 @@ public sealed class LocalServer : IDisposable
     public LocalServer(params string[] personalityLevels) : this(personalityLevels, null) { }
 
     /// <summary>Also lets the caller add candidates of its own to the server's list.</summary>
-    public LocalServer(string[] personalityLevels, Action<CandidatesFile>? moreCandidates)
+    public LocalServer(string[] personalityLevels, Action<CandidatesFile>? moreCandidates, string? dataDirectory = null)
     {
         var candidates = CandidatesFile.Demo();
         moreCandidates?.Invoke(candidates);
@@ -29,7 +29,7 @@ public sealed class LocalServer : IDisposable
             PersonalityLevels = personalityLevels.ToList(),
         });
         Server = MetricsServerHost.Start(new MetricsServerOptions { Port = 0, Candidates = candidates });
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataDirectory);
         Configure(new GameSettings("dev", null, Server.BaseUrl), new DeploymentSettings
         {
 #if DEBUG

@@ -10,12 +10,14 @@ namespace Levels.Tests.Support;
 /// </summary>
 public sealed class PowerSourceRun : IDisposable
 {
-    public readonly LocalServer Local = new(GlobalConsts.LEVEL_POWER_SOURCE);
+    public readonly LocalServer Local;
     public PowerSourceSceneParts Parts = null!;
     public readonly List<string> Loaded = new();
 
-    public PowerSourceRun(Action<PowerSourceSceneParts>? adjust = null, int seed = 1)
+    /// <param name="dataDirectory">The data directory; a fresh temporary one when null.</param>
+    public PowerSourceRun(Action<PowerSourceSceneParts>? adjust = null, int seed = 1, string? dataDirectory = null)
     {
+        Local = new LocalServer([GlobalConsts.LEVEL_POWER_SOURCE], null, dataDirectory);
         GameCommon.RandomUtils.rng = new Random(seed);
         var scenes = Local.Host.Runtime.Scenes;
         scenes.Register(PowerSourceScene.Name, _ =>

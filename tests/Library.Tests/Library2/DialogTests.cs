@@ -47,6 +47,24 @@ public class DialogTests
     }
 
     [Fact]
+    public void A_message_shown_while_an_opaque_screen_fade_covers_the_scene_is_drawn_above_it_and_takes_the_click()
+    {
+        using var ui = new UiFixture();
+        var dialog = DefaultLooks.MessageDialog(ui.Canvas, "", "OK");
+        var fade = DefaultLooks.ScreenFade(ui.Canvas);   // made after the dialog, as a level's scene does
+        fade.GameObject.SetActive(true);
+        fade.GetComponent<Image>()!.Color = fade.GetComponent<Image>()!.Color with { A = 1 };
+        var run = ui.Start(dialog.DisplayMessage("The disk is full", "Retry"));
+        ui.Host.Frames(3);
+        Assert.True(dialog.Transform.GetSiblingIndex() > fade.Transform.GetSiblingIndex());
+        var top = Raycaster.RaycastTop(ui.Host.Runtime, UiFixture.CentreOf(dialog.button!));
+        Assert.NotNull(top);
+        Assert.True(top!.Transform.IsChildOf(dialog.Transform));
+        ui.Click(dialog.button!);
+        ui.Host.RunUntil(() => run.IsDone, 1);
+    }
+
+    [Fact]
     public void Null_texts_show_the_panel_defaults_and_an_empty_text_shows_empty()
     {
         using var ui = new UiFixture();

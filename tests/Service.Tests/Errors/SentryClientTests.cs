@@ -86,7 +86,10 @@ public class SentryClientTests : ServerTest
         middle.Write("{\"broken\":"u8);
         c.WriteToStream(c.Build("after", "t"), middle);
         middle.Position = 0;
+        var seen = new List<Engine.LogEntry>();
+        host.Runtime.Log.MessageReceived += seen.Add;
         Assert.Equal(new[] { "first", "after" }, Messages(c, middle));
+        Assert.Single(seen, e => e.Message.Contains("error report queue is damaged"));   // said once, not silently
     }
 
     static List<string> Messages(SentryClient c, Stream s) =>

@@ -100,6 +100,50 @@ public sealed class DeepLinkChannelTests : IDisposable
     }
 
     [Fact]
+    public void A_sender_that_trickles_bytes_holds_up_neither_the_next_sender_nor_the_listener_for_long()
+    {
+        using var running = Listen();
+        using var slow = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        slow.Connect(new UnixDomainSocketEndPoint(Path.Combine(folder, DeepLinkChannel.SOCKET_NAME)));
+        using var stopTrickle = new ManualResetEventSlim();
+        var trickle = new Thread(() =>
+        {
+            // one byte well inside every per-read time-out, for longer than a sender may take
+            try
+            {
+                for (int i = 0; i < 40 && !stopTrickle.Wait(250); i++) slow.Send("l"u8.ToArray());
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        });
+        trickle.Start();
+        Thread.Sleep(300);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Assert.True(DeepLinkChannel.TryHandOver(folder, "lanternfall://login?user=next"));
+        Assert.Equal("lanternfall://login?user=next", NextReceived());
+        stopTrickle.Set();
+        trickle.Join();
+        // the slow sender was cut off at its limit and never delivered anything
+        Assert.Empty(received);
+    }
+
+    [Fact]
+    public void A_link_is_acknowledged_only_once_the_game_has_queued_it()
+    {
+        var queued = new List<string>();
+        bool full = true;
+        using var running = DeepLinkChannel.TryListen(folder, link =>
+        {
+            if (full) return false;
+            lock (queued) queued.Add(link);
+            return true;
+        })!;
+        Assert.False(DeepLinkChannel.TryHandOver(folder, "lanternfall://login?user=k"));
+        full = false;
+        Assert.True(DeepLinkChannel.TryHandOver(folder, "lanternfall://login?user=k"));
+        lock (queued) Assert.Equal(new[] { "lanternfall://login?user=k" }, queued);
+    }
+
+    [Fact]
     public void A_text_that_is_not_our_link_is_never_sent()
     {
         using var running = Listen();

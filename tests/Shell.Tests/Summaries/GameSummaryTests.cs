@@ -172,10 +172,8 @@ public sealed class GameSummaryTests : IDisposable
     {
         Plan(personality: true, aptitude: true);
         SummaryScenesHarness.LoggedIn();
-        // the aptitude session directory cannot be made again: a file takes its place
-        var aptitudeDirectory = Path.Combine(dataDirectory, LevelUtils.APTITUDE_SESSION_DIRECTORY);
-        Directory.Delete(aptitudeDirectory, recursive: true);
-        File.WriteAllText(aptitudeDirectory, "");
+        // the aptitude API object fails outright when it sends
+        LFAPI.Replace(LFAPI.personalityInstance, Shell.Tests.Title.ThrowingApi.Around(LFAPI.aptitudeInstance, nameof(IAPI.UploadSession)));
         using var log = new LogCapture(h.Host.Runtime.Log);
         h.Host.Runtime.Boot(GameSummaryScene.Name);
         var controller = h.Find<GameSummaryController>();
@@ -188,6 +186,54 @@ public sealed class GameSummaryTests : IDisposable
         Assert.False(controller.uploadsDone);
         Assert.True(SavedLoginExists);
         Assert.True(ImagesExist);
+    }
+
+    [Fact]
+    public void A_file_in_place_of_the_aptitude_directory_is_set_aside_and_the_game_ends_as_usual()
+    {
+        Plan(personality: true, aptitude: true);
+        SummaryScenesHarness.LoggedIn();
+        var aptitudeDirectory = Path.Combine(dataDirectory, LevelUtils.APTITUDE_SESSION_DIRECTORY);
+        Directory.Delete(aptitudeDirectory, recursive: true);
+        File.WriteAllText(aptitudeDirectory, "");
+        h.Host.Runtime.Boot(GameSummaryScene.Name);
+        var controller = h.Find<GameSummaryController>();
+        h.Run(() => controller.uploadsDone, "the uploads");
+        Assert.Equal("sk-apt", UploadedSessionKeys().Last());
+        Assert.Contains(Directory.GetFiles(dataDirectory), f => Path.GetFileName(f).StartsWith("aptitude" + DataFiles.BROKEN_MARK, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void On_a_full_disk_without_a_connection_the_message_names_the_disk_and_a_retry_after_freeing_space_sends_all()
+    {
+        Plan(personality: true, aptitude: false);
+        SummaryScenesHarness.LoggedIn();
+        bool full = true;
+        SessionFiles.FileWriter = (path, bytes) =>
+        {
+            if (full) throw new IOException("No space left on device", 28);
+            AtomicFile.WriteAllBytes(path, bytes, userOnly: true);
+        };
+        try
+        {
+            h.local.Server.State.Inject(new Fault(Route.Upload, FaultKind.NoAnswer, Times: 2));
+            h.Host.Runtime.Boot(GameSummaryScene.Name);
+            var controller = h.Find<GameSummaryController>();
+            var dialog = controller.messageDialog;
+            h.Run(() => dialog.button!.IsInteractableAndActive, "the message");
+            Assert.Equal(GameLevel.SaveFailureMessage(DataFiles.WriteProblem.NoSpace), dialog.messageText!.text);
+            Assert.Contains(LFAPI.personalityInstance.sessionEvents, e => e.eventType == API.EVENT_GAME_END);
+            full = false;
+            dialog.button!.Press();
+            h.Run(() => controller.uploadsDone, "the uploads");
+            Assert.Equal("sk-prs", UploadedSessionKeys().Last());
+            Assert.Contains(h.local.Server.State.Events, e => e.Event == API.EVENT_GAME_END);
+            Assert.False(SavedLoginExists);
+        }
+        finally
+        {
+            SessionFiles.ResetFileWriter();
+        }
     }
 
     [Theory]

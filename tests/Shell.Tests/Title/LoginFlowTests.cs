@@ -243,6 +243,77 @@ public sealed class LoginFlowTests : IDisposable
         Assert.DoesNotContain(TestApis.GameEvents(LFAPI.personalityInstance), e => e.eventType == "gamestart");
     }
 
+    sealed class FailingKeyStore : GameCommon.ISecureKeyStore
+    {
+        public byte[] GetOrCreateKey() => throw new IOException("No space left on device", 28);
+    }
+
+    [Fact]
+    public void A_login_that_cannot_be_saved_is_a_warning_and_the_session_starts_anyway()
+    {
+        GameCommon.PinProtection.KeyStore = new FailingKeyStore();   // the PIN key cannot be made: the disk is full
+        try
+        {
+            d.ToLoginForm();
+            d.TypeLogin(Demo, Pin);
+            Assert.Equal("Starting assessment...", SuccessText());
+            WaitForTerms();
+        }
+        finally
+        {
+            GameCommon.PinProtection.KeyStore = null;
+        }
+        Assert.Equal(Demo, LFAPI.personalityInstance.playerKey);
+        Assert.Null(LFSavedLogin.Load(d.DataDir));
+        Assert.Contains(d.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("could not be saved"));
+        Assert.Empty(Directory.GetFiles(d.DataDir, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData(".saved_login", true)]
+    [InlineData(".pin_key", true)]
+    [InlineData("aptitude", false)]
+    public void A_file_that_is_not_what_it_should_be_is_set_aside_and_the_login_goes_on(string name, bool directory)
+    {
+        var path = Path.Combine(d.DataDir, name);
+        if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
+        if (directory) Directory.CreateDirectory(path);
+        else File.WriteAllText(path, "");
+        d.ToLoginForm();
+        d.TypeLogin(Demo, Pin);
+        WaitForTerms();
+        Assert.Equal(Demo, LFSavedLogin.Load(d.DataDir)!.playerKey);
+        Assert.Contains(Directory.GetFileSystemEntries(d.DataDir), e => Path.GetFileName(e).StartsWith(name + GameCommon.DataFiles.BROKEN_MARK, StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(d.DataDir, "*.tmp"));
+    }
+
+    [Fact]
+    public void After_the_pin_key_is_lost_the_candidate_types_the_pin_again_and_the_leftover_file_goes_with_it()
+    {
+        var api = new API(GlobalConsts.GAME_ID_PERSONALITY, GlobalConsts.VERSION_NUMBER, GameType.PERSONALITY, d.Local.Server.BaseUrl);
+        var validation = api.ValidateSession(Demo, "", Pin);
+        Pace.RunUntil(d.Host, () => validation.isFinished, "the first validation");
+        var sessionKey = validation.serverResponse!["session_key"]!.GetValue<string>();
+        api.CreateSession(Demo, sessionKey, Pin);
+        api.Log("earlier_event");
+        SessionFiles.Write(SessionFiles.GeneratePath(d.DataDir, DateTime.UtcNow), api.currentSessionData);
+        LFSavedLogin.Save(d.DataDir, Demo, sessionKey, "", Pin);
+        File.Delete(Path.Combine(d.DataDir, GameCommon.FileKeyStore.FILENAME));   // a restored backup without it
+
+        d.ToLoginForm();                                   // no resume question: its PIN is gone
+        Assert.Empty(d.Local.Server.State.Uploads);        // nothing goes without its PIN
+        Assert.Equal(1, LevelUtils.PersonalitySessionUploader().CountSavedSessions());
+        d.TypeLogin(Demo, Pin);
+        WaitForTerms();
+
+        var uploader = LevelUtils.PersonalitySessionUploader();
+        var run = C.StartCoroutine(uploader.UploadSavedSessions());
+        d.Run(() => run.IsDone, "the upload");
+        Assert.True(uploader.uploadSuccessful);
+        Assert.Equal(0, uploader.CountSavedSessions());
+        Assert.Contains(d.Local.Server.State.Events, e => e.SessionKey == sessionKey && e.Event == "earlier_event");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

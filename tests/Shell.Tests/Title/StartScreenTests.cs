@@ -77,10 +77,22 @@ public sealed class StartScreenTests : IDisposable
         Assert.Equal(I18n.currentLocale, spinner.spinner!.SelectedValue);
     }
 
-    [Fact]
-    public void Without_a_writable_data_directory_the_game_says_so_and_quits_without_loading_the_title()
+    [Theory]
+    [InlineData("none")]
+    [InlineData("probe blocked by a file")]
+    public void Without_a_writable_data_directory_the_game_says_so_and_quits_without_loading_the_title(string how)
     {
-        Boot(dataDirectory: "");
+        string? blocked = null;
+        if (how == "none")
+        {
+            Boot(dataDirectory: "");
+        }
+        else
+        {
+            blocked = Directory.CreateTempSubdirectory("h13-blocked-").FullName;
+            File.WriteAllText(Path.Combine(blocked, "tmp"), "");   // an I/O error that is not refused access
+            Boot(dataDirectory: blocked);
+        }
         controller.showLanguageSelect = false;
         var dialog = controller.specsDialog!;
         host.RunUntil(() => dialog.GameObject.ActiveInHierarchy, 10, "the message");
@@ -91,6 +103,7 @@ public sealed class StartScreenTests : IDisposable
         host.RunUntil(() => host.QuitRequested, 10, "the quit");
         host.RunFor(2);
         Assert.DoesNotContain(TitleScreenScene.Name, loaded);
+        if (blocked != null) Directory.Delete(blocked, recursive: true);
     }
 
     [Theory]
