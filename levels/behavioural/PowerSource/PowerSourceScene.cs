@@ -250,6 +250,53 @@ public static class PowerSourceScene
         level.powerValues = scale;
     }
 
+    /// <summary>
+    /// The animated bar form of the power display: a dark track, the amber fill, a green strip over the part just
+    /// gained (it reaches back from the new end), a red one over the part just lost (it reaches on from the new end),
+    /// and a flash over the whole bar for a highlighted change. The level scene shows the lamps instead.
+    /// </summary>
+    public static PowerBar CreatePowerBar(Transform parent, Vector2 position, Vector2 size)
+    {
+        var track = UiFactory.CreateImage(parent, "PowerBar", position, size, new Color(0.05f, 0.06f, 0.09f), PowerSourceArt.Panel);
+        track.Type = ImageType.Sliced;
+        track.RaycastTarget = false;
+        var fill = UiFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, size, PowerSourceArt.Amber);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+
+        Image Strip(string name, Color colour, float pivotX)
+        {
+            var strip = UiFactory.CreateImage(fill.Transform, name, Vector2.Zero, new Vector2(0, size.Y), colour);
+            var rt = strip.RectTransform;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0, 0.5f);
+            rt.Pivot = new Vector2(pivotX, 0.5f);
+            rt.AnchoredPosition = Vector2.Zero;
+            strip.RaycastTarget = false;
+            strip.GameObject.SetActive(false);
+            return strip;
+        }
+
+        var bar = track.GameObject.AddComponent<PowerBar>();
+        bar.bar = fill;
+        bar.gainDisplayBar = Strip("Gain", new Color(0.45f, 0.9f, 0.5f), 1);
+        bar.lossDisplayBar = Strip("Loss", new Color(0.95f, 0.35f, 0.3f), 0);
+
+        var flash = UiFactory.CreateImage(track.Transform, "Flash", Vector2.Zero, size + new Vector2(16, 16), new Color(1, 1, 1, 0),
+            PowerSourceArt.Panel);
+        flash.Type = ImageType.Sliced;
+        flash.RaycastTarget = false;
+        var punch = flash.GameObject.AddComponent<UIPunchColourAnim>();
+        punch.graphic = flash;
+        punch.startColours = [new Color(1f, 0.93f, 0.55f, 0.7f)];
+        punch.endColours = [new Color(1f, 0.93f, 0.55f, 0)];
+        punch.durationSec = 0.5f;
+        bar.lightAndFade = punch;
+        return bar;
+    }
+
     /// <summary>An instruction controller with one page per text: a card over the generators with a continue hint.</summary>
     static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat)
         where TActions : InstructionActions, new()
