@@ -11,7 +11,7 @@ public static class Program
         DesktopOptions options;
         try
         {
-            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started };
+            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started, Title = GlobalConsts.GAME_NAME };
         }
         catch (ArgumentException e)
         {

@@ -203,6 +203,11 @@ public sealed class LoginFlowTests : IDisposable
         C.CreditsPressed();
         d.Run(() => TitleDriver.Showing(animations.creditsDialog), "the credits");
         Assert.StartsWith("Mereholt Challenge (v1.30.3)", animations.creditsDialog!.messageText!.text);
+        // one name and one address: the game's own, and the one the local server's demo plan gives
+        var credits = animations.creditsDialog.messageText.text;
+        Assert.Contains("Made by the Mereholt team. Questions and comments: " + GlobalConsts.SUPPORT_EMAIL, credits);
+        Assert.DoesNotContain("Lanternfall", credits);
+        Assert.Equal(GlobalConsts.SUPPORT_EMAIL, MetricsServer.CandidatesFile.Demo().Candidates[0].SupportEmail);
         Assert.False(animations.playButton!.Interactable);
         d.Confirm();
         d.Run(() => !C.creditsPressed && animations.playButton.Interactable, "the menu again");
