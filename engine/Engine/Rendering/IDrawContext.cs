@@ -26,4 +26,7 @@ public interface IDrawContext
 
     /// <summary>Makes ready, without drawing anything, the glyphs <see cref="DrawText"/> would need for this text and size.</summary>
     void PrepareText(string text, float pixelSize) { }
+
+    /// <summary>Makes a texture ready to draw (uploads it) without drawing it.</summary>
+    void PrepareTexture(Texture texture) { }
 }

@@ -70,6 +70,17 @@ public class StartScreenController : Component
             dialog.GameObject.SetActive(false);
         }
         foreach (var label in dialog.GetComponentsInChildren<TextLabel>(true)) label.PrepareGlyphs();
+        foreach (var image in dialog.GetComponentsInChildren<Image>(true)) image.PrepareTexture();
+        // the rows as the dialog will first show them, laid out now
+        if (dialog.spinner is { } wheel)
+        {
+            wheel.optionDefs = preparedOptions.Select(p => new OptionSpinner.OptionDef(p.Value, p.Key)).ToList();
+            wheel.RefreshOptions();
+            string preselected = Prefs.GetString(LOCALE_PLAYER_PREF, I18n.currentLocale);
+            if (preparedOptions.Any(o => o.Key == preselected)) wheel.SetSelectedValue(preselected);
+            wheel.RefreshDisplay();
+            foreach (var label in wheel.optionTextDictionary.Values) label.PrepareGlyphs();
+        }
         var row = dialog.spinner?.optionTemplate?.GetComponentInChildren<TextLabel>(true);
         if (row == null) return;
         string keptText = row.Text;

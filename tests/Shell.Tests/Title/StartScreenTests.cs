@@ -55,7 +55,7 @@ public sealed class StartScreenTests : IDisposable
         host.Runtime.Scenes.SceneLoaded += _ =>
         {
             // the scene has woken and no frame has run yet
-            queuedAtLoad = host.Runtime.Glyphs.Pending;
+            queuedAtLoad = host.Runtime.DrawPreparation.Pending;
             rowsAtLoad = controller.languageOptionsDialog!.spinner!.optionTextDictionary.Count;
             Assert.False(controller.languageOptionsDialog.GameObject.ActiveSelf);
         };

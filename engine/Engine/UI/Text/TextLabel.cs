@@ -128,7 +128,7 @@ public class TextLabel : Graphic, ILayoutElement
     {
         if (text.Length == 0) return;
         EnsureLayout();
-        foreach (var run in runs!) GameObject.Runtime.Glyphs.Prepare(run.Text, run.Style.Size);
+        foreach (var run in runs!) GameObject.Runtime.DrawPreparation.Prepare(run.Text, run.Style.Size);
     }
 
     /// <summary>Makes drawing use the vertex colours as edited in <see cref="TextInfo"/>.</summary>
