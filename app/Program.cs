@@ -16,7 +16,7 @@ public static class Program
         DesktopOptions options;
         try
         {
-            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started, Identity = Identity };
+            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started, Identity = Identity, Title = GlobalConsts.GAME_NAME };
         }
         catch (ArgumentException e)
         {

@@ -40,6 +40,7 @@ sealed class RecordingContext : IDrawContext
     public List<Quad> Quads { get; } = new();
     public List<TextCall> Texts { get; } = new();
     public List<Rect> Clips { get; } = new();
+    public List<(string Text, float Size)> Prepared { get; } = new();
     public int ClipDepth { get; private set; }
     public int ScreenWidth => 1920;
     public int ScreenHeight => 1080;
@@ -55,6 +56,7 @@ sealed class RecordingContext : IDrawContext
     public void FillTriangles(ReadOnlySpan<Vector2> vertices, Color color) { }
     public void DrawText(string text, float pixelSize, Vector2 topLeft, Color color, float scale = 1) => Texts.Add(new TextCall(text, pixelSize, topLeft, color, scale));
     public void PushClip(Rect screenRect) { Clips.Add(screenRect); ClipDepth++; }
+    public void PrepareText(string text, float pixelSize) => Prepared.Add((text, pixelSize));
     public void PopClip() => ClipDepth--;
 }
 

@@ -168,4 +168,50 @@ public class AmbientMotionTests
         ui.Host.Frame();
         Assert.Equal(2.8125f, view.OrthographicSize, 4);
     }
+
+    [Fact]
+    public void A_fixed_width_canvas_shows_its_width_across_any_window()
+    {
+        using var host = new Engine.Headless.HeadlessHost(screenWidth: 1280, screenHeight: 1024);
+        var canvas = UiFactory.CreateCanvas();
+        var camera = canvas.GameObject.AddComponent<FixedWidthOrthoCamera>();
+        camera.halfWidth = 400;
+        host.Frames(2);
+        Assert.Same(canvas, canvas.GameObject.GetComponent<IOrthographicView>());
+        Assert.Equal(1280, camera.lastPixelWidth);
+        Assert.Same(canvas, camera.orthoCamera);
+        Assert.Equal(320f, canvas.OrthographicSize, 3);
+        Assert.Equal(800f, canvas.ReferenceSize.X, 3);
+        Assert.Equal(1280f / 800, canvas.ScaleFactor, 4); // 100 units are 160 pixels
+    }
+
+    [Fact]
+    public void A_plane_wave_moves_each_column_of_a_grid_mesh_by_its_phase()
+    {
+        using var ui = new UiFixture();
+        var go = GameObject.CreateUI("flag", ui.Canvas);
+        ((RectTransform)go.Transform).SizeDelta = new Vector2(400, 400);
+        var mesh = go.AddComponent<GridMesh>();
+        mesh.Size = 4;
+        var origins = mesh.Vertices;
+        var wave = go.AddComponent<PlaneWave>();
+        wave.maxOffset = new Vector3(0, 10, 0);
+        wave.frequency = 1;
+        wave.numWaves = 1;
+        ui.Host.Frame();
+        float start = wave.startTime;
+        RunTo(ui, start + 0.25);
+        float t = Time.Now - start;
+        var moved = mesh.Vertices;
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 10 * MathF.Sin(2 * MathF.PI * (t * 1 + i / 4f));
+            for (int j = 0; j < 4; j++)
+            {
+                Assert.Equal(origins[i + j * 4].X, moved[i + j * 4].X, 3);
+                Assert.Equal(origins[i + j * 4].Y + y, moved[i + j * 4].Y, 3);
+            }
+        }
+        Assert.NotEqual(moved[0].Y, moved[1].Y, 2);
+    }
 }

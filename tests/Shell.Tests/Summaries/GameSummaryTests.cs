@@ -110,6 +110,33 @@ public sealed class GameSummaryTests : IDisposable
         Assert.True(SavedLoginExists);
     }
 
+    [Fact]
+    public void The_score_and_the_survey_offer_stand_on_opaque_cards_with_margins()
+    {
+        Plan(personality: true, aptitude: false, surveyUrl: Survey);
+        SummaryScenesHarness.LoggedIn();
+        h.Host.Runtime.Boot(GameSummaryScene.Name);
+        var controller = h.Find<GameSummaryController>();
+        h.Run(() => controller.thankYouDialog.button!.IsInteractableAndActive, "the thank-you");
+        controller.thankYouDialog.button!.Press();
+        h.Run(() => controller.continueButton.ActiveSelf, "the score");
+
+        var card = controller.scoreObjects!.Transform.Find("Card")!.GetComponent<Engine.UI.Image>()!;
+        foreach (var label in controller.scoreObjects.GetComponentsInChildren<Engine.UI.TextLabel>()
+                     .Concat([Label(controller.resultsSavedText!), Label(controller.thankYouForPlayingText!)]))
+            PanelLayout.AssertTextOnPanel(label, card, 30, label.GameObject.Name);
+
+        var survey = controller.SurveyDialog;
+        survey.SetActive(true);
+        var surveyCard = survey.Transform.Find("Card")!.GetComponent<Engine.UI.Image>()!;
+        var button = survey.GetComponentInChildren<Engine.UI.Button>()!;
+        var message = Label(survey.Transform.Find("Message")!.GameObject);
+        PanelLayout.AssertTextOnPanel(message, surveyCard, 30, "the survey offer");
+        PanelLayout.AssertClearOf(message, button, 20, "the survey offer");
+    }
+
+    static Engine.UI.TextLabel Label(GameObject go) => go.GetComponentInChildren<Engine.UI.TextLabel>(true)!;
+
     [Theory]
     [InlineData(true, false, new[] { "sk-prs" })]
     [InlineData(false, true, new[] { "sk-apt" })]

@@ -375,6 +375,16 @@ public sealed class LoginFlowTests : IDisposable
         C.CreditsPressed();
         d.Run(() => TitleDriver.Showing(animations.creditsDialog), "the credits");
         Assert.StartsWith("Mereholt Challenge (v1.30.3)", animations.creditsDialog!.messageText!.text);
+        // one name and one address: the game's own, and the one the local server's demo plan gives
+        var credits = animations.creditsDialog.messageText.text;
+        Assert.Contains("Made by the Mereholt team. Questions and comments: " + GlobalConsts.SUPPORT_EMAIL, credits);
+        Assert.DoesNotContain("Lanternfall", credits);
+        Assert.Equal(GlobalConsts.SUPPORT_EMAIL, MetricsServer.CandidatesFile.Demo().Candidates[0].SupportEmail);
+        // and the credits keep clear of their card's edges and of Close
+        var creditsLabel = animations.creditsDialog.messageText.GetComponentInChildren<Engine.UI.TextLabel>(true)!;
+        var card = animations.creditsDialog.Transform.Find("Card")!.GetComponent<Engine.UI.Image>()!;
+        Shell.Tests.Support.PanelLayout.AssertTextOnPanel(creditsLabel, card, 40, "the credits");
+        Shell.Tests.Support.PanelLayout.AssertClearOf(creditsLabel, animations.creditsDialog.button!, 30, "the credits");
         Assert.False(animations.playButton!.Interactable);
         d.Confirm();
         d.Run(() => !C.creditsPressed && animations.playButton.Interactable, "the menu again");

@@ -42,6 +42,35 @@ public sealed class StartScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_language_menu_is_built_while_the_scene_loads_not_when_it_opens()
+    {
+        int queuedAtLoad = -1, rowsAtLoad = -1;
+        host = new HeadlessHost(null, assetsRoot: assets);
+        host.Runtime.Scenes.Register(StartScreenScene.Name, _ =>
+        {
+            controller = StartScreenScene.Create();
+            // every language of the game, right-to-left and Thai names among them
+            controller.languageOptions = GlobalConsts.LANGUAGES.ToList();
+        });
+        host.Runtime.Scenes.SceneLoaded += _ =>
+        {
+            // the scene has woken and no frame has run yet
+            queuedAtLoad = host.Runtime.DrawPreparation.Pending;
+            rowsAtLoad = controller.languageOptionsDialog!.spinner!.optionTextDictionary.Count;
+            Assert.False(controller.languageOptionsDialog.GameObject.ActiveSelf);
+        };
+        host.Runtime.Scenes.Register(TitleScreenScene.Name, _ => { });
+        host.Runtime.Boot(StartScreenScene.Name);
+        Assert.True(rowsAtLoad > 0, "the spinner's rows are built with the scene");
+        Assert.True(queuedAtLoad >= GlobalConsts.LANGUAGES.Count, $"only {queuedAtLoad} texts queued for their glyphs");
+
+        var spinner = controller.languageOptionsDialog!;
+        host.RunUntil(() => spinner.okButton!.IsInteractableAndActive, 10, "the language menu");
+        Assert.Equal(GlobalConsts.LANGUAGES.Select(p => StartScreenController.MenuLabel(p.GetValue())),
+            spinner.spinner!.currentOptionDefs.Select(o => o.label));
+    }
+
+    [Fact]
     public void Choosing_a_language_asks_in_that_language_then_remembers_it_and_goes_on_to_the_title()
     {
         Boot();

@@ -124,6 +124,17 @@ public class TextLabel : Graphic, ILayoutElement
         EnsureLayout();
     }
 
+    /// <summary>
+    /// Lays the text out now and has the host rasterise the glyphs it will draw, ahead of its first draw (a label built
+    /// while a scene loads and shown later, say).
+    /// </summary>
+    public void PrepareGlyphs()
+    {
+        if (text.Length == 0) return;
+        EnsureLayout();
+        foreach (var run in runs!) GameObject.Runtime.DrawPreparation.Prepare(run.Text, run.Style.Size);
+    }
+
     /// <summary>Makes drawing use the vertex colours as edited in <see cref="TextInfo"/>.</summary>
     public void UpdateVertexData() => runsDirty = true;
 
