@@ -7,7 +7,7 @@ namespace Shell.Tests.Levels;
 
 public sealed class LevelFrameworkTests : IDisposable
 {
-    readonly LocalServerSession local = new();
+    readonly LocalServer local = ShellServer.Start();
     readonly LevelSceneParts parts = new();
     readonly List<string> loaded = new();
 
@@ -23,7 +23,7 @@ public sealed class LevelFrameworkTests : IDisposable
 
     public void Dispose() => local.Dispose();
 
-    void Run(Func<bool> condition, string what) => Pace.RunUntil(local.Host, condition, what);
+    void Run(Func<bool> condition, string what) => RealTime.RunUntil(local.Host, condition, what);
 
     string Active => local.Host.Runtime.Scenes.ActiveSceneName;
 
@@ -55,8 +55,8 @@ public sealed class LevelFrameworkTests : IDisposable
 
         var api = LFAPI.personalityInstance;
         Assert.True(api.gameStarted);
-        Assert.Equal(LocalServerSession.TEST_KEY, api.playerKey);
-        var sessionKey = local.Server.State.SessionKeyOf(LocalServerSession.TEST_KEY, ServerState.Personality);
+        Assert.Equal(LocalServer.TEST_KEY, api.playerKey);
+        var sessionKey = local.Server.State.SessionKeyOf(LocalServer.TEST_KEY, ServerState.Personality);
         Assert.Equal(sessionKey, api.sessionKey);
 
         var uploads = local.Server.State.Requests.Where(r => r.Route == Route.Upload).ToList();
