@@ -226,6 +226,7 @@ public sealed class SentryClient : IErrorReportSender
 
     static async Task<(int status, string error, string sentryError)> SendAsync(HttpRequestMessage message, CancellationToken token)
     {
+        GameMetricsApi.NetworkActivity.Began();
         try
         {
             using (message)
@@ -248,6 +249,10 @@ public sealed class SentryClient : IErrorReportSender
         {
             // The connection broke while the answer was read: a network failure like any other.
             return (0, e.Message, "");
+        }
+        finally
+        {
+            GameMetricsApi.NetworkActivity.Ended();
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class PowerSourceRun : IDisposable
     /// <param name="dataDirectory">The data directory; a fresh temporary one when null.</param>
     public PowerSourceRun(Action<PowerSourceSceneParts>? adjust = null, int seed = 1, string? dataDirectory = null)
     {
-        Local = new LocalServer([GlobalConsts.LEVEL_POWER_SOURCE], null, dataDirectory);
+        Local = new LocalServer([GlobalConsts.LEVEL_POWER_SOURCE], null, dataDirectory: dataDirectory);
         GameCommon.RandomUtils.rng = new Random(seed);
         var scenes = Local.Host.Runtime.Scenes;
         scenes.Register(PowerSourceScene.Name, _ =>

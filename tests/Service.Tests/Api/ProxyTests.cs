@@ -25,7 +25,7 @@ public class ProxyTests : IDisposable
         var net = new HttpNetwork(info);
         net.DoRequest("http://metrics.test/metrics/v1/session/validate/", null, null, null, false);
         var r = new NetworkResponse(net);
-        Loop.Until(host, () => r.isFinished, 60, "response");
+        RealTime.RunUntilGameTime(host, () => r.isFinished, 60, "response");
         Assert.Equal(status, r.httpStatusCode);
         Assert.All(proxy.RequestLines, l => Assert.StartsWith("GET http://metrics.test/metrics/v1/session/validate/ ", l));
         Assert.DoesNotContain("p@ss", info.ToString());

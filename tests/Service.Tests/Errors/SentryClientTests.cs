@@ -155,7 +155,7 @@ public class SentryClientTests : ServerTest
         State.Inject(new Fault(Route.SentryStore, FaultKind.NoAnswer));
         Debug.LogError("first failure");
         Debug.LogError("second failure");
-        Loop.Until(host, () => State.Requests.Any(r => r.Route == Route.SentryStore));
+        RealTime.RunUntilGameTime(host, () => State.Requests.Any(r => r.Route == Route.SentryStore));
         reporter.OnApplicationQuit();
         GameObject.Destroy(go);
         host.Frame();
@@ -164,7 +164,7 @@ public class SentryClientTests : ServerTest
         var again = go2.AddComponent<ErrorReporter>();
         again.sender = new SentryClient(server.SentryDsn, "1.30.3");
         host.Frame();
-        Loop.Until(host, () => State.Reports.Count(r => r.Event["message"]!.GetValue<string>() == "second failure") >= 1, 60);
+        RealTime.RunUntilGameTime(host, () => State.Reports.Count(r => r.Event["message"]!.GetValue<string>() == "second failure") >= 1, 60);
         Assert.Contains(State.Reports, r => r.Event["message"]!.GetValue<string>() == "first failure");
     }
 }

@@ -112,7 +112,7 @@ public sealed class SessionSaveFaultTests : ServerTest
         State.Inject(new Fault(Route.Upload, FaultKind.Delay, Times: 1, DelaySeconds: 2));
         var up = Uploader(api);
         routines.StartCoroutine(up.UploadSession());
-        Loop.Until(host, () => State.Requests.Any(r => r.Route == Route.Upload) || Files().Length > 0, 600, "the upload to start");
+        RealTime.RunUntilGameTime(host, () => State.Requests.Any(r => r.Route == Route.Upload) || Files().Length > 0, 600, "the upload to start");
         Assert.Single(Files());   // on disk before the server has answered
         // the process dies here: nothing of it but the disk survives; the next run sends the file
         var next = LoggedIn(GameType.PERSONALITY);

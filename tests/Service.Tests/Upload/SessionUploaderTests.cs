@@ -44,7 +44,7 @@ public class SessionUploaderTests : ServerTest
         Assert.StartsWith("{\"session_created\":", text);
         Assert.DoesNotContain(api.sessionEvents, e => e.eventType == "tap");
 
-        Loop.Until(host, () => run.IsDone);
+        RealTime.RunUntilGameTime(host, () => run.IsDone);
         Assert.True(up.uploadSuccessful);
         Assert.Empty(Files());
         Assert.Equal("1234", State.Uploads.Last()["pin"]!.GetValue<string>()); // the server gets the plain PIN

@@ -7,7 +7,7 @@ namespace Shell.Tests.Levels;
 
 public sealed class LevelFrameworkTests : IDisposable
 {
-    readonly LocalServerSession local = new();
+    readonly LocalServer local = ShellServer.Start();
     readonly LevelSceneParts parts = new();
     readonly List<string> loaded = new();
 
@@ -23,7 +23,7 @@ public sealed class LevelFrameworkTests : IDisposable
 
     public void Dispose() => local.Dispose();
 
-    void Run(Func<bool> condition, string what) => Pace.RunUntil(local.Host, condition, what);
+    void Run(Func<bool> condition, string what) => RealTime.RunUntil(local.Host, condition, what);
 
     string Active => local.Host.Runtime.Scenes.ActiveSceneName;
 
@@ -55,8 +55,8 @@ public sealed class LevelFrameworkTests : IDisposable
 
         var api = LFAPI.personalityInstance;
         Assert.True(api.gameStarted);
-        Assert.Equal(LocalServerSession.TEST_KEY, api.playerKey);
-        var sessionKey = local.Server.State.SessionKeyOf(LocalServerSession.TEST_KEY, ServerState.Personality);
+        Assert.Equal(LocalServer.TEST_KEY, api.playerKey);
+        var sessionKey = local.Server.State.SessionKeyOf(LocalServer.TEST_KEY, ServerState.Personality);
         Assert.Equal(sessionKey, api.sessionKey);
 
         var uploads = local.Server.State.Requests.Where(r => r.Route == Route.Upload).ToList();
@@ -132,7 +132,7 @@ public sealed class LevelFrameworkTests : IDisposable
             SessionFiles.ResetFileWriter();
         }
         Assert.True(SessionInfo.instance.lastSessionUploadSuccessful);
-        var sessionKey = local.Server.State.SessionKeyOf(LocalServerSession.TEST_KEY, ServerState.Personality);
+        var sessionKey = local.Server.State.SessionKeyOf(LocalServer.TEST_KEY, ServerState.Personality);
         Assert.Contains(local.Server.State.Events, e => e.SessionKey == sessionKey && e.Event == "game_score");
         Assert.Equal(0, LevelUtils.PersonalitySessionUploader().CountSavedSessions());
     }
@@ -167,7 +167,7 @@ public sealed class LevelFrameworkTests : IDisposable
             SessionFiles.ResetFileWriter();
         }
         Assert.True(SessionInfo.instance.lastSessionUploadSuccessful);
-        var sessionKey = local.Server.State.SessionKeyOf(LocalServerSession.TEST_KEY, ServerState.Personality);
+        var sessionKey = local.Server.State.SessionKeyOf(LocalServer.TEST_KEY, ServerState.Personality);
         var received = local.Server.State.Events.Where(e => e.SessionKey == sessionKey).Select(e => e.Event).ToList();
         foreach (var name in new[] { "start", "end", "level_score", "game_score" }) Assert.Single(received, e => e == name);
         Assert.Equal(0, LevelUtils.PersonalitySessionUploader().CountSavedSessions());

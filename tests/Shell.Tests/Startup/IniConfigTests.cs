@@ -95,7 +95,7 @@ public sealed class IniConfigTests
     {
         var dir = Directory.CreateTempSubdirectory("ini-").FullName;
         using var host = new Engine.Headless.HeadlessHost();
-        using var log = new Shell.Tests.Support.LogCapture(host.Runtime.Log);
+        using var log = new LogCapture(host.Runtime.Log);
         try
         {
             var path = Path.Combine(dir, "config.ini");

@@ -10,7 +10,7 @@ namespace Shell.Tests.Summaries;
 /// </summary>
 public sealed class SummaryScenesHarness : IDisposable
 {
-    public readonly LocalServerSession local = new();
+    public readonly LocalServer local = ShellServer.Start();
     public readonly List<string> loaded = new();
 
     public SummaryScenesHarness()
@@ -28,7 +28,7 @@ public sealed class SummaryScenesHarness : IDisposable
     public Engine.Headless.HeadlessHost Host => local.Host;
     public string Active => Host.Runtime.Scenes.ActiveSceneName;
 
-    public void Run(Func<bool> condition, string what) => Pace.RunUntil(Host, condition, what);
+    public void Run(Func<bool> condition, string what) => RealTime.RunUntil(Host, condition, what);
 
     public T Find<T>() where T : class => Host.Runtime.Scenes.FindObjectOfType<T>(includeInactive: true)
         ?? throw new InvalidOperationException("No " + typeof(T).Name + " in the scene");

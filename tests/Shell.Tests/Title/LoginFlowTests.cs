@@ -227,7 +227,7 @@ public sealed class LoginFlowTests : IDisposable
         // a session of this candidate from an earlier run, left on the device
         var api = new API(GlobalConsts.GAME_ID_PERSONALITY, GlobalConsts.VERSION_NUMBER, GameType.PERSONALITY, d.Local.Server.BaseUrl);
         var validation = api.ValidateSession(Demo, "", Pin);
-        Pace.RunUntil(d.Host, () => validation.isFinished, "the first validation");
+        RealTime.RunUntil(d.Host, () => validation.isFinished, "the first validation");
         api.CreateSession(Demo, validation.serverResponse!["session_key"]!.GetValue<string>(), Pin);
         api.Log("earlier_event");
         SessionFiles.Write(SessionFiles.GeneratePath(d.DataDir, DateTime.UtcNow), api.currentSessionData);
@@ -292,7 +292,7 @@ public sealed class LoginFlowTests : IDisposable
     {
         var api = new API(GlobalConsts.GAME_ID_PERSONALITY, GlobalConsts.VERSION_NUMBER, GameType.PERSONALITY, d.Local.Server.BaseUrl);
         var validation = api.ValidateSession(Demo, "", Pin);
-        Pace.RunUntil(d.Host, () => validation.isFinished, "the first validation");
+        RealTime.RunUntil(d.Host, () => validation.isFinished, "the first validation");
         var sessionKey = validation.serverResponse!["session_key"]!.GetValue<string>();
         api.CreateSession(Demo, sessionKey, Pin);
         api.Log("earlier_event");
@@ -340,7 +340,7 @@ public sealed class LoginFlowTests : IDisposable
 
     [Theory]
     [InlineData(Demo, true)]
-    [InlineData(LocalServerSession.TEST_KEY, false)]
+    [InlineData(LocalServer.TEST_KEY, false)]
     public void A_deep_link_for_the_saved_candidate_still_asks_to_resume_and_one_for_another_replaces_the_saved_login(string linkKey, bool sameCandidate)
     {
         LFSavedLogin.Save(d.DataDir, Demo, "", "", Pin);

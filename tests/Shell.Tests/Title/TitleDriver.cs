@@ -11,14 +11,14 @@ namespace Shell.Tests.Title;
 /// </summary>
 public sealed class TitleDriver : IDisposable
 {
-    public readonly LocalServerSession Local;
+    public readonly LocalServer Local;
     public readonly List<string> Loaded = new();
     public readonly LogCapture Log;
     public TitleScreenController Controller = null!;
 
     public TitleDriver(IEnumerable<string>? personalityLevels = null)
     {
-        Local = new LocalServerSession(personalityLevels);
+        Local = ShellServer.Start(personalityLevels);
         var scenes = Host.Runtime.Scenes;
         scenes.Register(TitleScreenScene.Name, _ => Controller = TitleScreenScene.Create());
         foreach (var scene in GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.Values.Concat(GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE.Values))
@@ -32,7 +32,7 @@ public sealed class TitleDriver : IDisposable
     public string DataDir => Application.PersistentDataPath;
     public string Active => Host.Runtime.Scenes.ActiveSceneName;
 
-    public void Run(Func<bool> condition, string what) => Pace.RunUntil(Host, condition, what);
+    public void Run(Func<bool> condition, string what) => RealTime.RunUntil(Host, condition, what);
 
     public void Boot() => Host.Runtime.Boot(TitleScreenScene.Name);
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace Benchmarks;
+namespace TestSupport;
 
-/// <summary>Takes every draw call and does nothing, so that the benchmarks measure the walk, not a renderer.</summary>
-sealed class NullDrawContext : IDrawContext
+/// <summary>Takes every draw call and does nothing: a frame is walked for drawing without a renderer.</summary>
+public sealed class NullDrawContext : IDrawContext
 {
     public int ScreenWidth => 1920;
     public int ScreenHeight => 1080;

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Library.Tests;
+namespace TestSupport;
 
 /// <summary>Collects what reaches a runtime's log while it is alive.</summary>
 public sealed class LogCapture : IDisposable
@@ -14,9 +14,16 @@ public sealed class LogCapture : IDisposable
         stream.MessageReceived += Add;
     }
 
-    void Add(LogEntry e) => Entries.Add(e);
+    void Add(LogEntry e)
+    {
+        lock (Entries) Entries.Add(e);
+    }
+
+    public IEnumerable<string> Messages => Entries.Select(e => e.Message);
 
     public IEnumerable<string> Errors => Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => e.Message);
+
+    public IEnumerable<string> Warnings => Entries.Where(e => e.Type == LogType.Warning).Select(e => e.Message);
 
     public void Dispose() => stream.MessageReceived -= Add;
 }
