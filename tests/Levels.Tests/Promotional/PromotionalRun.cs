@@ -64,6 +64,17 @@ public sealed class PromotionalRun : IDisposable
         Local.Host.Frame();
     }
 
+    /// <summary>Presses and releases in two frames, as a hand on a mouse does.</summary>
+    public void PressAndRelease(Component c)
+    {
+        var at = CentreOf(c);
+        Local.Host.PointerMove(at);
+        Local.Host.PointerDown(at);
+        Local.Host.Frame();
+        Local.Host.PointerUp(at);
+        Local.Host.Frame();
+    }
+
     /// <summary>Waits until the level waits for an answer tap.</summary>
     public void WaitForAnswer() => RunUntil(() => Level.takingTaps && Level.allowInteraction && Level.userResponse == null, "the answer phase");
 
