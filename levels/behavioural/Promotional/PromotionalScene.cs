@@ -54,7 +54,7 @@ public static class PromotionalScene
         }
         level.boxes = [.. boxes];
 
-        var frame = UiFactory.CreateImage(root, "Frame", new Vector2(0, PanelY), new Vector2(4 * PitchX + 260, 2 * PitchY + 300),
+        var frame = UiFactory.CreateImage(root, "Frame", new Vector2(0, PanelY), new Vector2(4 * PitchX + 230, 2 * PitchY + 236),
             new Color(1, 1, 1, 0), PromotionalArt.Frame);
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = false;
