@@ -19,6 +19,7 @@ public static class GameScenes
 
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
+        scenes.Register(FocusGroupScene.Name, FocusGroupScene.Build);
         scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
 
         // development checks
