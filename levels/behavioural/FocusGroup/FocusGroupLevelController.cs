@@ -72,6 +72,8 @@ public class FocusGroupLevelController : PersonalityGameLevel
     /// <summary>The face on screen, and where the level put the buttons for it: a help replay puts both back.</summary>
     public Trial? currentTrial;
     public Dictionary<Emotion, Vector3> roundButtonPositions = [];
+    /// <summary>The buttons stand still and the level takes the next answer.</summary>
+    public bool waitingForAnswer;
 
     /// <summary>Draws r in [0, 1) for the choice of sequence; the shared generator unless a test replaces it.</summary>
     public Func<double> drawUnit = () => RandomUtils.rng.NextDouble();
@@ -189,7 +191,9 @@ public class FocusGroupLevelController : PersonalityGameLevel
 
             // an answer given while the buttons were on the move is dropped (its press has been logged)
             emotionConfirmed = false;
+            waitingForAnswer = true;
             while (!emotionConfirmed) yield return Wait.FixedStep;
+            waitingForAnswer = false;
 
             UpdateRemainingText(trials.Count);
             Log(EVENT_IMAGE_RESPONSE, (int)selectedEmotion!.Value);
