@@ -113,8 +113,42 @@ public class FocusGroupLevelController : PersonalityGameLevel
             FACE_ERROR_CODE)
         : I18n.FormatString(I18n._("msg", "An error has occurred (code L{0}). Please contact support on {1}."), FACE_ERROR_CODE, supportEmail);
 
+    /// <summary>What is wrong with the buttons and the tuning, one line each; empty when the level can run.</summary>
+    public List<string> CheckSettings()
+    {
+        var problems = new List<string>();
+        var missing = Enum.GetValues<Emotion>().Where(e => !emotionButtons.ContainsKey(e)).ToList();
+        if (missing.Count > 0) problems.Add("no button for " + string.Join(", ", missing));
+        if (emotionButtons.Values.Any(b => b == null)) problems.Add("an emotion button is missing from the scene");
+        else if (emotionButtons.Count > 0)
+        {
+            var first = (RectTransform)emotionButtons.First().Value.Transform;
+            if (buttonShiftBounds.Width < first.SizeDelta.X || buttonShiftBounds.Height < first.SizeDelta.Y)
+                problems.Add("buttonShiftBounds must be at least as large as a button");
+        }
+        if (!(buttonScaleSpeed >= 0) || !float.IsFinite(buttonScaleSpeed)) problems.Add("buttonScaleSpeed must be a time of 0 s or more");
+        if (!(betweenTrialsWait >= 0) || !float.IsFinite(betweenTrialsWait)) problems.Add("betweenTrialsWait must be a time of 0 s or more");
+        return problems;
+    }
+
+    public const string CONFIGURATION_ERROR_CODE = "S001";
+
     IEnumerator GameSequence()
     {
+        var problems = CheckSettings();
+        if (problems.Count > 0)
+        {
+            Debug.LogError("The focus group level cannot start: " + string.Join("; ", problems));
+            var email = SessionInfo.instance.supportEmail;
+            string message = string.IsNullOrEmpty(email)
+                ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."),
+                    CONFIGURATION_ERROR_CODE)
+                : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), CONFIGURATION_ERROR_CODE, email);
+            if (errorDialog != null) yield return errorDialog.DisplayMessage(message, null);
+            yield return LevelUtils.ReturnToTitleScreen();
+            yield break;
+        }
+
         var sequences = ParseSequences(sequencesJson);
         var failed = new List<string>();
         trials = [];

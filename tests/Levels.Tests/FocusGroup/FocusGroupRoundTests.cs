@@ -69,6 +69,22 @@ public sealed class FocusGroupRoundTests
         Assert.Equal(0, run.Count("start"));
     }
 
+    [Fact]
+    public void A_tuning_value_the_level_cannot_run_with_is_logged_and_shown_before_anything_starts()
+    {
+        var errors = new List<string>();
+        using var run = new FocusGroupRun(p => p.level.buttonShiftBounds = new Rect(0, 0, 100, 50));
+        run.Local.Host.Runtime.Log.MessageReceived += e => { if (e.Type == LogType.Error) errors.Add(e.Message); };
+        run.Open();
+        var dialog = run.Parts.errorDialog;
+        run.RunUntil(() => dialog.GameObject.ActiveSelf && dialog.button!.IsInteractableAndActive, "the error dialog");
+        Assert.Contains(errors, e => e.Contains("buttonShiftBounds"));
+        Assert.Contains("S001", dialog.messageText!.text);
+        run.Click(dialog.button!);
+        run.RunUntil(() => run.ActiveScene == GlobalConsts.SCENE_TITLE_SCREEN, "the title");
+        Assert.Equal(0, run.Count("start"));
+    }
+
     [Theory]
     [InlineData("[[1,2],[3]]", 2)]
     [InlineData("[[4]]", 1)]
