@@ -21,6 +21,8 @@ public static class GameScenes
 
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
+        scenes.Register(FocusGroupScene.Name, FocusGroupScene.Build);
+        scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
 
 #if DEBUG
         // development checks (development builds only)
