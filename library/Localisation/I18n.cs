@@ -186,89 +186,14 @@ public static class I18n
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var root in scene.RootObjects.ToArray())
             foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
-                TranslateObject(component, seen);
+                SceneTextWalker.Translate(component, seen);
     }
 
     /// <summary>Walks an object for marked texts; returns the replacement when the object is itself a marked text.</summary>
-    public static string? TranslateObject(object? obj, HashSet<object> seen)
-    {
-        if (obj == null) return null;
-        if (obj is EngineObject eo && eo.IsDestroyed) return null;
-        if (obj is string s) return TranslateStringMemberValue(s);
-        if (!seen.Add(obj)) return null;
+    public static string? TranslateObject(object? obj, HashSet<object> seen) => SceneTextWalker.Translate(obj, seen);
 
-        switch (obj)
-        {
-            case Array array:
-                TranslateArray(array, seen);
-                return null;
-            case IList list:
-                TranslateList(list, seen);
-                return null;
-        }
-        var type = obj.GetType();
-        if (type.IsPrimitive || type.IsValueType || obj is Delegate || obj is Type || obj is MemberInfo) return null;
-        TranslateMemberBag(obj, seen);
-        return null;
-    }
-
-    static void TranslateArray(Array array, HashSet<object> seen)
-    {
-        if (array.Rank != 1 || array.IsReadOnly) return;
-        var elementType = array.GetType().GetElementType()!;
-        if (elementType.IsValueType) return; // numbers, structures and enumerations hold no walked text
-        for (int i = 0; i < array.Length; i++)
-        {
-            var replacement = TranslateObject(array.GetValue(i), seen);
-            if (replacement != null) array.SetValue(replacement, i);
-        }
-    }
-
-    static void TranslateList(IList list, HashSet<object> seen)
-    {
-        if (list.IsReadOnly) return;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var replacement = TranslateObject(list[i], seen);
-            if (replacement != null) list[i] = replacement;
-        }
-    }
-
-    static void TranslateMemberBag(object obj, HashSet<object> seen)
-    {
-        var type = obj.GetType();
-        foreach (var field in type.GetFields(MEMBER_BINDING_FLAGS)) TranslateField(obj, field, seen);
-        if (obj is Texture || obj is Sprite) return; // render resources: no texts behind their accessors
-        foreach (var property in type.GetProperties(MEMBER_BINDING_FLAGS)) TranslateProperty(obj, property, seen);
-    }
-
-    static void TranslateField(object obj, FieldInfo field, HashSet<object> seen)
-    {
-        if (field.IsInitOnly || field.IsLiteral || IsNotSerialised(field) || field.FieldType.IsPrimitive) return;
-        var replacement = TranslateObject(field.GetValue(obj), seen);
-        if (replacement != null) field.SetValue(obj, replacement);
-    }
-
-    // fields marked [NonSerialized] hold run-time state, not scene texts
-#pragma warning disable SYSLIB0050
-    static bool IsNotSerialised(FieldInfo field) => field.IsNotSerialized;
-#pragma warning restore SYSLIB0050
-
-    static void TranslateProperty(object obj, PropertyInfo property, HashSet<object> seen)
-    {
-        if (property.GetGetMethod() == null || property.GetSetMethod() == null) return;
-        if (property.GetIndexParameters().Length > 0 || property.PropertyType.IsPrimitive) return;
-        if (property.IsDefined(typeof(NotTranslatedAttribute), inherit: true)) return;
-        object? value;
-        try { value = property.GetValue(obj); }
-        catch (TargetInvocationException) { return; }
-        var replacement = TranslateObject(value, seen);
-        if (replacement == null) return;
-        try { property.SetValue(obj, replacement); }
-        catch (TargetInvocationException) { }
-    }
-
-    static string? TranslateStringMemberValue(string? value)
+    /// <summary>The translation of a marked text (_(source)context); null for a text that carries no mark.</summary>
+    internal static string? TranslateStringMemberValue(string? value)
     {
         if (value == null) return null;
         var m = MEMBER_VALUE_REGEX.Match(value);
