@@ -72,6 +72,12 @@ public sealed class SessionUploader
     /// </summary>
     static readonly ConditionalWeakTable<IAPI, object> unsaved = new();
 
+    /// <summary>
+    /// The file this uploader has just written and the record it holds: the run that follows sends that record
+    /// from memory instead of reading and parsing the file again.
+    /// </summary>
+    (string Name, SessionData Record)? justWritten;
+
     public int CountSavedSessions() =>
         Directory.Exists(sessionDataDir) ? SessionFileNames().Count() : 0;
 
@@ -107,7 +113,9 @@ public sealed class SessionUploader
         {
             try
             {
-                SessionFiles.Write(GenerateSessionFilePath(), record);
+                var path = GenerateSessionFilePath();
+                SessionFiles.Write(path, record);
+                justWritten = record is SessionData snapshot ? (Path.GetFileName(path), snapshot) : null;
                 error = null;
                 break;
             }
@@ -182,10 +190,12 @@ public sealed class SessionUploader
         var current = new List<string>();
         var others = new List<string>();
         var pinFor = new Dictionary<string, string>(StringComparer.Ordinal);
+        var records = new Dictionary<string, SessionData>(StringComparer.Ordinal);
         foreach (var name in Directory.Exists(sessionDataDir) ? SessionFileNames().ToList() : new List<string>())
         {
             var record = TryRead(name, out bool pinUnreadable);
             if (record == null) continue;
+            records[name] = record;
             if (pinUnreadable && !UsablePin(name, record, livePlayerKey, livePin, pinFor)) continue;
             (string.Equals(record.sessionKey, api.sessionKey, StringComparison.Ordinal) ? current : others).Add(name);
         }
@@ -194,10 +204,11 @@ public sealed class SessionUploader
         var currentSet = new HashSet<string>(current, StringComparer.Ordinal);
 
         Result? failure = null;
+        justWritten = null; // read once above; a later run reads the disk again
         foreach (var name in current.Concat(others))
         {
-            var record = TryRead(name, out _);
-            if (record == null) continue;
+            // each file is read once per run (the one just written not at all)
+            var record = records[name];
             if (pinFor.TryGetValue(name, out var pin)) record.pin = pin;
             var (outcome, response) = (Result.Success, (INetworkResponse?)null);
             yield return Send(record, name, r => (outcome, response) = r);
@@ -341,6 +352,7 @@ public sealed class SessionUploader
     SessionData? TryRead(string name, out bool pinUnreadable)
     {
         pinUnreadable = false;
+        if (justWritten is { } w && w.Name == name) return w.Record;
         var path = Path.Combine(sessionDataDir, name);
         try
         {
