@@ -260,7 +260,7 @@ public class ErrorReporter : Component
 
     static string FirstLine(string message)
     {
-        int cut = message.IndexOfAny(new[] { '\n', '\r' });
+        int cut = message.AsSpan().IndexOfAny('\n', '\r');
         return cut < 0 ? message : message[..cut];
     }
 

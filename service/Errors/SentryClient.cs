@@ -217,7 +217,7 @@ public sealed class SentryClient : IErrorReportSender
     public string AuthHeader(string eventTimestamp)
     {
         long seconds = (long)Math.Truncate(IsoDateToUnix(eventTimestamp));
-        var sb = new StringBuilder("Sentry sentry_version=").Append(SENTRY_VERSION)
+        var sb = new StringBuilder("Sentry sentry_version=" + SENTRY_VERSION)
             .Append(", sentry_timestamp=").Append(seconds.ToString(CultureInfo.InvariantCulture))
             .Append(", sentry_key=").Append(publicKey);
         if (secretKey.Length > 0) sb.Append(", sentry_secret=").Append(secretKey);
@@ -317,7 +317,7 @@ public sealed class SentryClient : IErrorReportSender
 
     static string FirstLine(string message)
     {
-        int cut = message.IndexOfAny(new[] { '\n', '\r' });
+        int cut = message.AsSpan().IndexOfAny('\n', '\r');
         return cut < 0 ? message : message[..cut];
     }
 }

@@ -9,7 +9,7 @@ namespace GameMetricsApi;
 /// completion callback runs on the main thread the first time the outcome is seen there (when polled, or at the
 /// start of the next frame).
 /// </summary>
-public sealed class HttpRequest : INetwork
+public sealed class HttpRequest : INetwork, IDisposable
 {
     readonly CancellationTokenSource abort = new();
     readonly Action<int> onComplete;

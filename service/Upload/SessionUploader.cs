@@ -368,7 +368,7 @@ public sealed class SessionUploader
 
     void SetAside(string name, string why)
     {
-        var target = Path.Combine(sessionDataDir, SET_ASIDE_PREFIX + name.Substring(1));
+        var target = Path.Combine(sessionDataDir, string.Concat(SET_ASIDE_PREFIX, name.AsSpan(1)));
         while (File.Exists(target)) target += "0";
         try
         {

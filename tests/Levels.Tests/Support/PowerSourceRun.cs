@@ -6,7 +6,7 @@ namespace Levels.Tests.Support;
 
 /// <summary>
 /// The real "PowerSourceLevel" scene in a headless host against the local server, with helpers that press what a
-/// candidate presses. <paramref name="adjust"/> changes the built scene before it wakes (decks, picks, no tutorial…).
+/// candidate presses. The constructor's adjust callback changes the built scene before it wakes (decks, picks, no tutorial…).
 /// </summary>
 public sealed class PowerSourceRun : IDisposable
 {

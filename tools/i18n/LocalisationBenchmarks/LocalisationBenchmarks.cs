@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Engine.Headless;
@@ -8,7 +9,7 @@ namespace Lanternfall.I18nTools;
 
 /// <summary>A context lookup in a catalogue of 2,000 entries, and shaping a 500-character Arabic paragraph.</summary>
 [MemoryDiagnoser]
-public class LocalisationBenchmarks
+public class LocalisationBenchmarks : IDisposable
 {
     const int Entries = 2000;
     HeadlessHost? host;
@@ -24,7 +25,7 @@ public class LocalisationBenchmarks
         Directory.CreateDirectory(dir);
         var po = new StringBuilder("msgid \"\"\nmsgstr \"Content-Type: text/plain; charset=UTF-8\\nPlural-Forms: nplurals=2; plural=(n != 1);\\n\"\n\n");
         for (int i = 0; i < Entries; i++)
-            po.Append($"msgctxt \"{(i % 2 == 0 ? "msg" : "lbl")}\"\nmsgid \"Source text number {i}\"\nmsgstr \"Testun ffynhonnell rhif {i}\"\n\n");
+            po.Append(CultureInfo.InvariantCulture, $"msgctxt \"{(i % 2 == 0 ? "msg" : "lbl")}\"\nmsgid \"Source text number {i}\"\nmsgstr \"Testun ffynhonnell rhif {i}\"\n\n");
         File.WriteAllBytes(Path.Combine(dir, "lanternfall.mo"), PoCatalogue.CompileMo(PoCatalogue.Parse(po.ToString())));
         host = new HeadlessHost(assetsRoot: assets);
         I18n.ChangeLocale("cy_GB");
@@ -39,7 +40,15 @@ public class LocalisationBenchmarks
     public void Cleanup()
     {
         host?.Dispose();
+        host = null;
         if (assets != null) Directory.Delete(assets, true);
+        assets = null;
+    }
+
+    public void Dispose()
+    {
+        Cleanup();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]
