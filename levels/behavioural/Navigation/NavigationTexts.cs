@@ -7,7 +7,7 @@ public static class NavigationTexts
     public static string[] TouchPages() =>
     [
         I18n._("navigation", "Welcome aboard! You will steer the airship along its route by following the guide arrows."),
-        I18n._("navigation", "This is the guide arrow, in its frame in the middle."),
+        I18n._("navigation", "This is the guide arrow, in the middle."),
         I18n._("navigation", "When the guide arrow points right, tap the right button. Try it now."),
         I18n._("navigation", "Other arrows fly beside the guide arrow. Here they point the same way."),
         I18n._("navigation", "Sometimes the other arrows point the other way."),
@@ -25,7 +25,7 @@ public static class NavigationTexts
     public static string[] DesktopPages() =>
     [
         I18n._("navigation", "Welcome aboard! You will steer the airship along its route by following the guide arrows."),
-        I18n._("navigation", "This is the guide arrow, in its frame in the middle."),
+        I18n._("navigation", "This is the guide arrow, in the middle."),
         I18n._("navigation", "You answer with the two arrow keys on your keyboard, the way the guide arrow points."),
         I18n._("navigation", "When the guide arrow points right, press the right arrow key. Press it now."),
         I18n._("navigation", "When the guide arrow points left, you press the left arrow key."),
