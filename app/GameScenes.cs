@@ -20,6 +20,7 @@ public static class GameScenes
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
         scenes.Register(NavigationScene.Name, NavigationScene.Build);
+        scenes.Register(VididoVedevuScene.Name, VididoVedevuScene.Build);
 
         // development checks
         scenes.Register(DemoScene.Name, DemoScene.Build);
