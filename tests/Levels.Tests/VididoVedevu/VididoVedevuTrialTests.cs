@@ -152,6 +152,7 @@ public sealed class VididoVedevuTrialTests
         }
         run.RunUntil(() => run.Level.remainingText!.text == "Remaining: 0" && !run.ItemShowing && !run.Level.correct!.ActiveSelf
             && !run.Level.incorrect!.ActiveSelf, "the end of the trials");
+        run.Host.Frames(3);
         run.Press(KeyCode.P);
         Assert.False(run.Parts.topError.ActiveSelf || run.Parts.bottomError.ActiveSelf);
         Assert.Equal("Remaining: 0", run.Level.remainingText!.text);
