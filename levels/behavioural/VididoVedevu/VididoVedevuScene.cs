@@ -58,13 +58,12 @@ public static class VididoVedevuScene
         level.slowSound = VididoVedevuSounds.Slow;
         level.desktopCountdownSound = VididoVedevuSounds.Tick;
 
-        // the machine, its two tickets, and on each the item, the countdown digit and the error overlay
+        // the machine, its two tickets, and on each the item and the error overlay
         var machine = UiFactory.CreateImage(root, "Machine", new Vector2(MachineX, 45), new Vector2(640, 790), Color.White, VididoVedevuArt.Machine);
         machine.RaycastTarget = false;
         var items = new GameObject[2];
         var texts = new TextWrapper[2];
         var errors = new GameObject[2];
-        var countdown = new TextWrapper[2];
         for (int slot = 0; slot < 2; slot++)
         {
             var at = new Vector2(MachineX, SlotY[slot]);
@@ -79,11 +78,6 @@ public static class VididoVedevuScene
             texts[slot] = shape.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
             items[slot] = shape.GameObject;
 
-            var digit = UiFactory.CreateLabel(root, slot == 0 ? "TopCountdown" : "BottomCountdown", "", at, new Vector2(300, 220), 140,
-                VididoVedevuArt.DarkInk, TextAlignment.MiddleCenter);
-            countdown[slot] = digit.GameObject.AddComponent<TextWrapper>();
-            digit.GameObject.SetActive(false);
-
             var error = UiFactory.CreateImage(root, slot == 0 ? "TopError" : "BottomError", at, TicketSize, VididoVedevuArt.PanelColour, VididoVedevuArt.Panel);
             error.Type = ImageType.Sliced;
             error.RaycastTarget = false;
@@ -96,7 +90,14 @@ public static class VididoVedevuScene
         level.bottomItem = items[1];
         level.topItemText = texts[0];
         level.bottomItemText = texts[1];
-        level.countdownTexts = countdown;
+        // the count before the trials, beside the machine, where no ticket could be mistaken for it
+        var countdownBack = UiFactory.CreateImage(root, "Countdown", new Vector2(330, 30), new Vector2(260, 260), VididoVedevuArt.PanelColour with { A = 0.94f },
+            VididoVedevuArt.Panel);
+        countdownBack.Type = ImageType.Sliced;
+        countdownBack.RaycastTarget = false;
+        UiFactory.CreateLabel(countdownBack.Transform, "Digit", "", Vector2.Zero, new Vector2(240, 240), 170, VididoVedevuArt.Ink, TextAlignment.MiddleCenter);
+        level.countdownTexts = [countdownBack.GameObject.AddComponent<TextWrapper>()];
+        countdownBack.GameObject.SetActive(false);
         p.topError = errors[0];
         p.bottomError = errors[1];
 
