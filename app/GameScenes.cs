@@ -21,6 +21,8 @@ public static class GameScenes
 
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
+        scenes.Register(NavigationScene.Name, NavigationScene.Build);
+        scenes.Register(VididoVedevuScene.Name, VididoVedevuScene.Build);
         scenes.Register(FocusGroupScene.Name, FocusGroupScene.Build);
         scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
 
