@@ -4,7 +4,7 @@ using GameMetricsApi;
 using MetricsServer;
 using Shell.Tests.Support;
 
-namespace Shell.Tests.Title;
+namespace Shell.Tests.Scenes.Title;
 
 public sealed class LoginFlowTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using static SessionInfo;
 
-namespace Shell.Tests.Title;
+namespace Shell.Tests.Scenes.Title;
 
 public sealed class TitleRulesTests : IDisposable
 {

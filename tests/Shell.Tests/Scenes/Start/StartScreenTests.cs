@@ -4,7 +4,7 @@ using Engine.Headless;
 using Engine.UI;
 using GameCommon;
 
-namespace Shell.Tests.Title;
+namespace Shell.Tests.Scenes.Start;
 
 /// <summary>The start screen in a headless host whose assets hold a small German catalogue.</summary>
 public sealed class StartScreenTests : IDisposable

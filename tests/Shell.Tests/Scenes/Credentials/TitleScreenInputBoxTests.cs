@@ -3,7 +3,7 @@ using Engine;
 using Engine.Headless;
 using Engine.UI;
 
-namespace Shell.Tests.Credentials;
+namespace Shell.Tests.Scenes.Credentials;
 
 public sealed class TitleScreenInputBoxTests : IDisposable
 {

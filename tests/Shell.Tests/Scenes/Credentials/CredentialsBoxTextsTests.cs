@@ -5,7 +5,7 @@ using Engine.UI;
 using GameCommon;
 using Lanternfall.I18nTools;
 
-namespace Shell.Tests.Credentials;
+namespace Shell.Tests.Scenes.Credentials;
 
 /// <summary>The credentials box looks its texts up under the catalogue contexts the translators' catalogues use.</summary>
 public sealed class CredentialsBoxTextsTests : IDisposable

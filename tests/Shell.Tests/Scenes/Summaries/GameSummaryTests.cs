@@ -4,7 +4,7 @@ using GameMetricsApi;
 using MetricsServer;
 using Shell.Tests.Support;
 
-namespace Shell.Tests.Summaries;
+namespace Shell.Tests.Scenes.Summaries;
 
 public sealed class GameSummaryTests : IDisposable
 {
@@ -200,7 +200,7 @@ public sealed class GameSummaryTests : IDisposable
         Plan(personality: true, aptitude: true);
         SummaryScenesHarness.LoggedIn();
         // the aptitude API object fails outright when it sends
-        LFAPI.Replace(LFAPI.personalityInstance, Shell.Tests.Title.ThrowingApi.Around(LFAPI.aptitudeInstance, nameof(IAPI.UploadSession)));
+        LFAPI.Replace(LFAPI.personalityInstance, Shell.Tests.Support.ThrowingApi.Around(LFAPI.aptitudeInstance, nameof(IAPI.UploadSession)));
         using var log = new LogCapture(h.Host.Runtime.Log);
         h.Host.Runtime.Boot(GameSummaryScene.Name);
         var controller = h.Find<GameSummaryController>();

@@ -3,7 +3,7 @@ using Engine.Headless;
 using GameCommon.Dialogs;
 using Shell.Tests.Support;
 
-namespace Shell.Tests.Title;
+namespace Shell.Tests.Scenes.Title;
 
 /// <summary>
 /// The title scene against the local metrics server, driven as a candidate would: keys for typing and dialogs, the

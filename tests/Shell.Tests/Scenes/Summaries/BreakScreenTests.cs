@@ -1,6 +1,6 @@
 using Engine.UI;
 
-namespace Shell.Tests.Summaries;
+namespace Shell.Tests.Scenes.Summaries;
 
 public sealed class BreakScreenTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Headless;
 using Shell.Tests.Support;
 
-namespace Shell.Tests.DeepLink;
+namespace Shell.Tests.Scenes.DeepLink;
 
 public sealed class DeepLinkReceiverTests : IDisposable
 {

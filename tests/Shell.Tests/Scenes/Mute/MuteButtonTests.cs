@@ -6,7 +6,7 @@ using Engine.UI;
 using GameCommon;
 using Shell.Tests.Support;
 
-namespace Shell.Tests.Mute;
+namespace Shell.Tests.Scenes.Mute;
 
 public sealed class MuteButtonTests : IDisposable
 {

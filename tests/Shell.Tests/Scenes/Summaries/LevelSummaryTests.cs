@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using GameCommon;
 
-namespace Shell.Tests.Summaries;
+namespace Shell.Tests.Scenes.Summaries;
 
 public sealed class LevelSummaryTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Reflection;
 using GameMetricsApi;
 
-namespace Shell.Tests.Title;
+namespace Shell.Tests.Support;
 
 /// <summary>An API object that passes every call to a real one, except that one named operation throws.</summary>
 public class ThrowingApi : DispatchProxy

@@ -1,6 +1,6 @@
 using GameMetricsApi;
 
-namespace Shell.Tests.Title;
+namespace Shell.Tests.Scenes.Title;
 
 public sealed class LoginDecisionTests
 {

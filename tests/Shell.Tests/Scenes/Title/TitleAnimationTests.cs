@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Shell.Tests.Support;
 
-namespace Shell.Tests.Title;
+namespace Shell.Tests.Scenes.Title;
 
 public sealed class TitleAnimationTests : IDisposable
 {

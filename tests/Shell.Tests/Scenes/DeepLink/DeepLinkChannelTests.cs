@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Shell.Tests.DeepLink;
+namespace Shell.Tests.Scenes.DeepLink;
 
 public sealed class DeepLinkChannelTests : IDisposable
 {

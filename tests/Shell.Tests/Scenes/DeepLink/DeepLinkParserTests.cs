@@ -1,4 +1,4 @@
-namespace Shell.Tests.DeepLink;
+namespace Shell.Tests.Scenes.DeepLink;
 
 public class DeepLinkParserTests
 {

@@ -2,7 +2,7 @@ using Engine;
 using Engine.UI;
 using Shell.Tests.Support;
 
-namespace Shell.Tests.Summaries;
+namespace Shell.Tests.Scenes.Summaries;
 
 /// <summary>
 /// The three screens between levels, built as the game builds them, in a headless host beside the local metrics

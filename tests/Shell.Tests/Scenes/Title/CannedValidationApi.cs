@@ -2,7 +2,7 @@ using System.Reflection;
 using GameMetricsApi;
 using Shell.Tests.Support;
 
-namespace Shell.Tests.Title;
+namespace Shell.Tests.Scenes.Title;
 
 /// <summary>An API object that passes every call to a real one, except that its first validation gets a canned answer.</summary>
 public class CannedValidationApi : DispatchProxy
