@@ -3,8 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Engine.Headless;
 using GameCommon;
 using GameCommon.Plugins.ArabicSupport;
+using Lanternfall.I18nTools;
 
-namespace Lanternfall.I18nTools;
+namespace Benchmarks.Localisation;
 
 /// <summary>A context lookup in a catalogue of 2,000 entries, and shaping a 500-character Arabic paragraph.</summary>
 [MemoryDiagnoser]
