@@ -1,3 +1,4 @@
+using Library.Tests.Support;
 using System.Globalization;
 using Engine;
 using Engine.Headless;

@@ -4,7 +4,7 @@ using Engine.Headless;
 using Engine.UI;
 using GameCommon;
 using GameCommon.Plugins.ArabicSupport;
-using Library.Tests.Localisation;
+using Library.Tests.Support;
 
 namespace Library.Tests.Text;
 

@@ -28,7 +28,7 @@ public sealed class TestBehaviouralLevel : PersonalityGameLevel
 
     public override SessionUploader GetSessionUploader() =>
         brokenSessionDirectory != null
-            ? new SessionUploader(Shell.Tests.Title.ThrowingApi.Around(GetApi(), nameof(GameMetricsApi.IAPI.UploadSession)), brokenSessionDirectory)
+            ? new SessionUploader(Shell.Tests.Support.ThrowingApi.Around(GetApi(), nameof(GameMetricsApi.IAPI.UploadSession)), brokenSessionDirectory)
             : base.GetSessionUploader();
 
     IEnumerator MainRoutine()
