@@ -12,7 +12,7 @@ namespace TestSupport;
 /// </summary>
 public static class RealTime
 {
-    public static readonly TimeSpan LongestWaitPerFrame = TimeSpan.FromMilliseconds(50);
+    public static readonly TimeSpan LongestWaitPerFrame = TimeSpan.FromMilliseconds(5);
 
     /// <summary>Frames until <paramref name="condition"/> holds; a <see cref="TimeoutException"/> naming <paramref name="what"/> after <paramref name="realSeconds"/>.</summary>
     public static void RunUntil(HeadlessHost host, Func<bool> condition, string what, double realSeconds = 30)
