@@ -19,6 +19,7 @@ public static class GameScenes
 
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
+        scenes.Register(BalloonBurstScene.Name, BalloonBurstScene.Build);
 
         // development checks
         scenes.Register(DemoScene.Name, DemoScene.Build);
