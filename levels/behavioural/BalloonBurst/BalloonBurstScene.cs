@@ -183,9 +183,10 @@ public static class BalloonBurstScene
         help.OnClick.AddListener(helpButton.OnClick);
         p.help = desktop ? desktopHelp : touchHelp;
 
+        level.screenFade = DefaultLooks.ScreenFade(root);
+        // over the screen fade: an error can come while the screen is dark (before the fade-in, after the fade-out)
         level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
         p.errorDialog = level.LevelErrorDialog;
-        level.screenFade = DefaultLooks.ScreenFade(root);
         return p;
     }
 
