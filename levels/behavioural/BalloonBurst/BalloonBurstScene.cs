@@ -39,9 +39,9 @@ public static class BalloonBurstScene
         var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, BalloonBurstArt.Background);
         background.RectTransform.Stretch();
         background.RaycastTarget = false;
-        var sign = UiFactory.CreateImage(root, "StallSign", new Vector2(-800, 380), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
+        var sign = UiFactory.CreateImage(root, "StallSign", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
         sign.RaycastTarget = false;
-        var outro = UiFactory.CreateImage(root, "ClosingBunch", new Vector2(-800, 380), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
+        var outro = UiFactory.CreateImage(root, "ClosingBunch", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
         outro.RaycastTarget = false;
 
         var audioObject = new GameObject("Audio");
@@ -130,8 +130,8 @@ public static class BalloonBurstScene
         var looks = help.GameObject.AddComponent<HelpButtonLooks>();
         looks.button = help;
         looks.animator = helpAnimator;
+        // in view, greyed, from the start: the tutorial's last page points at it
         help.Interactable = false;
-        help.GameObject.SetActive(false);
         level.helpButton = help.GameObject;
         p.helpButton = help;
         var mute = MuteButtonArt.Create(hud);
