@@ -20,6 +20,7 @@ public static class GameScenes
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
         scenes.Register(BalloonBurstScene.Name, BalloonBurstScene.Build);
+        scenes.Register(CodeBreakerScene.Name, CodeBreakerScene.Build);
 
         // development checks
         scenes.Register(DemoScene.Name, DemoScene.Build);
