@@ -21,8 +21,10 @@ public static class CodeBreakerScene
     static readonly Vector2 RingAt = new(0, -20);
 
     /// <summary>
-    /// The twenty stages, easy to hard: the first code slow and wide, the last fast and narrow, the patterns mixed in
-    /// as the codes go on. Every zone is wider than the segment travels in one fixed step of 0.02 s.
+    /// The twenty stages, easy to hard: the first code slow and wide, the later ones faster and narrower, with the
+    /// patterns that halt, swing and tick mixed in as the codes go on. Every zone is wider than the segment travels in
+    /// one fixed step of 0.02 s anywhere on its cycle (the ticking pattern rests on the target instead), and where the
+    /// segment passes the target without halting there the zone takes at least two fixed steps to cross.
     /// </summary>
     public static Stage[] StandardStages() =>
     [
@@ -39,15 +41,15 @@ public static class CodeBreakerScene
         S(0.35f, 0.45f, Pattern.RADAR, Direction.CLOCKWISE, 6),
 
         S(0.3f, 0.35f, Pattern.TARGET_SETTLE, Direction.ANTICLOCKWISE, 0),
-        S(0.3f, 0.4f, Pattern.TWO_MID_SWING, Direction.CLOCKWISE, 7),
+        S(0.3f, 0.3f, Pattern.TWO_MID_SWING, Direction.CLOCKWISE, 7),
         S(0.3f, 0.1f, Pattern.ALT_TARGET_SETTLE, Direction.CLOCKWISE, 2),
-        S(0.25f, 0.2f, Pattern.ANGRY_TICK, Direction.ANTICLOCKWISE, 5),
+        S(0.2f, 0.2f, Pattern.ANGRY_TICK, Direction.ANTICLOCKWISE, 5),
         S(0.25f, 0.55f, Pattern.RADAR, Direction.ANTICLOCKWISE, 9),
 
-        S(0.2f, 0.4f, Pattern.OPPOSITE_SETTLE, Direction.CLOCKWISE, 1),
-        S(0.2f, 0.45f, Pattern.TWO_MID_SETTLE, Direction.ANTICLOCKWISE, 6),
+        S(0.28f, 0.15f, Pattern.OPPOSITE_SETTLE, Direction.CLOCKWISE, 1),
+        S(0.3f, 0.2f, Pattern.TWO_MID_SETTLE, Direction.ANTICLOCKWISE, 6),
         S(0.2f, 0.1f, Pattern.ALT_TARGET_SETTLE, Direction.ANTICLOCKWISE, 4),
-        S(0.15f, 0.7f, Pattern.RADAR, Direction.CLOCKWISE, 8),
+        S(0.27f, 0.6f, Pattern.RADAR, Direction.CLOCKWISE, 8),
         S(0.1f, 0.3f, Pattern.ANGRY_TICK, Direction.CLOCKWISE, 3),
     ];
 
@@ -173,8 +175,12 @@ public static class CodeBreakerScene
             script.audioManager = audio;
             script.stopSound = CodeBreakerSounds.Stop;
             script.helpButton = help.GameObject;
-            // the demonstration light sits on the page that opens it and the page after
-            var demo = BuildLight(controller.Transform.GetChild(lightPage - 1), "DemoLight", new Vector2(0, -110), withLine: false);
+            // the demonstration light sits at the left of the page that opens it, the text beside it
+            var page = controller.Transform.GetChild(lightPage - 1);
+            var demo = BuildLight(page, "DemoLight", new Vector2(-480, 18), withLine: false);
+            var pageText = (RectTransform)page.GetChild(0);
+            pageText.SizeDelta = new Vector2(900, 130);
+            pageText.AnchoredPosition = new Vector2(60, 18);
             script.unlockLight = demo;
             ring.onOverTarget.AddListener(script.OnSegmentOverTarget);
         }
