@@ -128,9 +128,12 @@ public sealed class CodeBreakerRun : IDisposable
     }
 
     /// <summary>Clicks through the pages of a running instruction controller, then answers the repeat question with no.</summary>
-    public void TurnPages(InstructionController controller)
+    public void TurnPages(InstructionController controller) => TurnPagesFrom(controller, 1);
+
+    /// <summary>The same from page <paramref name="first"/> (from 1) on.</summary>
+    public void TurnPagesFrom(InstructionController controller, int first)
     {
-        for (int page = 0; page < controller.Transform.ChildCount; page++)
+        for (int page = first - 1; page < controller.Transform.ChildCount; page++)
         {
             var box = controller.Transform.GetChild(page).GameObject;
             RunUntil(() => box.ActiveSelf, "page " + (page + 1));
