@@ -74,6 +74,10 @@ public class CodeBreakerDesktopInstructionActions : CodeBreakerInstructionAction
 
     public override void CleanUp()
     {
+        // A correct-stop demonstration still waiting to start would take over the level's ring after the tutorial
+        // and stop it where the candidate cannot: the script's routines end with its pages, and the key's demo too.
+        StopAllCoroutines();
+        stopKeyboardKey?.StopDemo();
         unlockLight?.UpdateState(CodeBreakerLight.State.NORMAL);
         stopSegNow = false;
         stopSegShortly = null;

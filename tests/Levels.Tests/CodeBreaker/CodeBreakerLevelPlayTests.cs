@@ -99,6 +99,39 @@ public sealed class CodeBreakerLevelPlayTests
     }
 
     [Fact]
+    public void A_correct_stop_demonstration_still_to_come_when_the_tutorial_ends_leaves_the_level_s_ring_alone()
+    {
+        using var run = new CodeBreakerRun(p => p.level.desktopQuitInstructions = null);
+        run.Open();
+        var tutorial = run.Parts.tutorial;
+        Page(run, tutorial, 1).Turn();
+        Page(run, tutorial, 2).Turn();
+        Page(run, tutorial, 3);
+        run.RunUntil(() => MathF.Abs(CodeRing.DeltaAngle(run.Ring.angle, run.Ring.targetAngle)) > 120, "the segment far from the target");
+        run.Press(KeyCode.Space);
+        // the candidate clicks through the rest at once, well within the half second before the demonstration
+        for (int page = 4; page <= tutorial.Transform.ChildCount; page++)
+        {
+            var box = tutorial.Transform.GetChild(page - 1).GameObject;
+            run.RunUntil(() => box.ActiveSelf, "page " + page);
+            run.Local.Host.Click(new System.Numerics.Vector2(960, 540));
+            run.Local.Host.Frame();
+        }
+        var repeat = run.Parts.repeatDialog;
+        run.RunUntil(() => repeat.noButton!.IsInteractableAndActive, "the repeat question");
+        run.Click(repeat.noButton!);
+        run.WaitUntilLive();
+        run.Local.Host.RunFor(3);
+        var first = run.Level.stages[0];
+        Assert.True(run.Ring.isSpinning);
+        Assert.Equal(90 - 36 * first.digit, run.Ring.targetAngle);
+        Assert.Equal(first.pattern, run.Ring.pattern);
+        Assert.Same(run.Parts.spaceKey.normalSprite, run.Parts.spaceKey.GetComponent<Engine.UI.Image>()!.Sprite);
+        run.Hit();
+        Assert.Equal(1, run.Count(EVENT_GAUGE_HIT));
+    }
+
+    [Fact]
     public void Quitting_at_once_in_the_second_round_without_a_hit_scores_500()
     {
         using var run = new CodeBreakerRun(CodeBreakerRun.WithoutPages);
