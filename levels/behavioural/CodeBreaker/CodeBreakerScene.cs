@@ -181,6 +181,7 @@ public static class CodeBreakerScene
             var pageText = (RectTransform)page.GetChild(0);
             pageText.SizeDelta = new Vector2(900, 130);
             pageText.AnchoredPosition = new Vector2(60, 18);
+            pageText.GameObject.GetComponent<TextWrapper>()!.fontSize = 32;
             script.unlockLight = demo;
             ring.onOverTarget.AddListener(script.OnSegmentOverTarget);
         }
