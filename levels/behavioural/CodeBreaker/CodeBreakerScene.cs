@@ -86,13 +86,14 @@ public static class CodeBreakerScene
         wall.RectTransform.Stretch();
         wall.RaycastTarget = false;
 
-        // the doors: the right one fades when the vault opens, the left one (with the dial) slides away
-        var doorRight = UiFactory.CreateImage(root, "DoorRight", new Vector2(480, 0), new Vector2(960, 1080), Color.White, CodeBreakerArt.Door(false));
+        // the doors: the right one fades when the vault opens, the left one (with the dial) slides away, out of sight
+        // at its open position
+        var doorRight = UiFactory.CreateImage(root, "DoorRight", new Vector2(660, 0), new Vector2(600, 1080), Color.White, CodeBreakerArt.Door(false));
         doorRight.RaycastTarget = false;
-        var doorLeft = UiFactory.CreateImage(root, "DoorLeft", new Vector2(-480, 0), new Vector2(960, 1080), Color.White, CodeBreakerArt.Door(true));
+        var doorLeft = UiFactory.CreateImage(root, "DoorLeft", new Vector2(-300, 0), new Vector2(1320, 1080), Color.White, CodeBreakerArt.Door(true));
         doorLeft.RaycastTarget = false;
         // the dial and its lights belong to the vault: they live on a plate over both doors that travels with the left one
-        var plate = UiFactory.CreateRect(doorLeft.Transform, "Lock", new Vector2(480, 0), new Vector2(1920, 1080));
+        var plate = UiFactory.CreateRect(doorLeft.Transform, "Lock", new Vector2(300, 0), new Vector2(1920, 1080));
         var ring = BuildRing(plate, level, p);
         level.codeRing = ring;
         p.ring = ring;
