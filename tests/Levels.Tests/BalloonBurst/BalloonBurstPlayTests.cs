@@ -243,6 +243,9 @@ public sealed class BalloonBurstPlayTests
         Assert.Equal(0f, balloon.GetComponent<Engine.UI.Image>()!.Alpha);
         run.WaitForBalloon(1);
         Assert.Equal(balloon.initialScale, balloon.Transform.LocalScale.Y, 4);
+        // the background loop and the bank sound never take the inflate loop's pooled source
+        Assert.True(balloon.inflateSoundHandle!.isValid);
+        Assert.True(balloon.inflateSoundHandle.isPlaying);
     }
 }
 #endif
