@@ -23,6 +23,8 @@ public static class GameScenes
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
         scenes.Register(NavigationScene.Name, NavigationScene.Build);
         scenes.Register(VididoVedevuScene.Name, VididoVedevuScene.Build);
+        scenes.Register(BalloonBurstScene.Name, BalloonBurstScene.Build);
+        scenes.Register(CodeBreakerScene.Name, CodeBreakerScene.Build);
         scenes.Register(FocusGroupScene.Name, FocusGroupScene.Build);
         scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
 

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Animations;
+using GameCommon.Dialogs;
+
+/// <summary>
+/// The scene "BalloonBurstLevel", built on the 1920×1080 reference canvas: the fairground backdrop with the stall's
+/// sign, the balloon on its pump at the left, the balloons-left counter, the banked money and the bank control in a
+/// column on the right (on-screen buttons on touch devices, the Space and Return keys on desktop computers), the
+/// help and mute buttons, the tutorial and help pages for touch and desktop, and the screen fade.
+/// </summary>
+public static class BalloonBurstScene
+{
+    public const string Name = "BalloonBurstLevel";
+
+    // The scene's tuning: ten balloons of each strength; a strong balloon can take up to 127 pumps, a medium one 31
+    // and a weak one 7; five cents a pump, shown as dollars.
+    public const int BalloonsPerStrength = 10;
+    public static readonly int[] StandardChances = [128, 32, 8];
+    public const int CentsPerPump = 5;
+    public const float CentsToDollars = 0.01f;
+    public const float InflateSeconds = 0.12f;
+
+    static readonly Vector2 BalloonBase = new(-620, -380);
+    const float ColumnX = 700;
+
+    public static void Build(Scene scene) => Create();
+
+    public static BalloonBurstSceneParts Create()
+    {
+        bool desktop = DeviceUtils.IsDesktopOS();
+        var p = new BalloonBurstSceneParts();
+        p.eventSystem = UiFactory.CreateEventSystem();
+        var root = UiFactory.CreateCanvas().Transform;
+
+        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, BalloonBurstArt.Background);
+        background.RectTransform.Stretch();
+        background.RaycastTarget = false;
+        var sign = UiFactory.CreateImage(root, "StallSign", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
+        sign.RaycastTarget = false;
+        var outro = UiFactory.CreateImage(root, "ClosingBunch", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
+        outro.RaycastTarget = false;
+
+        var audioObject = new GameObject("Audio");
+        var audio = audioObject.AddComponent<SimpleAudioManager>();
+        // the background loop and the balloon's inflate loop hold two pooled sources for the whole scene; the spare
+        // ones keep a new pooled sound from ever taking the inflate loop's source
+        audio.maxSimulFancy = 4;
+
+        var levelGo = new GameObject("BalloonBurstLevel");
+        var level = levelGo.AddComponent<BalloonBurstLevelController>();
+        p.level = level;
+        level.audioManager = audio;
+        level.numberOfStrongBalloons = BalloonsPerStrength;
+        level.numberOfMediumBalloons = BalloonsPerStrength;
+        level.numberOfWeakBalloons = BalloonsPerStrength;
+        level.balloonChances = [.. StandardChances];
+        level.centsPerInflation = CentsPerPump;
+        level.cashDisplayMultiplier = CentsToDollars;
+        level.bankButtonTextString = I18n._("bblbl", "Exchange for\n${0:N2}");
+        level.bankedAmountString = I18n._("bblbl", "${0:N2}");
+        level.levelScoreString = I18n._("lbl", "Banked Money");
+        level.backgroundSound = BalloonBurstSounds.Background;
+        level.bankSound = BalloonBurstSounds.Bank;
+        level.backgroundVolume = 0.22f;
+
+        var pump = UiFactory.CreateImage(root, "Pump", BalloonBase + new Vector2(0, -80), new Vector2(200, 166), Color.White, BalloonBurstArt.Pump);
+        pump.RaycastTarget = false;
+        var balloon = BuildBalloon(root, audio);
+        level.balloon = balloon.GameObject;
+        p.balloon = balloon;
+
+        // the controls and labels, faded in by the intro
+        var hud = UiFactory.CreateStretched(root, "Hud");
+        var group = hud.GameObject.AddComponent<CanvasGroup>();
+        var intro = levelGo.AddComponent<BalloonBurstIntroController>();
+        intro.introImage = sign;
+        intro.outroImage = outro;
+        intro.hudElements = group;
+        level.introController = intro;
+
+        var counter = Panel(hud, "BalloonsLeft", new Vector2(ColumnX, 40), new Vector2(400, 150));
+        DefaultLooks.Label(counter.Transform, "Caption", I18n._("balloonburst", "Balloons left"), new Vector2(0, 38), new Vector2(370, 50), 32,
+            BalloonBurstArt.MutedInk);
+        level.currentBalloonText = DefaultLooks.Label(counter.Transform, "Count", "", new Vector2(0, -24), new Vector2(370, 76), 60, BalloonBurstArt.Ink);
+
+        var banked = Panel(hud, "Banked", new Vector2(ColumnX, -130), new Vector2(400, 150));
+        DefaultLooks.Label(banked.Transform, "Caption", I18n._("balloonburst", "Banked money"), new Vector2(0, 38), new Vector2(370, 50), 32,
+            BalloonBurstArt.MutedInk);
+        var bankedText = DefaultLooks.Label(banked.Transform, "Amount", "", new Vector2(0, -24), new Vector2(370, 76), 60, BalloonBurstArt.Ink);
+        var punch = bankedText.GameObject.AddComponent<PunchAnim>();
+        punch.startScale = 1.3f;
+        punch.endScale = 1;
+        punch.durationSec = 0.5f;
+        level.currentBankedText = bankedText;
+
+        // touch controls
+        var bankButton = DefaultLooks.Button(hud, "BankButton", "", new Vector2(ColumnX, -330), new Vector2(400, 150), onClick: level.BankButtonPressed);
+        var inflateButton = DefaultLooks.Button(hud, "InflateButton", I18n._("balloonburst", "Pump"), new Vector2(-250, -440), new Vector2(320, 130),
+            onClick: level.InflateButtonPressed);
+        level.bankButton = bankButton;
+        level.inflateButton = inflateButton;
+        p.bankButton = bankButton;
+        p.inflateButton = inflateButton;
+
+        // the desktop key panel: the bank label where the bank button stands, the two keys with their captions
+        var keys = UiFactory.CreateStretched(hud, "DesktopUI").GameObject;
+        keys.SetActive(false);
+        var bankLabelPanel = Panel(keys.Transform, "BankLabel", new Vector2(ColumnX, -300), new Vector2(400, 130));
+        level.desktopBankText = DefaultLooks.Label(bankLabelPanel.Transform, "Text", "", Vector2.Zero, new Vector2(370, 120), 38, BalloonBurstArt.Ink);
+        var spaceKey = DefaultLooks.KeyboardKey(keys.Transform, KeyCode.Space, I18n._("balloonburst", "Space"), new Vector2(-300, -440), 130, 30);
+        var spaceLabel = DefaultLooks.Label(keys.Transform, "SpaceCaption", I18n._("balloonburst", "Pump"), new Vector2(-100, -440), new Vector2(240, 80), 40,
+            BalloonBurstArt.Ink, TextAlignment.MiddleLeft).GameObject;
+        var returnKey = DefaultLooks.KeyboardKey(keys.Transform, KeyCode.Return, I18n._("balloonburst", "Return"), new Vector2(590, -450), 110, 26);
+        var returnLabel = DefaultLooks.Label(keys.Transform, "ReturnCaption", I18n._("balloonburst", "Bank"), new Vector2(780, -450), new Vector2(240, 80), 40,
+            BalloonBurstArt.Ink, TextAlignment.MiddleLeft).GameObject;
+        level.desktopUI = keys;
+        p.desktopUI = keys;
+        p.spaceKey = spaceKey;
+        p.returnKey = returnKey;
+
+        // help and mute in the top-right corner
+        var help = UiFactory.CreateButton(hud, "HelpButton", new Vector2(740, 450), new Vector2(104, 104), sprite: PowerSourceArt.HelpButton);
+        help.Transition = Transition.None;
+        var helpAnimator = help.GameObject.AddComponent<Animator>();
+        helpAnimator.Controller = HelpButtonLooks.BuildController();
+        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
+        looks.button = help;
+        looks.animator = helpAnimator;
+        // in view, greyed, from the start: the tutorial's last page points at it
+        help.Interactable = false;
+        level.helpButton = help.GameObject;
+        p.helpButton = help;
+        var mute = MuteButtonArt.Create(hud);
+        level.muteButton = mute.GameObject;
+
+        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
+            BalloonBurstArt.Ink).GameObject;
+        pleaseWait.SetActive(false);
+        level.pleaseWaitText = pleaseWait;
+
+        // the tutorial and help pages, with their shared repeat question
+        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
+            I18n._("btn", "No"), "RepeatDialog");
+        p.repeatDialog = repeat;
+        var touchTutorial = Pages<LFBalloonBurstInstructionActions>(root, "Instructions", BalloonBurstTexts.TutorialPages(false), false, repeat, true);
+        var desktopTutorial = Pages<LFBalloonBurstDesktopInstructionActions>(root, "DesktopInstructions", BalloonBurstTexts.TutorialPages(true), true,
+            repeat, true);
+        foreach (var tutorial in new[] { touchTutorial, desktopTutorial })
+        {
+            var actions = (LFBalloonBurstInstructionActions)tutorial.instructionActions!;
+            actions.balloon = balloon.GameObject;
+            actions.balloonAnimator = balloon.GetComponent<Animator>();
+            actions.audioManager = audio;
+            actions.bankButtonText = desktop ? level.desktopBankText : bankButton.GetComponentInChildren<TextWrapper>(true);
+            actions.buttonText = level.bankButtonTextString;
+            actions.bankedText = bankedText;
+            actions.helpButton = help.GameObject;
+            actions.popSound = BalloonBurstSounds.Pop;
+            actions.inflateSound = BalloonBurstSounds.Inflate;
+            actions.bankSound = BalloonBurstSounds.Bank;
+        }
+        var keyScript = (LFBalloonBurstDesktopInstructionActions)desktopTutorial.instructionActions!;
+        keyScript.spaceKey = spaceKey;
+        keyScript.returnKey = returnKey;
+        keyScript.spaceLabel = spaceLabel;
+        keyScript.returnLabel = returnLabel;
+        level.instructions = touchTutorial;
+        level.desktopInstructions = desktopTutorial;
+        p.tutorial = desktop ? desktopTutorial : touchTutorial;
+
+        var touchHelp = Pages<LFBalloonBurstHelpActions>(root, "HelpInstructions", BalloonBurstTexts.HelpPages(false), false, repeat, false);
+        var desktopHelp = Pages<LFBalloonBurstDesktopHelpActions>(root, "DesktopHelpInstructions", BalloonBurstTexts.HelpPages(true), true, repeat, false);
+        var helpButton = help.GameObject.AddComponent<HelpButton>();
+        helpButton.button = help;
+        helpButton.instructionController = touchHelp;
+        helpButton.desktopInstructionController = desktopHelp;
+        helpButton.onHelpStart.AddListener(level.HelpButtonPressed);
+        helpButton.onHelpEnd.AddListener(level.HelpDismissed);
+        help.OnClick.AddListener(helpButton.OnClick);
+        p.help = desktop ? desktopHelp : touchHelp;
+
+        level.screenFade = DefaultLooks.ScreenFade(root);
+        // over the screen fade: an error can come while the screen is dark (before the fade-in, after the fade-out)
+        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
+        p.errorDialog = level.LevelErrorDialog;
+        return p;
+    }
+
+    /// <summary>The balloon on its pump: the picture with its six looks as animator states, the view and its inflate loop.</summary>
+    static LFBalloonBurstBalloon BuildBalloon(Transform root, SimpleAudioManager audio)
+    {
+        var image = UiFactory.CreateImage(root, "Balloon", BalloonBase, new Vector2(BalloonBurstArt.BalloonWidth, BalloonBurstArt.BalloonHeight),
+            Color.White, BalloonBurstArt.Balloon(0));
+        image.RectTransform.Pivot = new Vector2(0.5f, 0);
+        image.RectTransform.AnchoredPosition = BalloonBase;
+        image.RaycastTarget = false;
+        var animator = image.GameObject.AddComponent<Animator>();
+        animator.Controller = BalloonLooks();
+        var view = image.GameObject.AddComponent<LFBalloonBurstBalloon>();
+        view.audioManager = audio;
+        view.popSound = BalloonBurstSounds.Pop;
+        view.inflateSound = BalloonBurstSounds.Inflate;
+        view.inflateTime = InflateSeconds;
+        view.animate = true;
+        return view;
+    }
+
+    /// <summary>"IdleBalloon0..2", each look at rest, and "PopBalloon0..2", its burst played once and left empty.</summary>
+    public static AnimatorController BalloonLooks()
+    {
+        var controller = new AnimatorController("Balloon");
+        var layer = controller.AddLayer();
+        for (int look = 0; look < BalloonBurstArt.BalloonColours.Length; look++)
+        {
+            var idle = layer.AddState(LFBalloonBurstBalloon.IDLE_STATE + look,
+                new AnimationClip("balloon-idle" + look) { Length = 0.1f }.Sprites((0, BalloonBurstArt.Balloon(look))));
+            if (look == 0) layer.DefaultState = idle;
+            var frames = Enumerable.Range(0, BalloonBurstArt.PopFrames).Select(f => BalloonBurstArt.Pop(look, f)).ToList();
+            layer.AddState(LFBalloonBurstBalloon.POP_STATE + look, AnimationClip.FromSprites("balloon-pop" + look, frames, 14, loop: false));
+        }
+        return controller;
+    }
+
+    static Image Panel(Transform parent, string name, Vector2 at, Vector2 size)
+    {
+        var panel = UiFactory.CreateImage(parent, name, at, size, BalloonBurstArt.PanelColour, BalloonBurstArt.Panel);
+        panel.Type = ImageType.Sliced;
+        panel.RaycastTarget = false;
+        return panel;
+    }
+
+    /// <summary>An instruction controller with one page per text: a card in the upper middle, clear of the balloon and the column.</summary>
+    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat, bool tutorial)
+        where TActions : InstructionActions, new()
+    {
+        var holder = UiFactory.CreateStretched(root, name).GameObject;
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(160, 290), new Vector2(1020, 330), BalloonBurstArt.PanelColour,
+                BalloonBurstArt.Panel);
+            card.Type = ImageType.Sliced;
+            card.RaycastTarget = false;
+            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 28), new Vector2(940, 230), 42, BalloonBurstArt.Ink);
+            string hint = (desktop && tutorial ? BalloonBurstTexts.KeyHint(i + 1) : null) ?? BalloonBurstTexts.ContinueHint(desktop);
+            DefaultLooks.Label(card.Transform, "Continue", hint, new Vector2(0, -128), new Vector2(940, 50), 28, DialogArt.Accent);
+            var box = card.GameObject.AddComponent<InstructionBox>();
+            box.text = text;
+            card.GameObject.SetActive(false);
+        }
+        var actions = holder.AddComponent<TActions>();
+        var controller = holder.AddComponent<InstructionController>();
+        controller.instructionActions = actions;
+        controller.repeatDialog = repeat;
+        return controller;
+    }
+}
