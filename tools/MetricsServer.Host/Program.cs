@@ -11,7 +11,11 @@ for (int i = 0; i < args.Length - 1; i++)
     if (args[i] == "--port") port = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
     if (args[i] == "--candidates") candidatesPath = args[i + 1];
 }
+#if DEBUG
 var candidates = candidatesPath != null ? CandidatesFile.Load(candidatesPath) : GameDemoPlan();
+#else
+var candidates = candidatesPath != null ? CandidatesFile.Load(candidatesPath) : CandidatesFile.Default();
+#endif
 await using var server = await MetricsServerHost.StartAsync(new MetricsServerOptions
 {
     Port = port,
@@ -31,6 +35,7 @@ Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
 using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; stop.TrySetResult(); });
 await stop.Task;
 
+#if DEBUG
 // the levels the game can play are those whose scene it registers: ask the game's own scene list
 static CandidatesFile GameDemoPlan()
 {
@@ -38,3 +43,4 @@ static CandidatesFile GameDemoPlan()
     App.GameScenes.Register(engine.Runtime.Scenes);
     return App.Embedded.EmbeddedMetricsServer.DemoCandidates(engine.Runtime.Scenes.IsRegistered);
 }
+#endif
