@@ -29,6 +29,16 @@ xgettext --language=C# --from-code=UTF-8 --files-from="$tmp/files" --output="$tm
   --keyword=_n:1,2,3t --keyword=_n:1,2,4t --keyword=_n:1c,2,3,4t --keyword=_n:1c,2,3,5t \
   --keyword=_x:1,1t --keyword=_x:1c,2,2t --keyword=_x:1,2,3t --keyword=_x:1c,2,3,4t
 
+# a lookup of a text held in a variable, _(context, variable), looks to xgettext like _(text, ignoreRTL) and would
+# give the context as a text of its own: such entries (a context name without a context) are left out
+contexts=$(sed -n 's/^msgctxt "\(.*\)"$/\1/p' "$tmp/code.pot" | LC_ALL=C sort -u | paste -sd'|')
+if [[ -n "$contexts" ]]; then
+  msggrep --invert-match --no-wrap --force-po --msgid --extended-regexp --regexp="^($contexts)\$" \
+    --output-file="$tmp/code-kept.pot" "$tmp/code.pot"
+  # msggrep keeps the header; a context-free text that is a context name, if ever wanted, needs another wording
+  mv "$tmp/code-kept.pot" "$tmp/code.pot"
+fi
+
 # marked scene texts: "_(text)context" with optional digits that only keep markers apart
 {
   printf 'msgid ""\nmsgstr ""\n"Content-Type: text/plain; charset=UTF-8\\n"\n\n'
