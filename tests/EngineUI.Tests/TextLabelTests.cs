@@ -120,6 +120,25 @@ public class TextLabelTests
     }
 
     [Fact]
+    public void Korean_wraps_at_its_spaces_and_ideographs_anywhere()
+    {
+        using var s = new UiScene();
+        // at size 20 a wide character takes 20 units, a space or a period 11: 120 units hold 6 Korean syllables
+        string Lines(string text)
+        {
+            var ti = Label(s, text, 120).TextInfo;
+            var lines = Enumerable.Range(0, ti.LineCount).Select(n =>
+                string.Concat(ti.CharacterInfo.Take(ti.CharacterCount).Where(c => c.LineNumber == n).Select(c => c.Character)));
+            Object.DestroyLabels(s);
+            return string.Join("|", lines);
+        }
+        Assert.Equal("이 평가 |게임을 해요", Lines("이 평가 게임을 해요"));
+        Assert.Equal("확인하세요. |다시 시도", Lines("확인하세요. 다시 시도"));
+        Assert.Equal("가나다라마바|사", Lines("가나다라마바사"));   // a word wider than the line still breaks inside
+        Assert.Equal("请检查你的网|络连接", Lines("请检查你的网络连接"));
+    }
+
+    [Fact]
     public void Thai_breaks_between_clusters_and_never_before_a_mark_or_after_a_leading_vowel()
     {
         using var s = new UiScene();
