@@ -163,6 +163,25 @@ public class TextLabelTests
         Assert.Equal(Em * 20, one.LineInfo[0].Width, 3);
     }
 
+    [Fact]
+    public void Thai_prefers_its_spaces_and_marked_word_ends_to_breaks_inside_a_word()
+    {
+        using var s = new UiScene();
+        string Lines(string text, float width)
+        {
+            var ti = Label(s, text, width).TextInfo;
+            var lines = Enumerable.Range(0, ti.LineCount).Select(n =>
+                string.Concat(ti.CharacterInfo.Take(ti.CharacterCount).Where(c => c.LineNumber == n).Select(c => c.Character)));
+            Object.DestroyLabels(s);
+            return string.Join("|", lines);
+        }
+        // 11 units a cluster at size 20: 100 units hold 9 clusters; a zero-width space marks a word's end
+        Assert.Equal("ผลของคุณ |บันทึกแล้ว", Lines("ผลของคุณ บันทึกแล้ว", 100));
+        Assert.Equal("ผลของ\u200Bคุณ\u200B|บันทึก\u200Bแล้ว", Lines("ผลของ\u200Bคุณ\u200Bบันทึก\u200Bแล้ว", 100));
+        // a word longer than the line still breaks between its clusters
+        Assert.Equal("โรงงานโคม|ไฟ", Lines("โรงงานโคมไฟ", 100));
+    }
+
     static class Object
     {
         public static void DestroyLabels(UiScene s)
