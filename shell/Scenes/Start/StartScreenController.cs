@@ -121,6 +121,17 @@ public class StartScreenController : Component
                 {
                     I18n.ChangeLocale(code);
                     languageOptionsDialog.confirmMessage = I18n._("msg", englishConfirm);
+                    // the question comes in the new language: so do its answers
+                    // (on its first showing the dialog takes its default labels from its buttons)
+                    if (languageOptionsDialog.confirmDialog is { } question)
+                    {
+                        question.defaultYesLabel = I18n._("btn", "Yes");
+                        question.defaultNoLabel = I18n._("btn", "No");
+                        var yes = question.yesLabel ?? question.yesButton?.GameObject.GetComponentInChildren<TextWrapper>(true);
+                        var no = question.noLabel ?? question.noButton?.GameObject.GetComponentInChildren<TextWrapper>(true);
+                        if (yes != null) yes.text = question.defaultYesLabel;
+                        if (no != null) no.text = question.defaultNoLabel;
+                    }
                 }));
             I18n.ChangeLocale(chosen);
             Prefs.SetString(LOCALE_PLAYER_PREF, chosen);

@@ -122,36 +122,44 @@ public static class TextLayout
         float Takes(int k, int ls) => adv[k] + room[k] + (k > ls ? pairKern[k - 1] : 0);
 
         var breakAfter = new bool[nc];
+        // the places a line takes only when it has none of the above (inside a Thai word)
+        var fallbackAfter = new bool[nc];
         for (int k = 0; k + 1 < nc; k++)
+        {
             breakAfter[k] = TextScript.BreakBetween(k > 0 ? baseCp[k - 1] : -1, baseCp[k], baseCp[k + 1]);
+            fallbackAfter[k] = !breakAfter[k] && TextScript.BreakBetweenThaiClusters(baseCp[k], baseCp[k + 1]);
+        }
 
         // lines of clusters
         float width = s.Rect.Width;
         var lines = new List<(int Start, int End, bool Hard)>();
         {
-            int ls = 0, lastBreak = -1;
+            int ls = 0, lastBreak = -1, lastFallback = -1;
             float w = 0;
             for (int k = 0; k < nc; k++)
             {
                 if (IsNewline(k))
                 {
                     lines.Add((ls, k + 1, true));
-                    ls = k + 1; w = 0; lastBreak = -1;
+                    ls = k + 1; w = 0; lastBreak = lastFallback = -1;
                     continue;
                 }
                 while (s.WordWrapping && !Hangs(k) && w + Takes(k, ls) > width + 0.001f && k > ls)
                 {
                     if (lastBreak >= ls && lastBreak < k) { lines.Add((ls, lastBreak + 1, false)); ls = lastBreak + 1; }
+                    else if (lastFallback >= ls && lastFallback < k) { lines.Add((ls, lastFallback + 1, false)); ls = lastFallback + 1; }
                     else { lines.Add((ls, k, false)); ls = k; }
-                    w = 0; lastBreak = -1;
+                    w = 0; lastBreak = lastFallback = -1;
                     for (int j = ls; j < k; j++)
                     {
                         w += Takes(j, ls);
                         if (breakAfter[j]) lastBreak = j;
+                        if (fallbackAfter[j]) lastFallback = j;
                     }
                 }
                 w += Takes(k, ls);
                 if (breakAfter[k]) lastBreak = k;
+                if (fallbackAfter[k]) lastFallback = k;
             }
             lines.Add((ls, nc, false));
         }

@@ -43,6 +43,10 @@ public static class TextScript
     public static bool IsWide(int cp) =>
         (cp >= 0x1100 && cp <= 0x11FF) || (cp >= 0x2E80 && cp <= 0xA4CF) || (cp >= 0xAC00 && cp <= 0xD7A3) || (cp >= 0xF900 && cp <= 0xFAFF) || (cp >= 0xFF00 && cp <= 0xFF60);
 
+    /// <summary>Hangul syllables and jamo: Korean is written with spaces between its words.</summary>
+    public static bool IsHangul(int cp) =>
+        (cp >= 0x1100 && cp <= 0x11FF) || (cp >= 0x3130 && cp <= 0x318F) || (cp >= 0xA960 && cp <= 0xA97F) || (cp >= 0xAC00 && cp <= 0xD7AF);
+
     static bool IsLetterOrDigit(int cp) => Cat(cp) is UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.OtherLetter
         or UnicodeCategory.TitlecaseLetter or UnicodeCategory.DecimalDigitNumber;
 
@@ -52,8 +56,10 @@ public static class TextScript
     /// True when a line may end between a cluster whose base is <paramref name="before"/> and one whose base is
     /// <paramref name="after"/> (<paramref name="beforeBefore"/> is the base ahead of the first, or −1). Spaces stay
     /// at the end of the line they follow; a hyphen between letters or digits may end a line, except after a Hebrew
-    /// letter. Thai, written without spaces, breaks between clusters except after a
-    /// leading vowel and before a following vowel; ideographs break anywhere.
+    /// letter. Thai, written without spaces between its words, breaks at its spaces (between phrases) and after a
+    /// zero-width space (the catalogues mark word ends with it), and only where none of these fits between clusters
+    /// (<see cref="BreakBetweenThaiClusters"/>); ideographs break anywhere; Korean, like Latin, at its spaces
+    /// (a Korean word is broken only when it is wider than the line, next to an ideograph, or before wide punctuation).
     /// </summary>
     public static bool BreakBetween(int beforeBefore, int before, int after)
     {
@@ -61,13 +67,20 @@ public static class TextScript
         if (IsBreakingSpace(before) || before == ZeroWidthSpace || before == 0x00AD) return true;
         // a hyphen after a Hebrew letter joins a prefix to the word it belongs to (ב-Mereholt): no break there
         if (before is '-' or 0x2010 && beforeBefore >= 0 && IsLetterOrDigit(beforeBefore) && IsLetterOrDigit(after) && !IsHebrewLetter(beforeBefore)) return true;
+        if (IsHangul(before) && !(IsWide(after) && !IsHangul(after)) || IsHangul(after) && !(IsWide(before) && !IsHangul(before))) return false;
         if (IsWide(before) || IsWide(after)) return !IsClosingWide(after) && !IsBreakingSpace(after);
-        if (IsThai(before) && IsThai(after))
-        {
-            if (before >= 0x0E40 && before <= 0x0E44) return false; // leading vowels stay with their consonant
-            if (after is 0x0E30 or 0x0E32 or 0x0E33 or 0x0E45 or 0x0E46) return false; // following vowels and the repetition mark
-            return true;
-        }
         return false;
+    }
+
+    /// <summary>
+    /// True when a line that finds no better place (a space, a zero-width space that marks the end of a Thai word) may
+    /// end between two Thai clusters: not after a leading vowel and not before a following vowel.
+    /// </summary>
+    public static bool BreakBetweenThaiClusters(int before, int after)
+    {
+        if (!IsThai(before) || !IsThai(after)) return false;
+        if (before >= 0x0E40 && before <= 0x0E44) return false; // leading vowels stay with their consonant
+        if (after is 0x0E30 or 0x0E32 or 0x0E33 or 0x0E45 or 0x0E46) return false; // following vowels and the repetition mark
+        return true;
     }
 }

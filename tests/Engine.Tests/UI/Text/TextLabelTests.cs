@@ -121,6 +121,25 @@ public class TextLabelTests
     }
 
     [Fact]
+    public void Korean_wraps_at_its_spaces_and_ideographs_anywhere()
+    {
+        using var s = new UiScene();
+        // at size 20 a wide character takes 20 units, a space or a period 11: 120 units hold 6 Korean syllables
+        string Lines(string text)
+        {
+            var ti = Label(s, text, 120).TextInfo;
+            var lines = Enumerable.Range(0, ti.LineCount).Select(n =>
+                string.Concat(ti.CharacterInfo.Take(ti.CharacterCount).Where(c => c.LineNumber == n).Select(c => c.Character)));
+            Object.DestroyLabels(s);
+            return string.Join("|", lines);
+        }
+        Assert.Equal("이 평가 |게임을 해요", Lines("이 평가 게임을 해요"));
+        Assert.Equal("확인하세요. |다시 시도", Lines("확인하세요. 다시 시도"));
+        Assert.Equal("가나다라마바|사", Lines("가나다라마바사"));   // a word wider than the line still breaks inside
+        Assert.Equal("请检查你的网|络连接", Lines("请检查你的网络连接"));
+    }
+
+    [Fact]
     public void Thai_breaks_between_clusters_and_never_before_a_mark_or_after_a_leading_vowel()
     {
         using var s = new UiScene();
@@ -143,6 +162,25 @@ public class TextLabelTests
         var one = Label(s, "ที\uF70A่", 500).TextInfo;
         Assert.Equal(one.CharacterInfo[0].BottomLeft.X, one.CharacterInfo[2].BottomLeft.X);
         Assert.Equal(Em * 20, one.LineInfo[0].Width, 3);
+    }
+
+    [Fact]
+    public void Thai_prefers_its_spaces_and_marked_word_ends_to_breaks_inside_a_word()
+    {
+        using var s = new UiScene();
+        string Lines(string text, float width)
+        {
+            var ti = Label(s, text, width).TextInfo;
+            var lines = Enumerable.Range(0, ti.LineCount).Select(n =>
+                string.Concat(ti.CharacterInfo.Take(ti.CharacterCount).Where(c => c.LineNumber == n).Select(c => c.Character)));
+            Object.DestroyLabels(s);
+            return string.Join("|", lines);
+        }
+        // 11 units a cluster at size 20: 100 units hold 9 clusters; a zero-width space marks a word's end
+        Assert.Equal("ผลของคุณ |บันทึกแล้ว", Lines("ผลของคุณ บันทึกแล้ว", 100));
+        Assert.Equal("ผลของ\u200Bคุณ\u200B|บันทึก\u200Bแล้ว", Lines("ผลของ\u200Bคุณ\u200Bบันทึก\u200Bแล้ว", 100));
+        // a word longer than the line still breaks between its clusters
+        Assert.Equal("โรงงานโคม|ไฟ", Lines("โรงงานโคมไฟ", 100));
     }
 
     static class Object

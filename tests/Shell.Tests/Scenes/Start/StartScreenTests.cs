@@ -22,7 +22,7 @@ public sealed class StartScreenTests : IDisposable
     {
         var dir = Path.Combine(assets, "i18n", "de_DE", "LC_MESSAGES");
         Directory.CreateDirectory(dir);
-        File.WriteAllBytes(Path.Combine(dir, "lanternfall.mo"), Mo(("msg\u0004" + Confirm, ConfirmDe)));
+        File.WriteAllBytes(Path.Combine(dir, "lanternfall.mo"), Mo(("msg\u0004" + Confirm, ConfirmDe), ("btn\u0004Yes", "Ja"), ("btn\u0004No", "Nein")));
     }
 
     void Boot(string? dataDirectory = null)
@@ -86,6 +86,7 @@ public sealed class StartScreenTests : IDisposable
         var question = spinner.confirmDialog!;
         host.RunUntil(() => question.yesButton!.IsInteractableAndActive, 10, "the confirmation");
         Assert.Equal("Weiter auf Deutsch?", question.messageText!.text);
+        Assert.Equal(("Ja", "Nein"), (question.yesLabel!.text, question.noLabel!.text));
         Assert.Equal("de_DE", I18n.currentLocale);
 
         host.Frames(2);
