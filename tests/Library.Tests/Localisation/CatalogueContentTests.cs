@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Lanternfall.I18nTools;
+using Library.Tests.Support;
 using NGettext.Plural;
 
 namespace Library.Tests.Localisation;
