@@ -18,7 +18,10 @@ public sealed class LocalServer : IDisposable
     public LocalServer(params string[] personalityLevels) : this(personalityLevels, null) { }
 
     /// <summary>Also lets the caller add candidates of its own to the server's list.</summary>
-    public LocalServer(string[] personalityLevels, Action<CandidatesFile>? moreCandidates)
+    public LocalServer(string[] personalityLevels, Action<CandidatesFile>? moreCandidates) : this(personalityLevels, moreCandidates, null) { }
+
+    /// <summary>The test candidate's plan also holds these aptitude levels.</summary>
+    public LocalServer(string[] personalityLevels, Action<CandidatesFile>? moreCandidates, IEnumerable<AptitudeLevelConfig>? aptitudeLevels)
     {
         var candidates = CandidatesFile.Demo();
         moreCandidates?.Invoke(candidates);
@@ -27,6 +30,7 @@ public sealed class LocalServer : IDisposable
             PlayerKey = TEST_KEY,
             Pin = "",
             PersonalityLevels = personalityLevels.ToList(),
+            AptitudeLevels = aptitudeLevels?.ToList() ?? new List<AptitudeLevelConfig>(),
         });
         Server = MetricsServerHost.Start(new MetricsServerOptions { Port = 0, Candidates = candidates });
         Host = new HeadlessHost();
