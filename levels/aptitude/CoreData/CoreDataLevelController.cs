@@ -70,6 +70,9 @@ public class CoreDataLevelController : AptitudeGameLevel
     /// <summary>The running confirmation step, so that help can call it off.</summary>
     Coroutine? confirmationRoutine;
 
+    /// <summary>Confirmation steps waiting for a decision: never more than one.</summary>
+    public int confirmationsWaiting { get; private set; }
+
     bool ConfirmationActive => confirmation != null && confirmation.GameObject.ActiveSelf;
 
     protected override void Start()
@@ -388,7 +391,15 @@ public class CoreDataLevelController : AptitudeGameLevel
         allowInput = false;
         yield return FadeKeypadConfirmation(true);
         allowInput = true;
-        while (confirmationResult == -1) yield return Wait.FixedStep;
+        confirmationsWaiting++;
+        try
+        {
+            while (confirmationResult == -1) yield return Wait.FixedStep;
+        }
+        finally
+        {
+            confirmationsWaiting--;
+        }
         allowInput = false;
         if (confirmationResult == 0)
         {

@@ -113,9 +113,14 @@ public sealed class CoreDataRun : IDisposable
         return new Vector2((k[0].X + k[2].X) / 2, (k[0].Y + k[2].Y) / 2);
     }
 
+    /// <summary>Presses and releases in two frames, as a hand on a mouse does.</summary>
     public void Click(Component c)
     {
-        Local.Host.Click(CentreOf(c));
+        var at = CentreOf(c);
+        Local.Host.PointerMove(at);
+        Local.Host.PointerDown(at);
+        Local.Host.Frame();
+        Local.Host.PointerUp(at);
         Local.Host.Frame();
     }
 
