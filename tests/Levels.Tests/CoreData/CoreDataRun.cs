@@ -179,10 +179,10 @@ public sealed class CoreDataRun : IDisposable
     }
 
     /// <summary>Turns every page of a running instruction controller with a click on the page.</summary>
-    public void TurnPages(InstructionController controller)
+    public void TurnPages(InstructionController controller, int firstPage = 0)
     {
         int pages = controller.Transform.ChildCount;
-        for (int page = 0; page < pages; page++)
+        for (int page = firstPage; page < pages; page++)
         {
             var box = controller.Transform.GetChild(page).GameObject;
             RunUntil(() => box.ActiveSelf, "page " + (page + 1));
