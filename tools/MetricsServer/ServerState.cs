@@ -249,15 +249,17 @@ public sealed class ServerState
             if (!s!.Aptitude.TryGetValue(level!.LevelId, out var p)) return (1036, new JsonObject());
             if (root["answers"] is not JsonArray answers) return (1000, new JsonObject());
             var valid = Bank.For(level.LevelId).Select(i => i.Id).ToHashSet();
-            int fresh = 0;
+            var batch = new List<(int id, string text)>();
             foreach (var a in answers)
             {
                 if (a is not JsonObject ao || ao["item_id"] is not JsonValue iv || !iv.TryGetValue(out int id) || Text(ao["answer"]) is not { } text)
                     return (1001, new JsonObject());
                 if (!valid.Contains(id)) return (1037, new JsonObject());
-                // Late answers (after the level's time) are kept: the client sends what is pending when its timer ends.
-                if (p.Answers.TryAdd(id, text)) fresh++;
+                batch.Add((id, text));
             }
+            // A batch is taken whole or refused whole. Late answers (after the level's time) are kept: the client
+            // sends what is pending when its timer ends.
+            int fresh = batch.Count(a => p.Answers.TryAdd(a.id, a.text));
             // 1040 only when nothing of the batch was new: a batch with a new answer is never refused as a repeat.
             if (answers.Count > 0 && fresh == 0) return (1040, new JsonObject());
             if (IsComplete(s, level)) return (1031, new JsonObject());
