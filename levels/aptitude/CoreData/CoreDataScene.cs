@@ -68,8 +68,8 @@ public static class CoreDataScene
             I18n._("btn", "No"), "RepeatDialog");
         p.repeatDialog = repeat;
 
-        var introTouch = Pages<CoreDataIntroActions>(root, "IntroInstructions", CoreDataTexts.IntroPages(false), false, repeat, new Vector2(0, -370), new Vector2(1500, 250));
-        var introDesktop = Pages<CoreDataIntroActions>(root, "DesktopIntroInstructions", CoreDataTexts.IntroPages(true), true, repeat, new Vector2(0, -370), new Vector2(1500, 250));
+        var introTouch = Pages<CoreDataIntroActions>(root, "IntroInstructions", CoreDataTexts.IntroPages(false), false, repeat, new Vector2(0, -360), new Vector2(1500, 290));
+        var introDesktop = Pages<CoreDataIntroActions>(root, "DesktopIntroInstructions", CoreDataTexts.IntroPages(true), true, repeat, new Vector2(0, -360), new Vector2(1500, 290));
         p.intro = desktop ? introDesktop : introTouch;
         var intro = levelGo.AddComponent<LFCoreDataIntroController>();
         intro.sceneContainer = container.GameObject;

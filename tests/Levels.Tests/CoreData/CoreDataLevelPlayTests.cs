@@ -130,5 +130,22 @@ public sealed class CoreDataLevelPlayTests
             .Where(e => e is EVENT_ITEM or "end" or EVENT_TIME_ELAPSED or EVENT_TIMER_STOPPED or EVENT_ITEM_RESPONSE).ToList();
         Assert.Equal(new[] { EVENT_ITEM_RESPONSE, EVENT_ITEM, EVENT_ITEM, "end", EVENT_TIME_ELAPSED, EVENT_TIMER_STOPPED }, tail);
     }
+
+    [Fact]
+    public void A_fault_inside_a_nested_routine_shows_U001_and_returns_to_the_title()
+    {
+        // a screen fade without its picture throws from inside the fade the level waits for
+        using var run = new CoreDataRun(adjust: p =>
+        {
+            p.level.screenFade!.GameObject.SetActive(false);
+            p.level.screenFade = new Engine.GameObject("BrokenFade").AddComponent<GameCommon.ScreenFade>();
+        });
+        run.Open();
+        var dialog = run.Level.LevelErrorDialog!;
+        run.RunUntil(() => dialog.GameObject.ActiveSelf && dialog.button!.IsInteractableAndActive, "the error message");
+        Assert.Equal("An error has occurred (code U001). Please contact the support email address provided in your invitation.", dialog.messageText!.text);
+        run.Click(dialog.button!);
+        run.RunUntil(() => run.ActiveScene == GlobalConsts.SCENE_TITLE_SCREEN, "the title screen");
+    }
 }
 #endif
