@@ -27,6 +27,7 @@ public static class GameScenes
         scenes.Register(CodeBreakerScene.Name, CodeBreakerScene.Build);
         scenes.Register(FocusGroupScene.Name, FocusGroupScene.Build);
         scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
+        scenes.Register(CoreDataScene.Name, CoreDataScene.Build);
 
 #if DEBUG
         // development checks (development builds only)

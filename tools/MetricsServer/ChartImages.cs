@@ -1,73 +1,101 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using System.Globalization;
+using SkiaSharp;
 
 namespace MetricsServer;
 
-/// <summary>Draws small bar-chart PNGs for the analysis items' stems.</summary>
+/// <summary>
+/// Draws the bar charts the analysis items ask about, as PNG pictures in the proportions the analysis level shows
+/// (2.81 : 1). Labels use DejaVu Sans when the machine has it.
+/// </summary>
 public static class ChartImages
 {
-    public static byte[] Render(int stemId, int width = 320, int height = 200)
+    public const int Width = 1124;
+    public const int Height = 400;
+
+    sealed record Chart(string Title, string Unit, string[] Categories, (string name, SKColor colour, int[] values)[] Series);
+
+    static readonly Dictionary<int, Chart> Charts = new()
     {
-        var rnd = new Random(stemId);
-        int bars = 4 + stemId % 3;
-        var heights = Enumerable.Range(0, bars).Select(_ => 20 + rnd.Next(height - 40)).ToArray();
-        var rgb = new byte[height * (1 + width * 3)];
-        for (int y = 0; y < height; y++)
+        [17] = new("Units sold per quarter", "units", new[] { "Quarter 1", "Quarter 2", "Quarter 3", "Quarter 4" },
+            new[] { ("Region North", new SKColor(0x2E, 0x6F, 0xB5), new[] { 30, 38, 52, 61 }), ("Region South", new SKColor(0xE0, 0x8A, 0x2B), new[] { 45, 42, 48, 39 }) }),
+        [18] = new("Sales by product (thousands of pounds)", "£000", new[] { "Lamps", "Wicks", "Oil", "Glass" },
+            new[] { ("Sales", new SKColor(0x3C, 0x9D, 0x6B), new[] { 64, 22, 48, 35 }) }),
+        [19] = new("Staff per depot", "staff", new[] { "Harbour", "Mill", "Station" },
+            new[] { ("2024", new SKColor(0x7A, 0x5C, 0xB8), new[] { 40, 28, 35 }), ("2025", new SKColor(0xD0, 0x4A, 0x5A), new[] { 46, 25, 42 }) }),
+    };
+
+    public static bool Has(int stemId) => Charts.ContainsKey(stemId);
+
+    static readonly Lazy<SKTypeface> Face = new(() =>
+    {
+        foreach (var path in new[]
         {
-            int row = y * (1 + width * 3);
-            rgb[row] = 0; // no filter
-            for (int x = 0; x < width; x++)
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+            "/usr/share/fonts/TTF/DejaVuSans.ttf",
+            "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+            Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts", "arial.ttf"),
+            "/System/Library/Fonts/Supplemental/Arial.ttf",
+        })
+            if (File.Exists(path) && SKTypeface.FromFile(path) is { } face) return face;
+        return SKTypeface.Default;
+    });
+
+    /// <summary>The chart of a stem the bank knows, as PNG bytes.</summary>
+    public static byte[] Render(int stemId)
+    {
+        if (!Charts.TryGetValue(stemId, out var chart)) throw new ArgumentOutOfRangeException(nameof(stemId), stemId, "No chart is drawn for this stem");
+        var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info);
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.White);
+        using var title = new SKFont(Face.Value, 26);
+        using var label = new SKFont(Face.Value, 19);
+        using var small = new SKFont(Face.Value, 16);
+        using var ink = new SKPaint { Color = new SKColor(0x22, 0x22, 0x22), IsAntialias = true };
+        using var grid = new SKPaint { Color = new SKColor(0xDD, 0xDD, 0xDD), StrokeWidth = 1, IsAntialias = true };
+        using var axis = new SKPaint { Color = new SKColor(0x44, 0x44, 0x44), StrokeWidth = 2, IsAntialias = true };
+
+        canvas.DrawText(chart.Title, 30, 40, SKTextAlign.Left, title, ink);
+        float left = 80, right = Width - 200, top = 70, bottom = Height - 50;
+        int max = chart.Series.Max(s => s.values.Max());
+        int step = max > 50 ? 10 : 5;
+        int top10 = (max / step + 1) * step;
+        for (int v = 0; v <= top10; v += step)
+        {
+            float y = bottom - (bottom - top) * v / top10;
+            canvas.DrawLine(left, y, right, y, grid);
+            canvas.DrawText(v.ToString(CultureInfo.InvariantCulture), left - 10, y + 6, SKTextAlign.Right, small, ink);
+        }
+        canvas.DrawLine(left, top, left, bottom, axis);
+        canvas.DrawLine(left, bottom, right, bottom, axis);
+
+        float groupWidth = (right - left) / chart.Categories.Length;
+        float barWidth = Math.Min(70, groupWidth * 0.7f / chart.Series.Length);
+        for (int c = 0; c < chart.Categories.Length; c++)
+        {
+            float centre = left + groupWidth * (c + 0.5f);
+            float x0 = centre - barWidth * chart.Series.Length / 2;
+            for (int s = 0; s < chart.Series.Length; s++)
             {
-                int bar = x * bars / width;
-                bool inBar = x % (width / bars) > 6 && height - y <= heights[bar];
-                bool axis = x < 2 || y >= height - 2;
-                byte r = 255, g = 255, b = 255;
-                if (axis) r = g = b = 40;
-                else if (inBar) { r = (byte)(60 + 40 * (bar % 3)); g = (byte)(120 + 30 * (bar % 2)); b = 200; }
-                int p = row + 1 + x * 3;
-                rgb[p] = r; rgb[p + 1] = g; rgb[p + 2] = b;
+                int value = chart.Series[s].values[c];
+                float h = (bottom - top) * value / top10;
+                using var fill = new SKPaint { Color = chart.Series[s].colour, IsAntialias = true };
+                canvas.DrawRect(x0 + s * barWidth + 2, bottom - h, barWidth - 4, h, fill);
+                canvas.DrawText(value.ToString(CultureInfo.InvariantCulture), x0 + (s + 0.5f) * barWidth, bottom - h - 6, SKTextAlign.Center, small, ink);
             }
+            canvas.DrawText(chart.Categories[c], centre, bottom + 28, SKTextAlign.Center, label, ink);
         }
-        using var png = new MemoryStream();
-        png.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8; ihdr[9] = 2; // 8-bit RGB
-        Chunk(png, "IHDR", ihdr);
-        using (var z = new MemoryStream())
+        for (int s = 0; s < chart.Series.Length; s++)
         {
-            using (var zs = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zs.Write(rgb);
-            Chunk(png, "IDAT", z.ToArray());
+            float y = top + 20 + s * 34;
+            using var fill = new SKPaint { Color = chart.Series[s].colour, IsAntialias = true };
+            canvas.DrawRect(right + 30, y - 16, 22, 22, fill);
+            canvas.DrawText(chart.Series[s].name, right + 60, y + 2, SKTextAlign.Left, label, ink);
         }
-        Chunk(png, "IEND", Array.Empty<byte>());
-        return png.ToArray();
-    }
+        canvas.DrawText(chart.Unit, left - 10, top - 12, SKTextAlign.Right, small, ink);
 
-    static void Chunk(Stream s, string type, byte[] data)
-    {
-        Span<byte> len = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        s.Write(len);
-        var typeBytes = System.Text.Encoding.ASCII.GetBytes(type);
-        s.Write(typeBytes);
-        s.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
-        Span<byte> c = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(c, crc);
-        s.Write(c);
-    }
-
-    static readonly uint[] CrcTable = Enumerable.Range(0, 256).Select(n =>
-    {
-        uint c = (uint)n;
-        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        return c;
-    }).ToArray();
-
-    static uint Crc(uint crc, byte[] bytes)
-    {
-        foreach (var b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
     }
 }

@@ -37,6 +37,8 @@ public enum FaultKind
     EmptyImage,
     /// <summary>The next item served is malformed.</summary>
     BadItem,
+    /// <summary>Handle the request (its effect stays), then close the connection without sending the answer.</summary>
+    LostReply,
 }
 
 /// <summary>One injected fault: applies to the next <see cref="Times"/> requests of its route.</summary>

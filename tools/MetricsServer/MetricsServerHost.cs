@@ -79,7 +79,7 @@ public sealed class MetricsServerHost : IAsyncDisposable, IDisposable
         try
         {
             // Faults that shape an answer are taken where the answer is made; the store answers its own refusals.
-            var fault = State.TakeFault(route, f => f.Kind is not (FaultKind.BadItem or FaultKind.CharsetContentType or FaultKind.WrongImageType or FaultKind.EmptyImage)
+            var fault = State.TakeFault(route, f => f.Kind is not (FaultKind.BadItem or FaultKind.CharsetContentType or FaultKind.WrongImageType or FaultKind.EmptyImage or FaultKind.LostReply)
                 && !(route == Route.SentryStore && f.Kind == FaultKind.TextStatus));
             if (fault?.Kind == FaultKind.Delay)
             {
@@ -132,11 +132,21 @@ public sealed class MetricsServerHost : IAsyncDisposable, IDisposable
                 case Route.Answers:
                 {
                     var root = await ReadJson(ctx).ConfigureAwait(false);
-                    bool bad = State.TakeFault(route, f => f.Kind == FaultKind.BadItem) != null;
-                    var (c, body) = root == null ? (1001, new JsonObject())
+                    var requestId = ctx.Request.Headers["X-TW-Request-ID"].FirstOrDefault();
+                    var sessionKey = root?["session_key"] is JsonValue sk && sk.TryGetValue(out string? skText) ? skText : null;
+                    var stored = type == ServerState.Ability ? State.StoredReply(sessionKey, route, requestId) : null;
+                    bool bad = stored == null && State.TakeFault(route, f => f.Kind == FaultKind.BadItem) != null;
+                    var (c, body) = stored ?? (root == null ? (1001, new JsonObject())
                         : type != ServerState.Ability ? (1035, new JsonObject())
-                        : route == Route.StartLevel ? State.StartLevel(root, bad) : State.Answers(root, bad);
+                        : route == Route.StartLevel ? State.StartLevel(root, bad) : State.Answers(root, bad));
+                    if (stored == null && type == ServerState.Ability && root != null) State.StoreReply(sessionKey, route, requestId, c, body);
                     code = c;
+                    if (State.TakeFault(route, f => f.Kind == FaultKind.LostReply) != null)
+                    {
+                        status = 0;
+                        ctx.Abort();
+                        return;
+                    }
                     status = await Json(ctx, route, c, body).ConfigureAwait(false);
                     return;
                 }

@@ -22,6 +22,7 @@ public sealed class ServerState
     readonly List<SentryReportRecord> reports = new();
     readonly List<RequestRecord> requests = new();
     readonly List<Fault> faults = new();
+    readonly Dictionary<(string? sessionKey, Route route, string operation), (int code, JsonObject body)> replies = new();
 
     public ServerState(CandidatesFile candidatesFile, ItemBank bank)
     {
@@ -75,6 +76,32 @@ public sealed class ServerState
     }
 
     internal void Record(RequestRecord r) { lock (gate) requests.Add(r); }
+
+    /// <summary>
+    /// The stored reply to an earlier attempt of the same operation (the request id's first part) on an aptitude
+    /// route, if any: a retry after a lost answer gets the reply the first attempt was given, not a second effect.
+    /// </summary>
+    internal (int code, JsonObject body)? StoredReply(string? sessionKey, Route route, string? requestId)
+    {
+        var op = Operation(requestId);
+        if (op == null) return null;
+        lock (gate)
+            return replies.TryGetValue((sessionKey, route, op), out var r) ? (r.code, (JsonObject)r.body.DeepClone()) : null;
+    }
+
+    internal void StoreReply(string? sessionKey, Route route, string? requestId, int code, JsonObject body)
+    {
+        var op = Operation(requestId);
+        if (op == null) return;
+        lock (gate) replies[(sessionKey, route, op)] = (code, (JsonObject)body.DeepClone());
+    }
+
+    static string? Operation(string? requestId)
+    {
+        if (string.IsNullOrEmpty(requestId)) return null;
+        int dash = requestId.IndexOf('-', StringComparison.Ordinal);
+        return dash > 0 ? requestId[..dash] : requestId;
+    }
 
     internal void AddReport(SentryReportRecord r) { lock (gate) reports.Add(r); }
 
@@ -209,8 +236,6 @@ public sealed class ServerState
             if (level == null) return (1035, new JsonObject());
             if (!s.Aptitude.TryGetValue(level.LevelId, out var p)) return (1036, new JsonObject());
             if (IsComplete(s, level)) return (1026, new JsonObject());
-            var outstanding = p.Served.Where(id => !p.Answers.ContainsKey(id)).ToList();
-            if (outstanding.Count > 0) return (1030, ItemsBody(level.LevelId, outstanding, false));
             return Serve(level, p, badItem);
         }
     }
@@ -224,18 +249,20 @@ public sealed class ServerState
             if (!s!.Aptitude.TryGetValue(level!.LevelId, out var p)) return (1036, new JsonObject());
             if (root["answers"] is not JsonArray answers) return (1000, new JsonObject());
             var valid = Bank.For(level.LevelId).Select(i => i.Id).ToHashSet();
-            int fresh = 0;
+            var batch = new List<(int id, string text)>();
             foreach (var a in answers)
             {
                 if (a is not JsonObject ao || ao["item_id"] is not JsonValue iv || !iv.TryGetValue(out int id) || Text(ao["answer"]) is not { } text)
                     return (1001, new JsonObject());
                 if (!valid.Contains(id)) return (1037, new JsonObject());
-                // Late answers (after the level's time) are kept: the client sends what is pending when its timer ends.
-                if (p.Answers.TryAdd(id, text)) fresh++;
+                batch.Add((id, text));
             }
+            // A batch is taken whole or refused whole. Late answers (after the level's time) are kept: the client
+            // sends what is pending when its timer ends.
+            int fresh = batch.Count(a => p.Answers.TryAdd(a.id, a.text));
+            // 1040 only when nothing of the batch was new: a batch with a new answer is never refused as a repeat.
             if (answers.Count > 0 && fresh == 0) return (1040, new JsonObject());
             if (IsComplete(s, level)) return (1031, new JsonObject());
-            if (p.Served.Count >= Limit(level)) return (1031, new JsonObject());
             return Serve(level, p, badItem);
         }
     }
@@ -266,25 +293,33 @@ public sealed class ServerState
 
     int Limit(AptitudeLevelConfig level) => Math.Min(level.TotalNumItems, Bank.For(level.LevelId).Count);
 
+    /// <summary>Complete when every item is answered, an "end" event arrived, or the level's time is up.</summary>
     bool IsComplete(CandidateSession s, AptitudeLevelConfig level) =>
-        s.Aptitude.TryGetValue(level.LevelId, out var p) && (p.Ended || p.Answers.Count >= Limit(level));
+        s.Aptitude.TryGetValue(level.LevelId, out var p)
+        && (p.Ended || p.Answers.Count >= Limit(level) || (Clock() - p.StartedAt).TotalSeconds >= level.TotalTimeSeconds);
 
+    /// <summary>
+    /// The items served and not yet answered, topped up in the bank's order so that <see cref="BatchSize"/> of them
+    /// are open: the client always has the next item queued and can send its answers in the background.
+    /// </summary>
     (int, JsonObject) Serve(AptitudeLevelConfig level, AptitudeProgress p, bool badItem)
     {
-        var next = Bank.For(level.LevelId).Take(Limit(level)).Select(i => i.Id).Where(id => !p.Served.Contains(id)).Take(BatchSize).ToList();
-        if (next.Count == 0) return (1031, new JsonObject());
+        var open = p.Served.Where(id => !p.Answers.ContainsKey(id)).ToList();
+        var next = Bank.For(level.LevelId).Take(Limit(level)).Select(i => i.Id).Where(id => !p.Served.Contains(id))
+            .Take(Math.Max(0, BatchSize - open.Count)).ToList();
         p.Served.AddRange(next);
-        return (1030, ItemsBody(level.LevelId, next, badItem));
+        open.AddRange(next);
+        if (open.Count == 0) return (1031, new JsonObject());
+        return (1030, ItemsBody(level.LevelId, open, badItem ? open[0] : null));
     }
 
-    JsonObject ItemsBody(string levelId, IEnumerable<int> ids, bool badFirst)
+    JsonObject ItemsBody(string levelId, IEnumerable<int> ids, int? malformed)
     {
         var items = new JsonArray();
         foreach (var id in ids)
         {
             var item = Bank.For(levelId).First(i => i.Id == id);
-            items.Add(new JsonObject { ["item_id"] = id, ["item"] = badFirst ? ItemBank.Malformed(levelId) : item.Item.DeepClone() });
-            badFirst = false;
+            items.Add(new JsonObject { ["item_id"] = id, ["item"] = id == malformed ? ItemBank.Malformed(levelId) : item.Item.DeepClone() });
         }
         return new JsonObject { ["items"] = items };
     }

@@ -1,0 +1,489 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Audio;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Aptitude;
+using GameCommon.Dialogs;
+using GameMetricsApi;
+
+/// <summary>
+/// The numeracy level: rows of six numbers with one missing, which the candidate types on the keypad (or the
+/// keyboard) and confirms. The item buffer stores and submits the answers; the level runs until the items run out or
+/// its time limit does, and hands over one score line.
+/// </summary>
+public class CoreDataLevelController : AptitudeGameLevel
+{
+    public const string EVENT_TIMER_STARTED = "timer_started";
+    public const string EVENT_TIMER_STOPPED = "timer_stopped";
+    public const string EVENT_ITEM = "item";
+    public const string EVENT_ITEM_RESPONSE = "item_response";
+    public const string EVENT_DIGIT_PRESSED = "digit_pressed";
+    public const string EVENT_PLUS_MINUS_PRESSED = "plus_minus_pressed";
+    public const string EVENT_DELETE_PRESSED = "delete_pressed";
+    public const string EVENT_ENTER_PRESSED = "enter_pressed";
+    public const string EVENT_TIME_ELAPSED = "time_elapsed";
+    public const string EVENT_ITEMS_COMPLETE = "items_complete";
+    public const string UNEXPECTED_ERROR_CODE = "U001";
+
+    public float sequenceFadeTime = 0.25f;
+    public float keypadConfirmationFadeTime = 0.5f;
+    public NumberSequenceDisplay[] sequenceDisplays = [];
+    public CanvasGroup? sequenceDisplaysContainer;
+    public GameObject? sceneLoadingIndicator;
+    public GameObject? itemLoadingIndicator;
+    public ScreenFade? screenFade;
+    public GameObject? keypadButtons;
+    public TextWrapper? timerText;
+    public TextWrapper? itemNumberText;
+    public InstructionController? instructionController;
+    public InstructionController? desktopInstructions;
+    public GameObject? sceneContainer;
+    public CoreDataLight? timeoutLight;
+    public UIAnimateGraphicColor? timeoutText;
+    public Button? helpButton;
+    public MessageDialog? messageDialog;
+    public CanvasGroup? keypad;
+    public CanvasGroup? confirmation;
+    public Button[] confirmButtons = [];
+    public SimpleAudioManager? audioManager;
+    public float audioFadeInSec = 1;
+    public float audioFadeOutSec = 1;
+    public float backgroundVolume = 1;
+    public AudioClip? backgroundSound;
+
+    public IAPI? api;
+    public TimeLimit timer = new(GlobalConsts.DEFAULT_APTITUDE_LEVEL_SECONDS);
+    public bool shouldResume;
+    public ItemBuffer<NumeracySequence, int>? itemBuffer;
+    public string enteredValue = "";
+    public string enteredValueSign = "";
+    public int inputIndex;
+    public bool userResponded;
+    public int? userResponse;
+    public int confirmationResult = -1;
+    public bool allowInput;
+    public bool showingHelp;
+    public bool showingError;
+
+    /// <summary>The running confirmation step, so that help can call it off.</summary>
+    Coroutine? confirmationRoutine;
+
+    /// <summary>Confirmation steps waiting for a decision: never more than one.</summary>
+    public int confirmationsWaiting { get; private set; }
+
+    bool ConfirmationActive => confirmation != null && confirmation.GameObject.ActiveSelf;
+
+    protected override void Start()
+    {
+        base.Start();
+        api = LFAPI.aptitudeInstance;
+        var info = GetLevelStartInfo();
+        timer = info.timeLimit;
+        shouldResume = info.resuming;
+        CheckTuning();
+        itemBuffer = new ItemBuffer<NumeracySequence, int>(api, levelId ?? GlobalConsts.LEVEL_CORE_DATA, ShowError, LevelUtils.ReturnToTitleScreen,
+            StartCoroutine, new NumeracySequenceFactory(), info.totalItems - info.itemsRemaining, info.totalItems,
+            SessionInfo.instance.supportEmail, StartConnectivityChecks);
+        StartCoroutine(SequenceErrorHandler());
+    }
+
+    static void StartConnectivityChecks() => LFConnectivityChecker.instance?.StartChecks();
+
+    /// <summary>Scene values that would freeze the level are reported at once.</summary>
+    void CheckTuning()
+    {
+        if (sequenceDisplays.Length != NumeracySequence.LENGTH)
+            Debug.LogErrorFormat("The core data scene has {0} number cells, not {1}", sequenceDisplays.Length, NumeracySequence.LENGTH);
+        if (!(sequenceFadeTime >= 0) || !(keypadConfirmationFadeTime >= 0))
+        {
+            Debug.LogErrorFormat("The core data fade times must not be negative ({0}, {1}); 0 is used", sequenceFadeTime, keypadConfirmationFadeTime);
+            sequenceFadeTime = Math.Max(0, float.IsNaN(sequenceFadeTime) ? 0 : sequenceFadeTime);
+            keypadConfirmationFadeTime = Math.Max(0, float.IsNaN(keypadConfirmationFadeTime) ? 0 : keypadConfirmationFadeTime);
+        }
+    }
+
+    void Log(string eventType, int? value = null) => (api ?? LFAPI.aptitudeInstance).Log(eventType, levelId, value, null);
+
+    IEnumerator SequenceErrorHandler()
+    {
+        Exception? failure = null;
+        var run = this.StartCoroutine(Sequence(), e => failure = e);
+        yield return run;
+        if (failure == null && run.Exception == null) yield break;
+        var e = failure ?? run.Exception!;
+        Debug.LogException(e);
+        var email = SessionInfo.instance.supportEmail;
+        string message = string.IsNullOrEmpty(email)
+            ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), UNEXPECTED_ERROR_CODE)
+            : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), UNEXPECTED_ERROR_CODE, email!);
+        yield return DisplayErrorAndReturnToTitleScreen(message);
+    }
+
+    IEnumerator Sequence()
+    {
+        DisableInput();
+        UpdateItemNumberText();
+        ClearCells();
+        if (sequenceDisplaysContainer != null) sequenceDisplaysContainer.Alpha = 0;
+        if (backgroundSound != null && audioManager != null) audioManager.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
+
+        yield return DoLevelStart();
+
+        StartCoroutine(AudioUtils.FadeAudioIn(audioFadeInSec));
+        if (shouldResume && sceneContainer != null) sceneContainer.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        if (screenFade != null) yield return screenFade.FadeIn();
+
+        var buffer = itemBuffer!;
+        if (shouldResume)
+        {
+            yield return WithLoadingIndicator(buffer.Resume());
+        }
+        else
+        {
+            LogStartOfAptitudeLevel();
+            var intro = GetComponent<CoreDataIntroController>();
+            if (intro != null) yield return intro.DoIntro();
+            var instructions = DeviceUtils.IsDesktopOS() && desktopInstructions.Exists() ? desktopInstructions : instructionController;
+            if (instructions != null) yield return instructions.ShowInstructions(levelId, 0, null, true);
+            SwitchOnButtons();
+            yield return WithLoadingIndicator(buffer.Begin());
+            timer.StartTimer();
+            Log(EVENT_TIMER_STARTED);
+            userResponded = false;
+            userResponse = null;
+        }
+
+        while (!buffer.itemsCompleted)
+        {
+            yield return ItemIn(buffer.currentItem!);
+            UpdateItemNumberText();
+            Log(EVENT_ITEM, buffer.currentItem!.id);
+            EnableInput();
+
+            bool advanced = false;
+            bool ended = false;
+            while (!advanced && !ended)
+            {
+                if (userResponded)
+                {
+                    DisableInput();
+                    int answer = userResponse!.Value;
+                    userResponded = false;
+                    Log(EVENT_ITEM_RESPONSE, answer);
+                    buffer.Answer(answer);
+                    yield return ItemOut();
+                    if (buffer.isLastItem) LogEndOfAptitudeLevel();
+                    yield return WithLoadingIndicator(buffer.Advance());
+                    if (buffer.itemsCompleted)
+                    {
+                        LogEndOfAptitudeLevel();
+                        ended = true;
+                    }
+                    advanced = true;
+                    continue;
+                }
+                if (showingError)
+                {
+                    DisableInput();
+                    while (showingError) yield return Wait.FixedStep;
+                    EnableInput();
+                }
+                if (timer.elapsed)
+                {
+                    LogEndOfAptitudeLevel();
+                    ended = true;
+                    continue;
+                }
+                yield return Wait.FixedStep;
+            }
+            if (ended) break;
+        }
+
+        // the end of the items
+        if (timer.elapsed)
+        {
+            Log(EVENT_TIME_ELAPSED);
+            if (timeoutText != null) timeoutText.Enabled = true;
+            if (timeoutText != null) timeoutText.GameObject.SetActive(true);
+            if (timeoutLight != null) timeoutLight.state = CoreDataLight.State.RED_FLASH;
+        }
+        else
+        {
+            Log(EVENT_ITEMS_COMPLETE);
+            if (timeoutLight != null) timeoutLight.state = CoreDataLight.State.CYAN_FLASH;
+        }
+        timer.StopTimer();
+        Log(EVENT_TIMER_STOPPED);
+        yield return WithLoadingIndicator(buffer.End());
+
+        while (showingHelp) yield return Wait.FixedStep;
+        DisableInput();
+        var outro = GetComponent<CoreDataOutroController>();
+        if (outro != null) yield return outro.DoOutro();
+
+        StartCoroutine(AudioUtils.FadeAudioOut(audioFadeOutSec));
+        if (screenFade != null) yield return screenFade.FadeOut();
+
+        var score = new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 1000);
+        yield return DoLevelEnd(sceneLoadingIndicator, [score]);
+    }
+
+    // ---- items ----------------------------------------------------------------------------------------------
+
+    void ClearCells()
+    {
+        foreach (var cell in sequenceDisplays)
+        {
+            if (cell == null) continue;
+            if (cell.text != null) cell.text.text = "";
+            cell.SetHighlighted(false);
+        }
+    }
+
+    public IEnumerator ItemIn(NumeracySequence numberSequence)
+    {
+        userResponded = false;
+        userResponse = null;
+        enteredValue = "";
+        enteredValueSign = "";
+        inputIndex = numberSequence.missingIndex;
+        for (int i = 0; i < sequenceDisplays.Length; i++)
+        {
+            var cell = sequenceDisplays[i];
+            if (cell == null) continue;
+            bool missing = i == numberSequence.missingIndex;
+            if (cell.text != null)
+                cell.text.text = missing ? "?" : i < numberSequence.values.Length ? numberSequence.values[i].ToString(CultureInfo.InvariantCulture) : "";
+            cell.SetHighlighted(missing);
+        }
+        UpdateInputDisplay();
+        foreach (float v in LerpUtils.LerpOverTime(sequenceFadeTime))
+        {
+            if (sequenceDisplaysContainer != null) sequenceDisplaysContainer.Alpha = v;
+            yield return Wait.FixedStep;
+        }
+    }
+
+    public IEnumerator ItemOut()
+    {
+        foreach (float v in LerpUtils.LerpOverTime(sequenceFadeTime))
+        {
+            if (sequenceDisplaysContainer != null) sequenceDisplaysContainer.Alpha = 1 - v;
+            yield return Wait.FixedStep;
+        }
+        ClearCells();
+    }
+
+    public IEnumerator WithLoadingIndicator(IEnumerator routine)
+    {
+        itemLoadingIndicator?.SetActive(true);
+        yield return routine;
+        itemLoadingIndicator?.SetActive(false);
+    }
+
+    /// <summary>The item buffer's error display: the message in the dialog, input held while it is up.</summary>
+    public IEnumerator ShowError(string message)
+    {
+        showingError = true;
+        if (messageDialog != null) yield return messageDialog.DisplayMessage(message, null);
+        showingError = false;
+    }
+
+    public void EnableInput() => SetInput(true);
+
+    public void DisableInput() => SetInput(false);
+
+    void SetInput(bool on)
+    {
+        if (keypadButtons != null)
+            foreach (var b in keypadButtons.GetComponentsInChildren<Button>(true)) b.Interactable = on;
+        foreach (var b in confirmButtons)
+            if (b != null) b.Interactable = on;
+        if (helpButton != null) helpButton.Interactable = on;
+        allowInput = on;
+    }
+
+    /// <summary>Switches the keypad's and the confirmation panel's buttons back on after the tutorial switched them off.</summary>
+    void SwitchOnButtons()
+    {
+        if (keypadButtons != null)
+            foreach (var b in keypadButtons.GetComponentsInChildren<Button>(true)) b.Enabled = true;
+        foreach (var b in confirmButtons)
+            if (b != null) b.Enabled = true;
+    }
+
+    public void UpdateInputDisplay()
+    {
+        if (inputIndex < 0 || inputIndex >= sequenceDisplays.Length || sequenceDisplays[inputIndex]?.text == null) return;
+        sequenceDisplays[inputIndex].text!.text = enteredValue.Length > 0 ? enteredValueSign + enteredValue : enteredValueSign == "-" ? "-" : "?";
+    }
+
+    public void UpdateItemNumberText()
+    {
+        if (itemNumberText == null || itemBuffer == null) return;
+        int total = itemBuffer.totalItems;
+        int shown = Math.Clamp(itemBuffer.itemNumber + 1, 1, Math.Max(1, total));
+        itemNumberText.text = I18n.FormatString(I18n._("lbl", "Question {0}/{1}"), shown, total);
+    }
+
+    // ---- keypad ---------------------------------------------------------------------------------------------
+
+    public void OnKeypadNumberPressed(string i)
+    {
+        Log(EVENT_DIGIT_PRESSED, int.Parse(i, NumberStyles.None, CultureInfo.InvariantCulture));
+        if (!allowInput || ConfirmationActive) return;
+        if (enteredValue == "0" || enteredValue.Length > NumeracySequence.MAX_STEP_DIGITS - 1) return;
+        if (enteredValue.Length == 0 && enteredValueSign == "-" && i == "0") return;
+        enteredValue += i;
+        UpdateInputDisplay();
+    }
+
+    public void OnMinusPressed()
+    {
+        if (!allowInput || ConfirmationActive || enteredValue == "0") return;
+        enteredValueSign = enteredValueSign == "-" ? "" : "-";
+        UpdateInputDisplay();
+        Log(EVENT_PLUS_MINUS_PRESSED, enteredValueSign == "-" ? -1 : 1);
+    }
+
+    public void OnDeletePressed()
+    {
+        Log(EVENT_DELETE_PRESSED);
+        if (!allowInput) return;
+        if (ConfirmationActive)
+        {
+            confirmationResult = 0;
+            return;
+        }
+        if (enteredValue.Length > 0) enteredValue = enteredValue[..^1];
+        else enteredValueSign = "";
+        UpdateInputDisplay();
+    }
+
+    public void OnEnterPresed()
+    {
+        Log(EVENT_ENTER_PRESSED);
+        if (!allowInput) return;
+        if (ConfirmationActive)
+        {
+            confirmationResult = 1;
+            return;
+        }
+        if (enteredValue.Length == 0) return;
+        confirmationResult = -1;
+        confirmationRoutine = StartCoroutine(ShowConfirmation());
+    }
+
+    public void PressConfirmationConfirm()
+    {
+        if (allowInput) confirmationResult = 1;
+    }
+
+    public void PressConfirmationCancel()
+    {
+        if (allowInput) confirmationResult = 0;
+    }
+
+    public IEnumerator ShowConfirmation()
+    {
+        allowInput = false;
+        yield return FadeKeypadConfirmation(true);
+        allowInput = true;
+        confirmationsWaiting++;
+        try
+        {
+            while (confirmationResult == -1) yield return Wait.FixedStep;
+        }
+        finally
+        {
+            confirmationsWaiting--;
+        }
+        allowInput = false;
+        if (confirmationResult == 0)
+        {
+            yield return FadeKeypadConfirmation(false);
+            allowInput = true;
+            confirmationRoutine = null;
+            yield return null;
+            yield break;
+        }
+        // Read in the invariant culture: the entry is ASCII digits and "-" whatever the player's culture.
+        if (int.TryParse(enteredValueSign + enteredValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        {
+            userResponse = value;
+            userResponded = true;
+        }
+        else
+        {
+            allowInput = true; // nothing to answer with: the keypad stays usable
+        }
+        confirmationRoutine = null;
+        yield return FadeKeypadConfirmation(false);
+    }
+
+    public IEnumerator FadeKeypadConfirmation(bool keypadOut)
+    {
+        var incoming = keypadOut ? confirmation : keypad;
+        var outgoing = keypadOut ? keypad : confirmation;
+        incoming?.GameObject.SetActive(true);
+        foreach (float v in LerpUtils.LerpOverTime(keypadConfirmationFadeTime))
+        {
+            if (keypad != null) keypad.Alpha = keypadOut ? 1 - v : v;
+            if (confirmation != null) confirmation.Alpha = keypadOut ? v : 1 - v;
+            yield return Wait.FixedStep;
+        }
+        outgoing?.GameObject.SetActive(false);
+    }
+
+    // ---- help -----------------------------------------------------------------------------------------------
+
+    public void OnHelpStarted()
+    {
+        // A confirmation left waiting would take a later Enter as its own and run beside a second one.
+        if (confirmationRoutine != null)
+        {
+            StopCoroutine(confirmationRoutine);
+            confirmationRoutine = null;
+            confirmationResult = -1;
+        }
+        if (ConfirmationActive) StartCoroutine(FadeKeypadConfirmation(false));
+        showingHelp = true;
+        DisableInput();
+    }
+
+    public void OnHelpFinished()
+    {
+        showingHelp = false;
+        // Help pages move between the keypad and the confirmation panel; whatever page they ended on, the item goes
+        // on at the keypad, where Enter opens a confirmation that is waited for.
+        if (confirmationRoutine == null)
+        {
+            confirmation?.GameObject.SetActive(false);
+            if (keypad != null)
+            {
+                keypad.GameObject.SetActive(true);
+                keypad.Alpha = 1;
+            }
+        }
+        EnableInput();
+    }
+
+    // ---- every frame ----------------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        if (timerText != null)
+        {
+            int left = Math.Max(0, (int)timer.timeLeft);
+            timerText.text = I18n.FormatString("{0:d2}:{1:d2}", left / 60, left % 60);
+        }
+        var typed = Input.InputString;
+        if (!string.IsNullOrEmpty(typed) && char.IsAsciiDigit(typed[0]) && enteredValue.Length <= NumeracySequence.MAX_STEP_DIGITS - 1)
+            OnKeypadNumberPressed(typed[0].ToString());
+        if (Input.GetKeyUp(KeyCode.Delete) || Input.GetKeyUp(KeyCode.Backspace)) OnDeletePressed();
+        if (Input.GetKeyUp(KeyCode.KeypadMinus) || Input.GetKeyUp(KeyCode.Minus)) OnMinusPressed();
+        if (Input.GetKeyUp(KeyCode.Return) || Input.GetKeyUp(KeyCode.KeypadEnter)) OnEnterPresed();
+    }
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Aptitude;
+using GameCommon.Dialogs;
+
+/// <summary>
+/// The scene "CoreDataLevel", built on the 1920×1080 reference canvas: the header with the status light, timer,
+/// question counter and help button; the row of six number cells; the keypad and the confirmation panel in the same
+/// place; the identity card of the intro; the intro, tutorial and help pages for touch and desktop; the dialogs, the
+/// loading indicators and the screen fade. Instruction pages sit at the lower left, clear of the row and the keypad.
+/// </summary>
+public static class CoreDataScene
+{
+    public const string Name = "CoreDataLevel";
+
+    static readonly Vector3 StartPos = new(1920, 0, 0);
+    static readonly Vector3 EndPos = new(-1920, 0, 0);
+    static readonly Vector2 KeypadCentre = new(520, -220);
+    const float CellPitch = 240;
+
+    public static void Build(Scene scene) => Create();
+
+    public static CoreDataSceneParts Create()
+    {
+        bool desktop = DeviceUtils.IsDesktopOS();
+        var p = new CoreDataSceneParts();
+        p.eventSystem = UiFactory.CreateEventSystem();
+        var root = UiFactory.CreateCanvas().Transform;
+
+        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, CoreDataArt.Background);
+        background.RectTransform.Stretch();
+        background.RaycastTarget = false;
+
+        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
+        var container = UiFactory.CreateStretched(root, "SceneContainer");
+
+        var levelGo = new GameObject("CoreDataLevel");
+        var level = levelGo.AddComponent<CoreDataLevelController>();
+        p.level = level;
+        level.audioManager = audio;
+        level.backgroundSound = CoreDataSounds.Background;
+        level.backgroundVolume = 0.3f;
+        level.sceneContainer = container.GameObject;
+
+        BuildHeader(container, level, p);
+        BuildRow(container, level, p);
+        BuildKeypad(container, level, p);
+        BuildConfirmation(container, level, p);
+
+        var spinner = UiFactory.CreateImage(container, "ItemLoading", new Vector2(-420, -20), new Vector2(96, 96), Color.White, CoreDataArt.Spinner);
+        spinner.RaycastTarget = false;
+        spinner.GameObject.AddComponent<Rotate>().rotationsPerSecond = -0.8f;
+        spinner.GameObject.SetActive(false);
+        level.itemLoadingIndicator = spinner.GameObject;
+
+        // the identity card, in the container's first screen: it slides away as the container pans into place
+        var card = UiFactory.CreateImage(container, "IdCard", new Vector2(-StartPos.X, 60), new Vector2(640, 400), Color.White, CoreDataArt.IdCard);
+        card.RaycastTarget = false;
+        var cardLabel = DefaultLooks.Label(card.Transform, "Label", CoreDataTexts.CardLabel, new Vector2(90, 40), new Vector2(400, 160), 34,
+            new Color(0.06f, 0.2f, 0.26f));
+        DefaultLooks.Label(card.Transform, "Title", I18n._("coredata", "Data core"), new Vector2(0, 158), new Vector2(560, 60), 34, CoreDataArt.Ink);
+        p.idCard = card.GameObject;
+
+        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
+            I18n._("btn", "No"), "RepeatDialog");
+        p.repeatDialog = repeat;
+
+        var introTouch = Pages<CoreDataIntroActions>(root, "IntroInstructions", CoreDataTexts.IntroPages(false), false, repeat, new Vector2(0, -360), new Vector2(1500, 290));
+        var introDesktop = Pages<CoreDataIntroActions>(root, "DesktopIntroInstructions", CoreDataTexts.IntroPages(true), true, repeat, new Vector2(0, -360), new Vector2(1500, 290));
+        p.intro = desktop ? introDesktop : introTouch;
+        var intro = levelGo.AddComponent<LFCoreDataIntroController>();
+        intro.sceneContainer = container.GameObject;
+        intro.startPos = StartPos;
+        intro.panTime = 1.2f;
+        intro.idCard = card.GameObject;
+        intro.IDCardLabel = cardLabel;
+        intro.introInstructions = introTouch;
+        intro.desktopIntroInstructions = introDesktop;
+        var outro = levelGo.AddComponent<CoreDataOutroController>();
+        outro.sceneContainer = container.GameObject;
+        outro.endPos = EndPos;
+        outro.panTime = 1.2f;
+
+        var pageAt = new Vector2(-430, -250);
+        var pageSize = new Vector2(960, 440);
+        var tutorialTouch = Pages<CoreDataInstrucionActions>(root, "Instructions", CoreDataTexts.TutorialPages(false), false, repeat, pageAt, pageSize);
+        var tutorialDesktop = Pages<CoreDataDesktopInstrucionActions>(root, "DesktopInstructions", CoreDataTexts.TutorialPages(true), true, repeat, pageAt, pageSize);
+        foreach (var t in new[] { tutorialTouch, tutorialDesktop })
+        {
+            var a = (CoreDataInstrucionActions)t.instructionActions!;
+            a.numberSequenceDisplays = p.cells;
+            a.numberSequenceDisplaysContainer = level.sequenceDisplaysContainer;
+            a.keypad = level.keypad!.GameObject;
+            a.confirmation = level.confirmation!.GameObject;
+            a.keypadEnter = p.keys["enter"].Image;
+            a.keypadDelete = p.keys["delete"].Image;
+            a.keypadMinus = p.keys["-"].Image;
+            a.confirmButtonImage = p.confirmButton.Image;
+            a.helpButton = p.helpButton.GameObject;
+            a.normalSprite = CoreDataArt.Key(true);
+            a.disabledSprite = CoreDataArt.Key(false);
+        }
+        level.instructionController = tutorialTouch;
+        level.desktopInstructions = tutorialDesktop;
+        p.tutorial = desktop ? tutorialDesktop : tutorialTouch;
+
+        var helpTouch = Pages<CoreDataHelpInstructionActions>(root, "HelpInstructions", CoreDataTexts.HelpPages(false), false, repeat, pageAt, pageSize);
+        var helpDesktop = Pages<CoreDataDesktopHelpInstructionActions>(root, "DesktopHelpInstructions", CoreDataTexts.HelpPages(true), true, repeat, pageAt, pageSize);
+        foreach (var h in new[] { helpTouch, helpDesktop })
+        {
+            var a = (CoreDataHelpInstructionActions)h.instructionActions!;
+            a.keypad = level.keypad!.GameObject;
+            a.confirmation = level.confirmation!.GameObject;
+            a.keypadEnter = p.keys["enter"];
+            a.keypadDelete = p.keys["delete"];
+            a.keypadMinus = p.keys["-"];
+        }
+        var helpButton = p.helpButton.GameObject.AddComponent<HelpButton>();
+        helpButton.button = p.helpButton;
+        helpButton.instructionController = helpTouch;
+        helpButton.desktopInstructionController = helpDesktop;
+        helpButton.onHelpStart.AddListener(level.OnHelpStarted);
+        helpButton.onHelpEnd.AddListener(level.OnHelpFinished);
+        p.helpButton.OnClick.AddListener(helpButton.OnClick);
+        p.help = desktop ? helpDesktop : helpTouch;
+
+        level.messageDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "MessageDialog");
+        p.messageDialog = level.messageDialog;
+        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
+
+        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
+            CoreDataArt.Ink).GameObject;
+        pleaseWait.SetActive(false);
+        level.sceneLoadingIndicator = pleaseWait;
+
+        level.screenFade = DefaultLooks.ScreenFade(root);
+        return p;
+    }
+
+    static void BuildHeader(RectTransform parent, CoreDataLevelController level, CoreDataSceneParts p)
+    {
+        var bar = UiFactory.CreateImage(parent, "Header", new Vector2(0, 460), new Vector2(1840, 120), CoreDataArt.PanelColour, CoreDataArt.Panel);
+        bar.Type = ImageType.Sliced;
+        bar.RaycastTarget = false;
+
+        var light = UiFactory.CreateImage(bar.Transform, "StatusLight", new Vector2(-850, 0), new Vector2(72, 72), Color.White, CoreDataArt.Light(false));
+        light.RaycastTarget = false;
+        var status = light.GameObject.AddComponent<CoreDataLight>();
+        status.cyanSprite = CoreDataArt.Light(false);
+        status.redSprite = CoreDataArt.Light(true);
+        level.timeoutLight = status;
+
+        DefaultLooks.Label(bar.Transform, "TimeCaption", I18n._("coredata", "Time left"), new Vector2(-680, 0), new Vector2(240, 60), 32,
+            CoreDataArt.MutedInk, TextAlignment.MiddleRight);
+        p.timerText = DefaultLooks.Label(bar.Transform, "Timer", "", new Vector2(-470, 0), new Vector2(160, 70), 48, CoreDataArt.Ink);
+        level.timerText = p.timerText;
+
+        var timeUp = DefaultLooks.Label(bar.Transform, "TimeUp", I18n._("coredata", "Time is up"), new Vector2(0, 0), new Vector2(520, 70), 44, CoreDataArt.Red);
+        var cycle = timeUp.GameObject.AddComponent<UIAnimateGraphicColor>();
+        cycle.colors = [CoreDataArt.Red, CoreDataArt.Amber];
+        cycle.framesPerSecond = 3;
+        cycle.Enabled = false;
+        timeUp.GameObject.SetActive(false);
+        level.timeoutText = cycle;
+
+        p.counterText = DefaultLooks.Label(bar.Transform, "Counter", "", new Vector2(560, 0), new Vector2(420, 70), 40, CoreDataArt.Ink);
+        level.itemNumberText = p.counterText;
+
+        var help = UiFactory.CreateButton(bar.Transform, "HelpButton", new Vector2(850, 0), new Vector2(104, 104), sprite: CoreDataArt.HelpButton);
+        help.Transition = Transition.None;
+        var animator = help.GameObject.AddComponent<Animator>();
+        animator.Controller = AptitudeHelpButtonLooks.BuildController();
+        var looks = help.GameObject.AddComponent<AptitudeHelpButtonLooks>();
+        looks.button = help;
+        looks.animator = animator;
+        help.Interactable = false;
+        level.helpButton = help;
+        p.helpButton = help;
+    }
+
+    static void BuildRow(RectTransform parent, CoreDataLevelController level, CoreDataSceneParts p)
+    {
+        var row = UiFactory.CreateRect(parent, "Sequence", new Vector2(0, 200), new Vector2(CellPitch * 6, 200));
+        var group = row.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        level.sequenceDisplaysContainer = group;
+        var cells = new NumberSequenceDisplay[NumeracySequence.LENGTH];
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var at = new Vector2((i - 2.5f) * CellPitch, 0);
+            var highlight = UiFactory.CreateImage(row, $"Highlight{i}", at, new Vector2(232, 204), Color.White, CoreDataArt.CellHighlight);
+            highlight.Type = ImageType.Sliced;
+            highlight.RaycastTarget = false;
+            highlight.GameObject.SetActive(false);
+            var cellImage = UiFactory.CreateImage(row, $"Cell{i}", at, new Vector2(208, 180), Color.White, CoreDataArt.Cell);
+            cellImage.Type = ImageType.Sliced;
+            cellImage.RaycastTarget = false;
+            var text = DefaultLooks.Label(cellImage.Transform, "Value", "", new Vector2(0, 10), new Vector2(200, 120), 76, CoreDataArt.Ink);
+            var underline = UiFactory.CreateImage(cellImage.Transform, "Underline", new Vector2(0, -62), new Vector2(140, 6), CoreDataArt.MutedInk);
+            underline.RaycastTarget = false;
+            var cell = cellImage.GameObject.AddComponent<NumberSequenceDisplay>();
+            cell.text = text;
+            cell.underline = underline;
+            cell.highlight = highlight;
+            cell.textNormalColor = CoreDataArt.Ink;
+            cell.underlineNormalColor = CoreDataArt.MutedInk;
+            cell.textHighlightColor = CoreDataArt.Amber;
+            cell.underlineHighlightColor = CoreDataArt.Amber;
+            cells[i] = cell;
+        }
+        level.sequenceDisplays = cells;
+        p.cells = cells;
+    }
+
+    static Button Key(Transform parent, string name, string label, Vector2 at, Vector2 size, Action onClick, float fontSize = 52)
+    {
+        var key = UiFactory.CreateButton(parent, name, at, size, onClick, label, Color.White, CoreDataArt.Key(true), fontSize, CoreDataArt.Ink);
+        key.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
+        return key;
+    }
+
+    static void BuildKeypad(RectTransform parent, CoreDataLevelController level, CoreDataSceneParts p)
+    {
+        var panel = UiFactory.CreateImage(parent, "Keypad", KeypadCentre, new Vector2(580, 560), CoreDataArt.PanelColour, CoreDataArt.Panel);
+        panel.Type = ImageType.Sliced;
+        panel.RaycastTarget = false;
+        level.keypad = panel.GameObject.AddComponent<CanvasGroup>();
+        var buttons = UiFactory.CreateStretched(panel.Transform, "KeypadButtons");
+        level.keypadButtons = buttons.GameObject;
+        var keySize = new Vector2(160, 92);
+        string[] digits = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
+        for (int i = 0; i < digits.Length; i++)
+        {
+            var d = digits[i];
+            p.keys[d] = Key(buttons, "Key" + d, d, new Vector2((i % 3 - 1) * 175, 210 - i / 3 * 104), keySize, () => level.OnKeypadNumberPressed(d));
+        }
+        p.keys["-"] = Key(buttons, "KeyMinus", "−", new Vector2(-175, -102), keySize, level.OnMinusPressed);
+        p.keys["0"] = Key(buttons, "Key0", "0", new Vector2(0, -102), keySize, () => level.OnKeypadNumberPressed("0"));
+        p.keys["delete"] = Key(buttons, "KeyDelete", "⌫", new Vector2(175, -102), keySize, level.OnDeletePressed);
+        p.keys["enter"] = Key(buttons, "KeyEnter", I18n._("coredata", "Enter"), new Vector2(0, -210), new Vector2(510, 92), level.OnEnterPresed, 44);
+    }
+
+    static void BuildConfirmation(RectTransform parent, CoreDataLevelController level, CoreDataSceneParts p)
+    {
+        var panel = UiFactory.CreateImage(parent, "Confirmation", KeypadCentre, new Vector2(580, 560), CoreDataArt.PanelColour, CoreDataArt.Panel);
+        panel.Type = ImageType.Sliced;
+        panel.RaycastTarget = false;
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        level.confirmation = group;
+        DefaultLooks.Label(panel.Transform, "Question", CoreDataTexts.ConfirmQuestion, new Vector2(0, 150), new Vector2(520, 160), 44, CoreDataArt.Ink);
+        p.confirmButton = Key(panel.Transform, "Confirm", I18n._("coredata", "Confirm"), new Vector2(0, -20), new Vector2(460, 110), level.PressConfirmationConfirm, 46);
+        p.cancelButton = Key(panel.Transform, "Cancel", I18n._("coredata", "Cancel"), new Vector2(0, -160), new Vector2(460, 110), level.PressConfirmationCancel, 46);
+        level.confirmButtons = [p.confirmButton, p.cancelButton];
+        panel.GameObject.SetActive(false);
+    }
+
+    /// <summary>An instruction controller with one page per text: an opaque card with a continue hint.</summary>
+    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat, Vector2 at, Vector2 size)
+        where TActions : InstructionActions, new()
+    {
+        var holder = UiFactory.CreateStretched(root, name).GameObject;
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", at, size, new Color(0.06f, 0.13f, 0.17f, 1f), CoreDataArt.Panel);
+            card.Type = ImageType.Sliced;
+            card.RaycastTarget = false;
+            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 30), new Vector2(size.X - 100, size.Y - 150), 42, CoreDataArt.Ink);
+            DefaultLooks.Label(card.Transform, "Continue", CoreDataTexts.ContinueHint(desktop), new Vector2(0, -size.Y / 2 + 45), new Vector2(size.X - 100, 50), 28,
+                CoreDataArt.Amber);
+            var box = card.GameObject.AddComponent<InstructionBox>();
+            box.text = text;
+            card.GameObject.SetActive(false);
+        }
+        var actions = holder.AddComponent<TActions>();
+        var controller = holder.AddComponent<InstructionController>();
+        controller.instructionActions = actions;
+        controller.repeatDialog = repeat;
+        return controller;
+    }
+}
+
+/// <summary>The intro pages: they only show their text (with the emphasis colour).</summary>
+public class CoreDataIntroActions : InstructionActions
+{
+    public override void Setup() { }
+
+    public override void DoInstruction(int x, InstructionBox? instructionBox) => instructionBox?.FormatText(emphasisColour);
+
+    public override void CleanUp() { }
+}
