@@ -49,6 +49,40 @@ public static class NavigationArt
         }
     });
 
+    /// <summary>
+    /// The candidate's airship, heading right: a striped envelope with tail fins, a gondola with lit windows and a
+    /// propeller. Y grows downwards while drawing.
+    /// </summary>
+    public static Sprite Airship => ArtKit.Sprite("navigation/airship", 420, 230, c =>
+    {
+        var shadow = new Color(0, 0, 0, 0.25f);
+        // tail fins behind the envelope
+        c.Polygon([new(70, 80), new(12, 30), new(46, 30), new(112, 76)], ArtPaint.Filled(ArtFill.Solid(new Color(0.7f, 0.22f, 0.2f))));
+        c.Polygon([new(70, 126), new(12, 176), new(46, 176), new(112, 130)], ArtPaint.Filled(ArtFill.Solid(new Color(0.7f, 0.22f, 0.2f))));
+        // envelope, lit from above
+        var envelope = new Rect(40, 34, 350, 138);
+        c.Ellipse(envelope, ArtPaint.Filled(ArtFill.Linear(new(0, 34), new(0, 172),
+            [new Color(0.98f, 0.9f, 0.72f), new Color(0.92f, 0.7f, 0.42f), new Color(0.66f, 0.42f, 0.26f)], [0f, 0.55f, 1f]))
+            .WithShadow(new Vector2(0, 5), 6, shadow));
+        // seams along the envelope
+        for (int i = 1; i < 4; i++)
+        {
+            float y = 34 + i * 138 / 4f;
+            float half = 175 * MathF.Sqrt(1 - MathF.Pow((y - 103) / 69, 2));
+            c.Line(new Vector2(215 - half + 14, y), new Vector2(215 + half - 14, y), ArtPaint.Stroked(ArtFill.Solid(new Color(0.55f, 0.32f, 0.2f, 0.45f)), 3));
+        }
+        c.Ellipse(envelope, ArtPaint.Stroked(ArtFill.Solid(new Color(0.45f, 0.27f, 0.17f)), 4));
+        // ropes and gondola
+        foreach (var (x0, x1) in new[] { (170f, 180f), (260f, 250f) })
+            c.Line(new Vector2(x0, 160), new Vector2(x1, 186), ArtPaint.Stroked(ArtFill.Solid(new Color(0.3f, 0.22f, 0.18f)), 3));
+        c.RoundRect(new Rect(160, 182, 110, 34), 10, ArtPaint.Filled(ArtFill.Solid(new Color(0.32f, 0.22f, 0.2f))).WithShadow(new Vector2(0, 3), 3, shadow));
+        for (int i = 0; i < 4; i++)
+            c.RoundRect(new Rect(172 + i * 24, 190, 14, 14), 3, ArtPaint.Filled(ArtFill.Solid(new Color(1f, 0.86f, 0.5f))));
+        // propeller at the gondola's back
+        c.Line(new Vector2(160, 199), new Vector2(144, 199), ArtPaint.Stroked(ArtFill.Solid(new Color(0.3f, 0.22f, 0.18f)), 4));
+        c.Ellipse(new Rect(136, 178, 10, 42), ArtPaint.Filled(ArtFill.Solid(new Color(0.85f, 0.88f, 0.92f, 0.85f))));
+    });
+
     /// <summary>An arrow beacon pointing right: dark with a white rim, so that it stands out on every part of the sky.</summary>
     public static Sprite Arrow => ArtKit.Sprite("navigation/arrow", 120, 120, c =>
     {

@@ -80,6 +80,7 @@ public static class NavigationScene
         p.clouds = scroller;
 
         var route = UiFactory.CreateStretched(camera, "Route");
+        BuildAirship(route);
         BuildStimulus(route, level, p);
         BuildFeedback(route, level);
         BuildControls(route, level, p, desktop);
@@ -162,6 +163,19 @@ public static class NavigationScene
         actions.targetGlow = p.targetGlow;
         actions.errorOverlay = level.tooSlow;
         actions.lvlController = level;
+    }
+
+    /// <summary>The airship the guide arrows steer, at the side of the route, bobbing gently on the wind.</summary>
+    static void BuildAirship(Transform route)
+    {
+        var ship = UiFactory.CreateImage(route, "Airship", new Vector2(-650, -60), new Vector2(420, 230), Color.White, NavigationArt.Airship);
+        ship.RaycastTarget = false;
+        var high = UiFactory.CreateRect(route, "AirshipHigh", new Vector2(-650, -45), Vector2.One).Transform;
+        var low = UiFactory.CreateRect(route, "AirshipLow", new Vector2(-650, -75), Vector2.One).Transform;
+        var bob = ship.GameObject.AddComponent<Oscillate>();
+        bob.startPos = high;
+        bob.endPos = low;
+        bob.cycleSecs = 4;
     }
 
     static void BuildStimulus(RectTransform route, NavigationLevelController level, NavigationSceneParts p)
