@@ -106,7 +106,7 @@ public static class BalloonBurstArt
     /// <summary>A bunch of balloons, one of each colour, tied together: the stall's sign and the intro picture.</summary>
     public static Sprite Bunch => ArtKit.Sprite("balloonburst/bunch", 300, 300, c =>
     {
-        Vector2[] at = [new(90, 100), new(210, 96), new(150, 60)];
+        Vector2[] at = [new(90, 118), new(210, 114), new(150, 80)]; // the top one clear of the picture's edge
         var knot = new Vector2(150, 290);
         for (int i = 0; i < 3; i++)
         {

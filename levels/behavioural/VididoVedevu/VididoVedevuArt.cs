@@ -54,14 +54,40 @@ public static class VididoVedevuArt
         draw(c, Outline);
     });
 
-    /// <summary>Group A: four rounded shapes (circle, oval, rounded square, capsule).</summary>
+    /// <summary>Group A: four rounded shapes (circle, oval, cloud, capsule), none with anything a candidate could take for a corner.</summary>
     public static Sprite[] RoundedShapes =>
     [
         Shape("circle", (c, p) => c.Circle(new Vector2(85, 85), 66, p)),
         Shape("oval", (c, p) => c.Ellipse(new Rect(14, 38, 142, 94), p)),
-        Shape("rounded-square", (c, p) => c.RoundRect(new Rect(24, 24, 122, 122), 38, p)),
+        Shape("cloud", (c, p) => { using var cloud = ArtPath.Polygon(CloudOutline()); c.Path(cloud, p); }),
         Shape("capsule", (c, p) => c.RoundRect(new Rect(48, 14, 74, 142), 37, p)),
     ];
+
+    /// <summary>
+    /// The outline of four overlapping discs seen from the middle: along each ray the farthest edge of any disc, so
+    /// the outline is all curves and dips, with no point a candidate could take for a corner.
+    /// </summary>
+    static Vector2[] CloudOutline()
+    {
+        (Vector2 Centre, float Radius)[] discs = [(new(52, 98), 38), (new(118, 98), 38), (new(85, 66), 46), (new(85, 114), 36)];
+        var middle = new Vector2(85, 90);
+        var points = new Vector2[180];
+        for (int i = 0; i < points.Length; i++)
+        {
+            double a = i * 2 * Math.PI / points.Length;
+            var ray = new Vector2((float)Math.Cos(a), (float)Math.Sin(a));
+            float far = 0;
+            foreach (var (centre, radius) in discs)
+            {
+                // the far crossing of the ray middle + t·ray with the disc
+                var m = middle - centre;
+                float b = Vector2.Dot(m, ray), q = m.LengthSquared() - radius * radius, d = b * b - q;
+                if (d >= 0) far = MathF.Max(far, -b + MathF.Sqrt(d));
+            }
+            points[i] = middle + ray * far;
+        }
+        return points;
+    }
 
     /// <summary>Group B: four edgy shapes (triangle, star, diamond, cross).</summary>
     public static Sprite[] EdgyShapes =>
