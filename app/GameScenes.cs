@@ -21,6 +21,7 @@ public static class GameScenes
 
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
+        scenes.Register(RuduZidudeScene.Name, RuduZidudeScene.Build);
 
 #if DEBUG
         // development checks (development builds only)
