@@ -18,14 +18,16 @@ public static class EmbeddedMetricsServer
     /// <summary>
     /// Starts the server when this build and configuration want it; none otherwise. The demo candidate's plan holds
     /// the levels this build can play (those whose scene is registered), in the default orders, so levels join the
-    /// plan as they are built.
+    /// plan as they are built; behavioural levels outside the default order follow it.
     /// </summary>
     public static MetricsServerHost? StartIfWanted(Engine.SceneManager scenes)
     {
         if (GlobalConsts.DEBUG_API_URL != null) return null;
         var candidates = CandidatesFile.Demo();
         var demo = candidates.Candidates[0];
+        // the default order first, then the levels a plan must name to have them played, in the table's order
         demo.PersonalityLevels = GlobalConsts.DEFAULT_PERSONALITY_LEVEL_ORDER
+            .Concat(GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.Keys.Where(id => !GlobalConsts.DEFAULT_PERSONALITY_LEVEL_ORDER.Contains(id)))
             .Where(id => GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.TryGetValue(id, out var scene) && scenes.IsRegistered(scene))
             .ToList();
         demo.AptitudeLevels = demo.AptitudeLevels
