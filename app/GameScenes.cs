@@ -22,6 +22,7 @@ public static class GameScenes
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
         scenes.Register(RuduZidudeScene.Name, RuduZidudeScene.Build);
+        scenes.Register(ZuvuzadadavUraruruScene.Name, ZuvuzadadavUraruruScene.Build);
 
 #if DEBUG
         // development checks (development builds only)
