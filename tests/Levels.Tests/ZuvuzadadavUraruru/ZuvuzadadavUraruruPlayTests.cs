@@ -91,11 +91,11 @@ public sealed class ZuvuzadadavUraruruPlayTests
         run.RunUntil(() => run.Count(EVENT_SPEEDY_START) == 1, "the fast phase");
         Assert.Equal([0], run.Events().Where(e => e.Event == EVENT_BASELINE_RT).Select(e => e.Value!.Value));
 
-        // keys pressed all the way to the hand-over
+        // Q pressed in every frame from the end of the fade-out to the hand-over
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (run.ActiveScene != GlobalConsts.SCENE_LEVEL_SUMMARY)
         {
-            if (run.Count("end") > 0) run.Local.Host.Tap(Engine.KeyCode.Q);
+            if (run.Level.screenFade!.fadedOut) run.Local.Host.Tap(Engine.KeyCode.Q);
             run.Local.Host.Frame();
             Thread.Sleep(1);
             Assert.True(watch.Elapsed.TotalSeconds < 60, "the level summary was not reached");
