@@ -400,17 +400,19 @@ public class RuduZidudeLevelController : PersonalityGameLevel
     /// <summary>Moves the outcome message under the player's price: at two thirds of the width after a high one, one third after a low one.</summary>
     void PlaceOutcomeDialog(Choice played)
     {
-        if (outcomeDialog == null) return;
+        if (outcomeDialog == null || outcomeDialog.Transform is not RectTransform dialog) return;
         float width = Screen.Width;
+        if (width <= 0) return;
         float x = played == Choice.High ? width / 1.5f : Screen.Width / 3;
-        var card = outcomeDialog.Transform.ChildCount > 0 ? outcomeDialog.Transform.GetChild(0) : outcomeDialog.Transform;
-        if (card is RectTransform rect && rect.Parent is RectTransform parent && width > 0)
+        // from screen pixels to the dialog's own units across its width; its card, message and button move together
+        float across = dialog.Rect.Width;
+        float to = (x / width - 0.5f) * across;
+        for (int i = 0; i < dialog.ChildCount; i++)
         {
-            // from screen pixels to the dialog's own units across its width
-            float across = parent.Rect.Width;
-            rect.AnchoredPosition = new Vector2((x / width - 0.5f) * across, rect.AnchoredPosition.Y);
-            var p = rect.LocalPosition;
-            rect.LocalPosition = new Vector3(p.X, p.Y, 1);
+            if (dialog.GetChild(i) is not RectTransform part) continue;
+            part.AnchoredPosition = new Vector2(to, part.AnchoredPosition.Y);
+            var p = part.LocalPosition;
+            part.LocalPosition = new Vector3(p.X, p.Y, 1);
         }
     }
 

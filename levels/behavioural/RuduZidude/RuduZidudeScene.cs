@@ -131,7 +131,7 @@ public static class RuduZidudeScene
         help.OnClick.AddListener(helpButton.OnClick);
         p.help = desktop ? desktopHelp : touchHelp;
 
-        level.outcomeDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "OutcomeDialog");
+        level.outcomeDialog = OutcomeDialog(root);
         p.outcomeDialog = level.outcomeDialog;
         level.midGameDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "MidGameDialog");
         p.midGameDialog = level.midGameDialog;
@@ -149,6 +149,27 @@ public static class RuduZidudeScene
 
         level.screenFade = DefaultLooks.ScreenFade(root);
         return p;
+    }
+
+    /// <summary>
+    /// The outcome message: a small card over the price buttons, which are out of use while it shows, so that the lit
+    /// cell of the table stays in view; the level moves it under the price the player chose.
+    /// </summary>
+    static MessageDialog OutcomeDialog(Transform root)
+    {
+        var dialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "OutcomeDialog");
+        dialog.GetComponent<Image>()!.Color = Color.Clear;   // still takes the presses meant for what is behind it
+        var card = (RectTransform)dialog.Transform.GetChild(0);
+        card.SizeDelta = new Vector2(780, 330);
+        card.AnchoredPosition = new Vector2(0, -340);
+        var message = (RectTransform)dialog.messageText!.Transform;
+        message.SizeDelta = new Vector2(720, 170);
+        message.AnchoredPosition = new Vector2(0, -290);
+        dialog.messageText.GetComponent<TextLabel>()!.FontSize = 34;
+        var ok = (RectTransform)dialog.button!.Transform;
+        ok.SizeDelta = new Vector2(300, 90);
+        ok.AnchoredPosition = new Vector2(0, -440);
+        return dialog;
     }
 
     /// <summary>The texts the level shows as they are set: translated here, with the catalogue context of the level.</summary>

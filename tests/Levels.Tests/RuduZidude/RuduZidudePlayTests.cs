@@ -90,6 +90,10 @@ public sealed class RuduZidudePlayTests
         run.RunUntil(() => bubble.text == "Decision made", "the decision");
         run.RunUntil(() => run.Count(EVENT_PLAYER_LOW) == 1, "the scoring");
         Assert.Equal("Low price", bubble.text);   // the first trial mirrors the player
+        run.RunUntil(() => run.Parts.outcomeDialog.GameObject.ActiveSelf, "the outcome");
+        // the message stands under the price chosen: a third of the width across after a low price, two thirds after a high one
+        Assert.Equal(1920 / 3f, PowerSourceRun.CentreOf(run.Parts.outcomeDialog.button!).X, 1);
+        Assert.Equal(1920 / 3f, PowerSourceRun.CentreOf(run.Parts.outcomeDialog.messageText!).X, 1);
         Assert.Contains("$100", run.CloseOutcome());
 
         // the rival decides first: the trial waits for the confirmation
@@ -98,7 +102,8 @@ public sealed class RuduZidudePlayTests
         Assert.Equal(1, run.Count(EVENT_OPPONENT_LOW));
         run.Click(run.Parts.highButton);
         run.Click(run.Parts.confirmButton);
-        run.RunUntil(() => run.Count(EVENT_PLAYER_HIGH) == 1, "the second scoring");
+        run.RunUntil(() => run.Count(EVENT_PLAYER_HIGH) == 1 && run.Parts.outcomeDialog.GameObject.ActiveSelf, "the second scoring");
+        Assert.Equal(1920 / 1.5f, PowerSourceRun.CentreOf(run.Parts.outcomeDialog.button!).X, 1);
         Assert.Equal(2, run.Count(EVENT_OPPONENT_LOW));
         Assert.Equal(1f, run.Level.playerHighOppLowBox!.Alpha);
         Assert.Equal(run.Level.uiFadeAmount, run.Level.playerLowOppLowBox!.Alpha);
