@@ -160,10 +160,10 @@ public static class RuduZidudeScene
         var dialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "OutcomeDialog");
         dialog.GetComponent<Image>()!.Color = Color.Clear;   // still takes the presses meant for what is behind it
         var card = (RectTransform)dialog.Transform.GetChild(0);
-        card.SizeDelta = new Vector2(780, 330);
+        card.SizeDelta = new Vector2(620, 330);
         card.AnchoredPosition = new Vector2(0, -340);
         var message = (RectTransform)dialog.messageText!.Transform;
-        message.SizeDelta = new Vector2(720, 170);
+        message.SizeDelta = new Vector2(570, 170);
         message.AnchoredPosition = new Vector2(0, -290);
         dialog.messageText.GetComponent<TextLabel>()!.FontSize = 34;
         var ok = (RectTransform)dialog.button!.Transform;
