@@ -144,5 +144,19 @@ public sealed class ZuvuzadadavUraruruRunnerTests
         h.Local.Host.Frame();
         Assert.Equal((0f, 0), h.Outcome!.Value);
     }
+
+    [Fact]
+    public void A_press_while_a_selection_is_held_is_logged_and_otherwise_ignored()
+    {
+        using var h = new RunnerHarness();
+        h.Start(RunnerHarness.Trials(ElecCong), n: 0);
+        h.Local.Host.Frames(5);
+        h.Level.ButtonPressed(1);   // P, then Q in the same frame, as the key polling does
+        h.Level.ButtonPressed(0);
+        Assert.Equal(Symbol.Engineer, h.Level.playerSelection);
+        Assert.Equal([2, 1], h.Events().Where(e => e.Event == EVENT_SYMBOL_BUTTON_HIT).Select(e => e.Value!.Value));
+        h.Play((_, _) => None);
+        Assert.Equal(1, h.Count(EVENT_INCORRECT_BUTTON_HIT));
+    }
 }
 #endif
