@@ -14,7 +14,6 @@ using GameCommon.Dialogs;
 public static class RuduZidudeScene
 {
     public const string Name = "RuduZidudeLevel";
-    const string C = RuduZidudeTexts.Context;
 
     /// <summary>The payoffs: undercutting pays best, sharing a high price well, sharing a low price little, being undercut nothing.</summary>
     public const int CompeteSuccess = 500, CooperateSuccess = 300, CompeteFail = 100, CooperateFail = 0;
@@ -175,16 +174,16 @@ public static class RuduZidudeScene
     /// <summary>The texts the level shows as they are set: translated here, with the catalogue context of the level.</summary>
     static void TranslateTexts(RuduZidudeLevelController level)
     {
-        level.midGameDialogText = I18n._(C, "You are halfway through. Team Jupiter keeps setting its prices: keep earning as much as you can!");
-        level.thoughtBubbleThinkingText = [I18n._(C, "Thinking."), I18n._(C, "Thinking.."), I18n._(C, "Thinking...")];
-        level.thoughtBubbleDecisionMadeText = I18n._(C, "Decision made");
-        level.thoughtBubbleHighChoiceText = I18n._(C, "High price");
-        level.thoughtBubbleLowChoiceText = I18n._(C, "Low price");
-        level.scoreFormat = I18n._(C, "${0}");
-        level.playerHighOpponentHighText = I18n._(C, "Team Jupiter also set a high retail price.\nYou both made a profit of {0}.");
-        level.playerHighOpponentLowText = I18n._(C, "Team Jupiter set a low retail price.\nYou made {0}, while the other team made {1}.");
-        level.playerLowOpponentHighText = I18n._(C, "Team Jupiter set a high retail price.\nYou made {0}, while the other team made {1}.");
-        level.playerLowOpponentLowText = I18n._(C, "Team Jupiter also set a low retail price.\nBoth teams made a profit of {0}.");
+        level.midGameDialogText = I18n._("ruduzidude", "You are halfway through. Team Jupiter keeps setting its prices: keep earning as much as you can!");
+        level.thoughtBubbleThinkingText = [I18n._("ruduzidude", "Thinking."), I18n._("ruduzidude", "Thinking.."), I18n._("ruduzidude", "Thinking...")];
+        level.thoughtBubbleDecisionMadeText = I18n._("ruduzidude", "Decision made");
+        level.thoughtBubbleHighChoiceText = I18n._("ruduzidude", "High price");
+        level.thoughtBubbleLowChoiceText = I18n._("ruduzidude", "Low price");
+        level.scoreFormat = I18n._("ruduzidude", "${0}");
+        level.playerHighOpponentHighText = I18n._("ruduzidude", "Team Jupiter also set a high retail price.\nYou both made a profit of {0}.");
+        level.playerHighOpponentLowText = I18n._("ruduzidude", "Team Jupiter set a low retail price.\nYou made {0}, while the other team made {1}.");
+        level.playerLowOpponentHighText = I18n._("ruduzidude", "Team Jupiter set a high retail price.\nYou made {0}, while the other team made {1}.");
+        level.playerLowOpponentLowText = I18n._("ruduzidude", "Team Jupiter also set a low retail price.\nBoth teams made a profit of {0}.");
         level.levelSummaryProfitText = I18n._("lbl", "Profit Earned");
     }
 
@@ -202,15 +201,15 @@ public static class RuduZidudeScene
     static void BuildScores(RectTransform ui, RuduZidudeLevelController level)
     {
         var mine = Panel(ui, "PlayerScore", new Vector2(-590, 462), new Vector2(560, 124));
-        level.companyLabel = Label(mine.Transform, "Company", I18n._(C, "Your team: {0}"), new Vector2(0, 30), new Vector2(520, 44), 30, RuduZidudeArt.Team);
+        level.companyLabel = Label(mine.Transform, "Company", I18n._("ruduzidude", "Your team: {0}"), new Vector2(0, 30), new Vector2(520, 44), 30, RuduZidudeArt.Team);
         level.playerScoreText = Label(mine.Transform, "Amount", "", new Vector2(0, -22), new Vector2(520, 60), 48, RuduZidudeArt.Ink);
 
         var both = Panel(ui, "TotalScore", new Vector2(0, 462), new Vector2(480, 124));
-        Label(both.Transform, "Caption", I18n._(C, "Both teams"), new Vector2(0, 30), new Vector2(440, 44), 30, RuduZidudeArt.MutedInk);
+        Label(both.Transform, "Caption", I18n._("ruduzidude", "Both teams"), new Vector2(0, 30), new Vector2(440, 44), 30, RuduZidudeArt.MutedInk);
         level.totalScoreText = Label(both.Transform, "Amount", "", new Vector2(0, -22), new Vector2(440, 60), 48, RuduZidudeArt.Ink);
 
         var theirs = Panel(ui, "OpponentScore", new Vector2(560, 462), new Vector2(460, 124));
-        Label(theirs.Transform, "Caption", I18n._(C, "Team Jupiter"), new Vector2(0, 30), new Vector2(420, 44), 30, RuduZidudeArt.Jupiter);
+        Label(theirs.Transform, "Caption", I18n._("ruduzidude", "Team Jupiter"), new Vector2(0, 30), new Vector2(420, 44), 30, RuduZidudeArt.Jupiter);
         level.opponentScoreText = Label(theirs.Transform, "Amount", "", new Vector2(0, -22), new Vector2(420, 60), 48, RuduZidudeArt.Ink);
     }
 
@@ -228,7 +227,7 @@ public static class RuduZidudeScene
                 RuduZidudeArt.Person(rival));
             person.RaycastTarget = false;
             var nameplate = Panel(ui, rival ? "OpponentName" : "PlayerName", new Vector2(x, -205), new Vector2(300, 60));
-            Label(nameplate.Transform, "Name", rival ? I18n._(C, "Team Jupiter") : I18n._(C, "You"), Vector2.Zero, new Vector2(280, 50), 32,
+            Label(nameplate.Transform, "Name", rival ? I18n._("ruduzidude", "Team Jupiter") : I18n._("ruduzidude", "You"), Vector2.Zero, new Vector2(280, 50), 32,
                 rival ? RuduZidudeArt.Jupiter : RuduZidudeArt.Team);
             if (rival)
             {
@@ -242,7 +241,7 @@ public static class RuduZidudeScene
 
     static void BuildTable(RectTransform ui, RuduZidudeLevelController level)
     {
-        string[] heads = [I18n._(C, "If you set a low price"), I18n._(C, "If you set a high price")];
+        string[] heads = [I18n._("ruduzidude", "If you set a low price"), I18n._("ruduzidude", "If you set a high price")];
         for (int col = 0; col < 2; col++)
         {
             var head = Panel(ui, "Column" + col, new Vector2(ColumnX[col], 300), new Vector2(CellSize.X, 70), new Color(0.16f, 0.2f, 0.3f, 1f));
@@ -259,15 +258,15 @@ public static class RuduZidudeScene
             cell.Type = ImageType.Sliced;
             cell.RaycastTarget = false;
             Label(cell.Transform, "Title", title, new Vector2(0, 68), new Vector2(420, 44), 28, RuduZidudeArt.MutedInk);
-            Label(cell.Transform, "YouCaption", I18n._(C, "You earn"), new Vector2(-85, 8), new Vector2(250, 56), 36, RuduZidudeArt.Team,
+            Label(cell.Transform, "YouCaption", I18n._("ruduzidude", "You earn"), new Vector2(-85, 8), new Vector2(250, 56), 36, RuduZidudeArt.Team,
                 TextAlignment.MiddleLeft);
             mine.Add(Label(cell.Transform, "YouAmount", "", new Vector2(120, 8), new Vector2(180, 56), 40, RuduZidudeArt.Ink, TextAlignment.MiddleRight));
-            Label(cell.Transform, "TheyCaption", I18n._(C, "Jupiter earns"), new Vector2(-85, -56), new Vector2(250, 56), 36, RuduZidudeArt.Jupiter,
+            Label(cell.Transform, "TheyCaption", I18n._("ruduzidude", "Jupiter earns"), new Vector2(-85, -56), new Vector2(250, 56), 36, RuduZidudeArt.Jupiter,
                 TextAlignment.MiddleLeft);
             theirs.Add(Label(cell.Transform, "TheyAmount", "", new Vector2(120, -56), new Vector2(180, 56), 40, RuduZidudeArt.Ink, TextAlignment.MiddleRight));
             return cell.GameObject.AddComponent<CanvasGroup>();
         }
-        string jupiterHigh = I18n._(C, "Team Jupiter sets a high price"), jupiterLow = I18n._(C, "Team Jupiter sets a low price");
+        string jupiterHigh = I18n._("ruduzidude", "Team Jupiter sets a high price"), jupiterLow = I18n._("ruduzidude", "Team Jupiter sets a low price");
         level.playerLowOppHighBox = Cell("PlayerLowOppHigh", 0, HighRowY, jupiterHigh, compSuccess, coopFail);
         level.playerHighOppHighBox = Cell("PlayerHighOppHigh", 1, HighRowY, jupiterHigh, coopSuccess, coopSuccess);
         level.playerLowOppLowBox = Cell("PlayerLowOppLow", 0, LowRowY, jupiterLow, compFail, compFail);
@@ -287,12 +286,12 @@ public static class RuduZidudeScene
             b.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
             return b;
         }
-        p.lowButton = Price("LowButton", I18n._(C, "Low price"), 0, 0);
-        p.highButton = Price("HighButton", I18n._(C, "High price"), 1, 1);
+        p.lowButton = Price("LowButton", I18n._("ruduzidude", "Low price"), 0, 0);
+        p.highButton = Price("HighButton", I18n._("ruduzidude", "High price"), 1, 1);
         level.lowButton = p.lowButton;
         level.highButton = p.highButton;
 
-        var confirm = UiFactory.CreateButton(ui, "ConfirmButton", new Vector2(0, -420), new Vector2(360, 100), level.ConfirmClicked, I18n._(C, "Confirm"),
+        var confirm = UiFactory.CreateButton(ui, "ConfirmButton", new Vector2(0, -420), new Vector2(360, 100), level.ConfirmClicked, I18n._("ruduzidude", "Confirm"),
             Color.White, RuduZidudeArt.ConfirmButton, 40, RuduZidudeArt.Ink);
         var label = confirm.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
         var look = confirm.GameObject.AddComponent<UIButton>();
