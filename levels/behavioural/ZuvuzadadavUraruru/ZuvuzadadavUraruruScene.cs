@@ -77,11 +77,8 @@ public static class ZuvuzadadavUraruruScene
         var leftArrow = Picture(root, "LeftArrow", new Vector2(-695, ControlY), new Vector2(90, 60), ZuvuzadadavUraruruArt.Arrow(true));
         var rightArrow = Picture(root, "RightArrow", new Vector2(695, ControlY), new Vector2(90, 60), ZuvuzadadavUraruruArt.Arrow(false));
         var iconDims = new[] { leftIcon.AddComponent<UIDimmable>(), rightIcon.AddComponent<UIDimmable>() };
+        // the key pictures stay bright: the tutorial demonstrates them on the pages that ask for a key
         dimmables.AddRange(iconDims);
-        dimmables.Add(qKey.GameObject.AddComponent<UIDimmable>());
-        dimmables.Add(pKey.GameObject.AddComponent<UIDimmable>());
-        dimmables.Add(leftArrow.AddComponent<UIDimmable>());
-        dimmables.Add(rightArrow.AddComponent<UIDimmable>());
         foreach (var go in new[] { qKey.GameObject, pKey.GameObject, leftIcon, rightIcon, leftArrow, rightArrow }) go.SetActive(false);
         level.electritionDesktopKey = qKey;
         level.enginieerDesktopKey = pKey;
@@ -227,8 +224,10 @@ public static class ZuvuzadadavUraruruScene
             card.Type = ImageType.Sliced;
             card.RaycastTarget = false;
             var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 22), new Vector2(1660, 130), 40, ZuvuzadadavUraruruArt.Ink);
-            DefaultLooks.Label(card.Transform, "Continue", ZuvuzadadavUraruruTexts.ContinueHint(desktop), new Vector2(0, -74), new Vector2(1660, 40), 28,
-                ZuvuzadadavUraruruArt.Amber);
+            // pages 6 and 8 move on only with the control they ask for, so they offer no click
+            if (i + 1 is not (6 or 8))
+                DefaultLooks.Label(card.Transform, "Continue", ZuvuzadadavUraruruTexts.ContinueHint(desktop), new Vector2(0, -74), new Vector2(1660, 40), 28,
+                    ZuvuzadadavUraruruArt.Amber);
             var box = card.GameObject.AddComponent<InstructionBox>();
             box.text = text;
             card.GameObject.SetActive(false);
