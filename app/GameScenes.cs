@@ -27,6 +27,8 @@ public static class GameScenes
         scenes.Register(CodeBreakerScene.Name, CodeBreakerScene.Build);
         scenes.Register(FocusGroupScene.Name, FocusGroupScene.Build);
         scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
+        scenes.Register(RuduZidudeScene.Name, RuduZidudeScene.Build);
+        scenes.Register(ZuvuzadadavUraruruScene.Name, ZuvuzadadavUraruruScene.Build);
         scenes.Register(CoreDataScene.Name, CoreDataScene.Build);
 
 #if DEBUG

@@ -17,14 +17,16 @@ public static class EmbeddedMetricsServer
 
     /// <summary>
     /// The demo candidate, whose plan holds the levels this build can play (those whose scene is registered) in the
-    /// default orders, with the game's support address; and the level-test candidate with the same plan. The
-    /// standalone server (tools/MetricsServer.Host) serves the same.
+    /// default orders, behavioural levels outside the default order after them, with the game's support address; and
+    /// the level-test candidate with the same plan. The standalone server (tools/MetricsServer.Host) serves the same.
     /// </summary>
     public static CandidatesFile DemoCandidates(Func<string, bool> sceneRegistered)
     {
         var candidates = CandidatesFile.Demo();
         var demo = candidates.Candidates[0];
+        // the default order first, then the levels a plan must name to have them played, in the table's order
         demo.PersonalityLevels = GlobalConsts.DEFAULT_PERSONALITY_LEVEL_ORDER
+            .Concat(GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.Keys.Where(id => !GlobalConsts.DEFAULT_PERSONALITY_LEVEL_ORDER.Contains(id)))
             .Where(id => GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.TryGetValue(id, out var scene) && sceneRegistered(scene))
             .ToList();
         demo.AptitudeLevels = demo.AptitudeLevels

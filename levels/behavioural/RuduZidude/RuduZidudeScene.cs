@@ -1,0 +1,333 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Dialogs;
+
+/// <summary>
+/// The scene "RuduZidudeLevel", built on the 1920×1080 reference canvas: the sky and its clouds, the city that pans
+/// up at the start, and the interface over it: both teams' money, the two thought bubbles, the payoff table with a
+/// column for each of the player's prices, the price and confirm buttons, the help button, the tutorial and help
+/// pages, the outcome and mid-game messages and the screen fade.
+/// </summary>
+public static class RuduZidudeScene
+{
+    public const string Name = "RuduZidudeLevel";
+
+    /// <summary>The payoffs: undercutting pays best, sharing a high price well, sharing a low price little, being undercut nothing.</summary>
+    public const int CompeteSuccess = 500, CooperateSuccess = 300, CompeteFail = 100, CooperateFail = 0;
+    public const int Trials = 20;
+
+    static readonly float[] ColumnX = [-250, 250];   // the player's low price, then the high price
+    const float HighRowY = 130, LowRowY = -95;
+    static readonly Vector2 CellSize = new(460, 205);
+    /// <summary>How far the city sits above its start when the pan is over.</summary>
+    public const float CityPan = 420;
+
+    public static void Build(Scene scene) => Create();
+
+    public static RuduZidudeSceneParts Create()
+    {
+        bool desktop = DeviceUtils.IsDesktopOS();
+        var p = new RuduZidudeSceneParts();
+        p.eventSystem = UiFactory.CreateEventSystem();
+        var root = UiFactory.CreateCanvas().Transform;
+
+        var sky = UiFactory.CreateImage(root, "Sky", Vector2.Zero, Vector2.Zero, Color.White, RuduZidudeArt.Sky);
+        sky.RectTransform.Stretch();
+        sky.RaycastTarget = false;
+
+        // the clouds: two copies of one width side by side, scrolling left and jumping back by one width
+        var clouds = UiFactory.CreateRect(root, "Clouds", new Vector2(960, 330), new Vector2(3840, 400));
+        for (int i = 0; i < 2; i++)
+            UiFactory.CreateImage(clouds, "Clouds" + i, new Vector2(-960 + 1920 * i, 0), new Vector2(1920, 400), Color.White, RuduZidudeArt.Clouds)
+                .RaycastTarget = false;
+        var scrolling = clouds.GameObject.AddComponent<AutoScrolling>();
+        scrolling.speed = new Vector3(-25, 0, 0);
+        scrolling.repeatDistance = 1920;
+
+        // the content that pans: the city, placed where it ends up
+        var content = UiFactory.CreateRect(root, "GameObjects", new Vector2(0, CityPan), new Vector2(1920, 1080));
+        UiFactory.CreateImage(content, "City", new Vector2(0, -210), new Vector2(1920, 1500), Color.White, RuduZidudeArt.City).RaycastTarget = false;
+
+        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
+        var levelGo = new GameObject(Name);
+        var level = levelGo.AddComponent<RuduZidudeLevelController>();
+        p.level = level;
+        level.opponentStrategy = RuduZidudeLevelController.OpponentStrategy.Tit4Tat;
+        level.numTrials = Trials;
+        level.competeSuccessResult = CompeteSuccess;
+        level.competeFailResult = CompeteFail;
+        level.cooperateSuccessResult = CooperateSuccess;
+        level.cooperateFailResult = CooperateFail;
+        level.opponentMinThinkTime = 1f;
+        level.opponentMaxThinkTime = 3f;
+        level.doInstructions = true;
+        level.backgroundSound = RuduZidudeSounds.Background;
+        level.backgroundVolume = 0.25f;
+        level.audioManager = audio;
+        level.buttonSprite = RuduZidudeArt.PriceButton;
+        level.pressedButtonSprite = RuduZidudeArt.PriceButtonPressed;
+        TranslateTexts(level);
+
+        var ui = UiFactory.CreateStretched(root, "UIElements");
+        ui.GameObject.AddComponent<CanvasGroup>();
+
+        BuildScores(ui, level);
+        BuildTeams(ui, level);
+        BuildTable(ui, level);
+        BuildButtons(ui, level, p);
+
+        // the help button, greyed while it cannot be pressed
+        var help = UiFactory.CreateButton(ui, "HelpButton", new Vector2(880, 470), new Vector2(100, 100), sprite: PowerSourceArt.HelpButton);
+        help.Transition = Transition.None;
+        var helpAnimator = help.GameObject.AddComponent<Animator>();
+        helpAnimator.Controller = HelpButtonLooks.BuildController();
+        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
+        looks.button = help;
+        looks.animator = helpAnimator;
+        help.Interactable = false;
+        level.helpButton = help;
+        p.helpButton = help;
+
+        var loading = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
+            RuduZidudeArt.LightInk).GameObject;
+        level.loadingIndicator = loading;
+
+        // the tutorial and help pages, with their shared repeat question
+        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
+            I18n._("btn", "No"), "RepeatDialog");
+        p.repeatDialog = repeat;
+        // the pages sit below the table, except the one about the buttons, which sits over the money at the top
+        var touchTutorial = Pages<LFRuduZidudeInstructionActions>(root, "Instructions", RuduZidudeTexts.TutorialPages(false), false, repeat, [15]);
+        var desktopTutorial = Pages<LFRuduZidudeDesktopInstructionActions>(root, "DesktopInstructions", RuduZidudeTexts.TutorialPages(true), true, repeat, [15]);
+        foreach (var tutorial in new[] { touchTutorial, desktopTutorial })
+        {
+            var actions = (LFRuduZidudeInstructionActions)tutorial.instructionActions!;
+            actions.levelController = level;
+            actions.helpButton = helpAnimator;
+            actions.playerLowOppLowBox = level.playerLowOppLowBox;
+            actions.playerLowOppHighBox = level.playerLowOppHighBox;
+            actions.playerHighOppLowBox = level.playerHighOppLowBox;
+            actions.playerHighOppHighBox = level.playerHighOppHighBox;
+            actions.opponentThoughtBubbleText = level.opponentThoughtBubbleText;
+            actions.confirmButton = p.confirmButton.GetComponent<UIButton>();
+            actions.thoughtBubbleDecisionMadeText = level.thoughtBubbleDecisionMadeText;
+        }
+        level.instructions = touchTutorial;
+        level.desktopInstructions = desktopTutorial;
+        p.tutorial = desktop ? desktopTutorial : touchTutorial;
+
+        var touchHelp = Pages<LFRuduZidudeHelpActions>(root, "HelpInstructions", RuduZidudeTexts.HelpPages(false), false, repeat, [1]);
+        var desktopHelp = Pages<LFRuduZidudeDesktopHelpActions>(root, "DesktopHelpInstructions", RuduZidudeTexts.HelpPages(true), true, repeat, [1]);
+        var helpButton = help.GameObject.AddComponent<HelpButton>();
+        helpButton.button = help;
+        helpButton.instructionController = touchHelp;
+        helpButton.desktopInstructionController = desktopHelp;
+        helpButton.onHelpStart.AddListener(level.OnHelpStarted);
+        helpButton.onHelpEnd.AddListener(level.OnHelpEnded);
+        help.OnClick.AddListener(helpButton.OnClick);
+        p.help = desktop ? desktopHelp : touchHelp;
+
+        level.outcomeDialog = OutcomeDialog(root);
+        p.outcomeDialog = level.outcomeDialog;
+        level.midGameDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "MidGameDialog");
+        p.midGameDialog = level.midGameDialog;
+        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
+
+        var intro = levelGo.AddComponent<RuduZidudeIntro>();
+        intro.clouds = clouds.GameObject;
+        intro.uiElements = ui.GameObject;
+        intro.gameObjects = content.GameObject;
+        intro.introPanTime = 2.5f;
+        intro.outroPanTime = 2f;
+        intro.fadeInTime = 0.8f;
+        intro.fadeOutTime = 0.8f;
+        p.intro = intro;
+
+        level.screenFade = DefaultLooks.ScreenFade(root);
+        return p;
+    }
+
+    /// <summary>
+    /// The outcome message: a small card over the price buttons, which are out of use while it shows, so that the lit
+    /// cell of the table stays in view; the level moves it under the price the player chose.
+    /// </summary>
+    static MessageDialog OutcomeDialog(Transform root)
+    {
+        var dialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "OutcomeDialog");
+        dialog.GetComponent<Image>()!.Color = Color.Clear;   // still takes the presses meant for what is behind it
+        var card = (RectTransform)dialog.Transform.GetChild(0);
+        card.SizeDelta = new Vector2(620, 330);
+        card.AnchoredPosition = new Vector2(0, -340);
+        var message = (RectTransform)dialog.messageText!.Transform;
+        message.SizeDelta = new Vector2(570, 170);
+        message.AnchoredPosition = new Vector2(0, -290);
+        dialog.messageText.GetComponent<TextLabel>()!.FontSize = 34;
+        var ok = (RectTransform)dialog.button!.Transform;
+        ok.SizeDelta = new Vector2(300, 90);
+        ok.AnchoredPosition = new Vector2(0, -440);
+        return dialog;
+    }
+
+    /// <summary>The texts the level shows as they are set: translated here, with the catalogue context of the level.</summary>
+    static void TranslateTexts(RuduZidudeLevelController level)
+    {
+        level.midGameDialogText = I18n._("ruduzidude", "You are halfway through. Team Jupiter keeps setting its prices: keep earning as much as you can!");
+        level.thoughtBubbleThinkingText = [I18n._("ruduzidude", "Thinking."), I18n._("ruduzidude", "Thinking.."), I18n._("ruduzidude", "Thinking...")];
+        level.thoughtBubbleDecisionMadeText = I18n._("ruduzidude", "Decision made");
+        level.thoughtBubbleHighChoiceText = I18n._("ruduzidude", "High price");
+        level.thoughtBubbleLowChoiceText = I18n._("ruduzidude", "Low price");
+        level.scoreFormat = I18n._("ruduzidude", "${0}");
+        level.playerHighOpponentHighText = I18n._("ruduzidude", "Team Jupiter also set a high retail price.\nYou both made a profit of {0}.");
+        level.playerHighOpponentLowText = I18n._("ruduzidude", "Team Jupiter set a low retail price.\nYou made {0}, while the other team made {1}.");
+        level.playerLowOpponentHighText = I18n._("ruduzidude", "Team Jupiter set a high retail price.\nYou made {0}, while the other team made {1}.");
+        level.playerLowOpponentLowText = I18n._("ruduzidude", "Team Jupiter also set a low retail price.\nBoth teams made a profit of {0}.");
+        level.levelSummaryProfitText = I18n._("lbl", "Profit Earned");
+    }
+
+    static Image Panel(Transform parent, string name, Vector2 at, Vector2 size, Color? colour = null)
+    {
+        var panel = UiFactory.CreateImage(parent, name, at, size, colour ?? RuduZidudeArt.PanelColour, RuduZidudeArt.Panel);
+        panel.Type = ImageType.Sliced;
+        panel.RaycastTarget = false;
+        return panel;
+    }
+
+    static TextWrapper Label(Transform parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color colour,
+        TextAlignment alignment = TextAlignment.MiddleCenter) => DefaultLooks.Label(parent, name, text, at, size, fontSize, colour, alignment);
+
+    static void BuildScores(RectTransform ui, RuduZidudeLevelController level)
+    {
+        var mine = Panel(ui, "PlayerScore", new Vector2(-590, 462), new Vector2(560, 124));
+        level.companyLabel = Label(mine.Transform, "Company", I18n._("ruduzidude", "Your team: {0}"), new Vector2(0, 30), new Vector2(520, 44), 30, RuduZidudeArt.Team);
+        level.playerScoreText = Label(mine.Transform, "Amount", "", new Vector2(0, -22), new Vector2(520, 60), 48, RuduZidudeArt.Ink);
+
+        var both = Panel(ui, "TotalScore", new Vector2(0, 462), new Vector2(480, 124));
+        Label(both.Transform, "Caption", I18n._("ruduzidude", "Both teams"), new Vector2(0, 30), new Vector2(440, 44), 30, RuduZidudeArt.MutedInk);
+        level.totalScoreText = Label(both.Transform, "Amount", "", new Vector2(0, -22), new Vector2(440, 60), 48, RuduZidudeArt.Ink);
+
+        var theirs = Panel(ui, "OpponentScore", new Vector2(560, 462), new Vector2(460, 124));
+        Label(theirs.Transform, "Caption", I18n._("ruduzidude", "Team Jupiter"), new Vector2(0, 30), new Vector2(420, 44), 30, RuduZidudeArt.Jupiter);
+        level.opponentScoreText = Label(theirs.Transform, "Amount", "", new Vector2(0, -22), new Vector2(420, 60), 48, RuduZidudeArt.Ink);
+    }
+
+    static void BuildTeams(RectTransform ui, RuduZidudeLevelController level)
+    {
+        for (int side = 0; side < 2; side++)
+        {
+            bool rival = side == 1;
+            float x = rival ? 770 : -770;
+            var bubble = UiFactory.CreateImage(ui, rival ? "OpponentBubble" : "PlayerBubble", new Vector2(x, 150), new Vector2(320, 240), Color.White,
+                RuduZidudeArt.Bubble(!rival));
+            bubble.RaycastTarget = false;
+            var text = Label(bubble.Transform, "Text", "", new Vector2(0, 25), new Vector2(280, 150), 35, RuduZidudeArt.Ink);
+            var person = UiFactory.CreateImage(ui, rival ? "Opponent" : "Player", new Vector2(x, -70), new Vector2(240, 220), Color.White,
+                RuduZidudeArt.Person(rival));
+            person.RaycastTarget = false;
+            var nameplate = Panel(ui, rival ? "OpponentName" : "PlayerName", new Vector2(x, -205), new Vector2(300, 60));
+            Label(nameplate.Transform, "Name", rival ? I18n._("ruduzidude", "Team Jupiter") : I18n._("ruduzidude", "You"), Vector2.Zero, new Vector2(280, 50), 32,
+                rival ? RuduZidudeArt.Jupiter : RuduZidudeArt.Team);
+            if (rival)
+            {
+                var throb = text.GameObject.AddComponent<UIAlphaThrob>();
+                throb.minAlpha = 1;
+                level.opponentThoughtBubbleText = text;
+            }
+            else level.playerThoughtBubbleText = text;
+        }
+    }
+
+    static void BuildTable(RectTransform ui, RuduZidudeLevelController level)
+    {
+        string[] heads = [I18n._("ruduzidude", "If you set a low price"), I18n._("ruduzidude", "If you set a high price")];
+        for (int col = 0; col < 2; col++)
+        {
+            var head = Panel(ui, "Column" + col, new Vector2(ColumnX[col], 300), new Vector2(CellSize.X, 70), new Color(0.16f, 0.2f, 0.3f, 1f));
+            Label(head.Transform, "Text", heads[col], Vector2.Zero, new Vector2(CellSize.X - 30, 60), 32, RuduZidudeArt.LightInk);
+        }
+
+        var compSuccess = new List<TextWrapper>();
+        var compFail = new List<TextWrapper>();
+        var coopSuccess = new List<TextWrapper>();
+        var coopFail = new List<TextWrapper>();
+        CanvasGroup Cell(string name, int col, float y, string title, List<TextWrapper> mine, List<TextWrapper> theirs)
+        {
+            var cell = UiFactory.CreateImage(ui, name, new Vector2(ColumnX[col], y), CellSize, Color.White, RuduZidudeArt.Cell);
+            cell.Type = ImageType.Sliced;
+            cell.RaycastTarget = false;
+            Label(cell.Transform, "Title", title, new Vector2(0, 68), new Vector2(420, 44), 28, RuduZidudeArt.MutedInk);
+            Label(cell.Transform, "YouCaption", I18n._("ruduzidude", "You earn"), new Vector2(-85, 8), new Vector2(250, 56), 36, RuduZidudeArt.Team,
+                TextAlignment.MiddleLeft);
+            mine.Add(Label(cell.Transform, "YouAmount", "", new Vector2(120, 8), new Vector2(180, 56), 40, RuduZidudeArt.Ink, TextAlignment.MiddleRight));
+            Label(cell.Transform, "TheyCaption", I18n._("ruduzidude", "Jupiter earns"), new Vector2(-85, -56), new Vector2(250, 56), 36, RuduZidudeArt.Jupiter,
+                TextAlignment.MiddleLeft);
+            theirs.Add(Label(cell.Transform, "TheyAmount", "", new Vector2(120, -56), new Vector2(180, 56), 40, RuduZidudeArt.Ink, TextAlignment.MiddleRight));
+            return cell.GameObject.AddComponent<CanvasGroup>();
+        }
+        string jupiterHigh = I18n._("ruduzidude", "Team Jupiter sets a high price"), jupiterLow = I18n._("ruduzidude", "Team Jupiter sets a low price");
+        level.playerLowOppHighBox = Cell("PlayerLowOppHigh", 0, HighRowY, jupiterHigh, compSuccess, coopFail);
+        level.playerHighOppHighBox = Cell("PlayerHighOppHigh", 1, HighRowY, jupiterHigh, coopSuccess, coopSuccess);
+        level.playerLowOppLowBox = Cell("PlayerLowOppLow", 0, LowRowY, jupiterLow, compFail, compFail);
+        level.playerHighOppLowBox = Cell("PlayerHighOppLow", 1, LowRowY, jupiterLow, coopFail, compSuccess);
+        level.competeSuccessLabels = [.. compSuccess];
+        level.competeFailLabels = [.. compFail];
+        level.cooperateSuccessLabels = [.. coopSuccess];
+        level.cooperateFailLabels = [.. coopFail];
+    }
+
+    static void BuildButtons(RectTransform ui, RuduZidudeLevelController level, RuduZidudeSceneParts p)
+    {
+        Button Price(string name, string label, int col, int value)
+        {
+            var b = UiFactory.CreateButton(ui, name, new Vector2(ColumnX[col], -285), new Vector2(400, 110), () => level.OnButtonClick(value), label,
+                Color.White, RuduZidudeArt.PriceButton, 40, RuduZidudeArt.Ink);
+            b.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
+            return b;
+        }
+        p.lowButton = Price("LowButton", I18n._("ruduzidude", "Low price"), 0, 0);
+        p.highButton = Price("HighButton", I18n._("ruduzidude", "High price"), 1, 1);
+        level.lowButton = p.lowButton;
+        level.highButton = p.highButton;
+
+        var confirm = UiFactory.CreateButton(ui, "ConfirmButton", new Vector2(0, -420), new Vector2(360, 100), level.ConfirmClicked, I18n._("ruduzidude", "Confirm"),
+            Color.White, RuduZidudeArt.ConfirmButton, 40, RuduZidudeArt.Ink);
+        var label = confirm.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
+        var look = confirm.GameObject.AddComponent<UIButton>();
+        look.text = label;
+        look.upTextColour = RuduZidudeArt.Ink;
+        look.downTextColour = RuduZidudeArt.LightInk;
+        look.upSprite = RuduZidudeArt.ConfirmButton;
+        look.downSprite = RuduZidudeArt.PriceButtonPressed;
+        confirm.GameObject.SetActive(false);   // shown by the first price chosen in a trial
+        level.confirmButton = confirm;
+        p.confirmButton = confirm;
+    }
+
+    /// <summary>An instruction controller with one page per text: a card below the table, or over the top row for the pages named.</summary>
+    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat, int[] topPages)
+        where TActions : InstructionActions, new()
+    {
+        var holder = UiFactory.CreateStretched(root, name).GameObject;
+        for (int i = 0; i < texts.Length; i++)
+        {
+            float y = topPages.Contains(i + 1) ? 385 : -385;
+            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, y), new Vector2(1480, 290), new Color(0.1f, 0.12f, 0.19f, 1f),
+                RuduZidudeArt.Panel);
+            card.Type = ImageType.Sliced;
+            card.RaycastTarget = false;
+            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 25), new Vector2(1380, 200), 40, RuduZidudeArt.LightInk);
+            DefaultLooks.Label(card.Transform, "Continue", RuduZidudeTexts.ContinueHint(desktop), new Vector2(0, -115), new Vector2(1380, 44), 28,
+                PowerSourceArt.Amber);
+            var box = card.GameObject.AddComponent<InstructionBox>();
+            box.text = text;
+            card.GameObject.SetActive(false);
+        }
+        var actions = holder.AddComponent<TActions>();
+        var controller = holder.AddComponent<InstructionController>();
+        controller.instructionActions = actions;
+        controller.repeatDialog = repeat;
+        return controller;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using Engine;
+using GameMetricsApi;
+using Levels.Tests.Support;
+using static ZuvuzadadavUraruruTrial;
+
+namespace Levels.Tests.ZuvuzadadavUraruru;
+
+/// <summary>
+/// The real "ZuvuzadadavUraruruLevel" scene in a headless host against the local server, with a candidate at the
+/// keyboard: page turns by clicks, Q and P for the symbols, both keys held for the start message.
+/// </summary>
+public sealed class ZuvuzadadavUraruruRun : IDisposable
+{
+    public readonly LocalServer Local = new(GlobalConsts.LEVEL_MAINTENANCE_MANAGER);
+    public ZuvuzadadavUraruruSceneParts Parts = null!;
+
+    public ZuvuzadadavUraruruRun(Action<ZuvuzadadavUraruruSceneParts>? adjust = null, int seed = 1)
+    {
+        GameCommon.RandomUtils.rng = new Random(seed);
+        var scenes = Local.Host.Runtime.Scenes;
+        scenes.Register(ZuvuzadadavUraruruScene.Name, _ =>
+        {
+            Parts = ZuvuzadadavUraruruScene.Create();
+            adjust?.Invoke(Parts);
+        });
+        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
+        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
+    }
+
+    public ZuvuzadadavUraruruController Level => Parts.level;
+    public IAPI Api => LFAPI.personalityInstance;
+    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
+
+    public void Open() => Local.Host.Runtime.Boot(ZuvuzadadavUraruruScene.Name);
+
+    public void RunUntil(Func<bool> condition, string what) => Local.RunUntil(condition, what, 60);
+
+    public List<(string Event, int? Value)> Events() => Api.sessionEvents
+        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
+            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
+        .Select(e => (e.eventType!, e.value)).ToList();
+
+    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
+
+    public void Tap(KeyCode key)
+    {
+        Local.Host.Tap(key);
+        Local.Host.Frame();
+    }
+
+    /// <summary>Turns the tutorial's pages with clicks, answering pages 6 and 8 with Q and P, which is all they take.</summary>
+    public void ReadTutorial(Action<int>? onPage = null)
+    {
+        var controller = Parts.tutorial;
+        for (int page = 1; page <= controller.Transform.ChildCount; page++)
+        {
+            var box = controller.Transform.GetChild(page - 1).GameObject;
+            RunUntil(() => box.ActiveSelf, "page " + page);
+            Local.Host.Frames(2);
+            onPage?.Invoke(page);
+            if (page is 6 or 8)
+            {
+                Local.Host.Click(new System.Numerics.Vector2(960, 540));   // a click does not move these pages on
+                Local.Host.Frames(3);
+                Assert.True(box.ActiveSelf);
+                Tap(page == 6 ? KeyCode.P : KeyCode.Q);   // nor does the other key
+                Local.Host.Frames(3);
+                Assert.True(box.ActiveSelf);
+                Tap(page == 6 ? KeyCode.Q : KeyCode.P);
+            }
+            else Local.Host.Click(new System.Numerics.Vector2(960, 540));
+            Local.Host.Frames(2);
+        }
+    }
+
+    public void Click(Component c)
+    {
+        Local.Host.Click(PowerSourceRun.CentreOf(c));
+        Local.Host.Frame();
+    }
+
+    public void StartPractice()
+    {
+        var dialog = Parts.startPracticeDialog;
+        RunUntil(() => dialog.GameObject.ActiveSelf && dialog.button!.IsInteractableAndActive, "the practice message");
+        Click(dialog.button!);
+    }
+
+    /// <summary>
+    /// Answers every symbol with its key, <paramref name="delay"/> seconds after its trial begins (a phase may choose
+    /// its own), until <paramref name="until"/> holds.
+    /// </summary>
+    public void Answer(Func<bool> until, Func<float> delay, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        int seen = Count(ZuvuzadadavUraruruController.EVENT_NEW_TRIAL);
+        double? pressAt = null;
+        KeyCode key = KeyCode.Q;
+        while (!until())
+        {
+            int begun = Count(ZuvuzadadavUraruruController.EVENT_NEW_TRIAL);
+            if (begun > seen)
+            {
+                seen = begun;
+                pressAt = Time.NowAsDouble + delay();
+                key = Level.currentTrial!.symbol == Symbol.Electrician ? KeyCode.Q : KeyCode.P;
+            }
+            if (pressAt is { } at && Time.NowAsDouble >= at)
+            {
+                Local.Host.Tap(key);
+                pressAt = null;
+            }
+            Local.Host.Frame();
+            Thread.Sleep(0);
+            if (watch.Elapsed.TotalSeconds > 120) throw new TimeoutException("Not reached: " + what);
+        }
+    }
+
+    public void AnswerRepeat(bool again)
+    {
+        var dialog = Parts.repeatPracticeDialog;
+        RunUntil(() => dialog.GameObject.ActiveSelf && dialog.yesButton!.IsInteractableAndActive, "the repeat question");
+        Click(again ? dialog.yesButton! : dialog.noButton!);
+        RunUntil(() => !dialog.GameObject.ActiveSelf, "the repeat question to close");
+    }
+
+    /// <summary>Holds Q and P down together until the start message has gone, then lets go.</summary>
+    public void HoldBothKeys()
+    {
+        var dialog = Parts.startLevelDialog;
+        RunUntil(() => dialog.GameObject.ActiveSelf, "the start message");
+        Local.Host.Frames(3);
+        Local.Host.KeyDown(KeyCode.Q);
+        Local.Host.KeyDown(KeyCode.P);
+        RunUntil(() => !dialog.GameObject.ActiveSelf, "the start message to close");
+        Local.Host.KeyUp(KeyCode.Q);
+        Local.Host.KeyUp(KeyCode.P);
+        Local.Host.Frame();
+    }
+
+    public void Dispose() => Local.Dispose();
+}
