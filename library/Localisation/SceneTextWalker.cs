@@ -6,7 +6,7 @@ namespace GameCommon;
 
 /// <summary>
 /// The walk behind the translation of a scene's texts when it loads: every component's fields and properties, into
-/// lists, arrays and plain objects, each object once, replacing each marked text ("_(source)context") with its
+/// lists, arrays and plain objects, each object once, replacing each marked text (its source in _( ) and then its context) with its
 /// translation. Read-only, constant, non-serialised and [NotTranslated] members are left alone.
 /// </summary>
 internal static class SceneTextWalker
