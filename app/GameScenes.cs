@@ -21,6 +21,10 @@ public static class GameScenes
 
         // (level scenes)
         scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
+        scenes.Register(NavigationScene.Name, NavigationScene.Build);
+        scenes.Register(VididoVedevuScene.Name, VididoVedevuScene.Build);
+        scenes.Register(FocusGroupScene.Name, FocusGroupScene.Build);
+        scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
 
 #if DEBUG
         // development checks (development builds only)

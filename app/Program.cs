@@ -16,7 +16,7 @@ public static class Program
         DesktopOptions options;
         try
         {
-            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started, Identity = Identity };
+            options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started, Identity = Identity, Title = GlobalConsts.GAME_NAME };
         }
         catch (ArgumentException e)
         {
@@ -42,9 +42,21 @@ public static class Program
         var linkFolder = DeepLinkChannel.DefaultFolder();
         if (!scripted && options.DeepLink != null && DeepLinkChannel.TryHandOver(linkFolder, options.DeepLink)) return 0;
 
+        // One game per data directory, for the life of the process: a second launch that finds it held hands its
+        // link over (the running game may be busy for a moment) or ends; it never runs beside the first.
+        DataDirectoryLock? dataLock = null;
+        if (!scripted)
+        {
+            var dataDirectory = Engine.DataDirectory.Resolve(Engine.Application.IsDevelopmentBuild, Identity);
+            try { Directory.CreateDirectory(dataDirectory); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            if (DataDirectoryLock.TryAcquire(dataDirectory, out dataLock) == DataDirectoryLock.Outcome.HeldByOther)
+                return HandOverToRunningGame(linkFolder, options.DeepLink);
+        }
+        using var heldDataDirectory = dataLock;
+
         using var host = new DesktopHost(options);
         var links = DeepLinkDelivery.Install(host.Runtime);
-        using var linkChannel = scripted ? null : DeepLinkChannel.TryListen(linkFolder, links.Accept);
+        using var linkChannel = scripted ? null : DeepLinkChannel.TryListen(linkFolder, links.Enqueue);
         if (options.DeepLink != null) links.Enqueue(options.DeepLink);
         GameScenes.Register(host.Runtime.Scenes);
         // a planned level this build has no scene for is left out of the plan rather than failing when it is reached
@@ -73,5 +85,22 @@ public static class Program
 #else
         return host.Run(first);
 #endif
+    }
+
+    /// <summary>Another game holds the data directory: its link, when there is one, goes to that game (tried for a few seconds).</summary>
+    static int HandOverToRunningGame(string linkFolder, string? link)
+    {
+        if (link != null)
+        {
+            for (int attempt = 0; attempt < 10; attempt++)
+            {
+                if (DeepLinkChannel.TryHandOver(linkFolder, link)) return 0;
+                Thread.Sleep(500);
+            }
+            Console.Error.WriteLine("Lanternfall is already running with this data folder, and it did not take the link. Please sign in there.");
+            return 3;
+        }
+        Console.Error.WriteLine("Lanternfall is already running with this data folder.");
+        return 3;
     }
 }

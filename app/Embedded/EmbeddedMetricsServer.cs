@@ -16,21 +16,21 @@ public static class EmbeddedMetricsServer
     public const string LEVEL_TEST_PLAYER_KEY = "leveltest";
 
     /// <summary>
-    /// Starts the server when this build and configuration want it; none otherwise. The demo candidate's plan holds
-    /// the levels this build can play (those whose scene is registered), in the default orders, so levels join the
-    /// plan as they are built.
+    /// The demo candidate, whose plan holds the levels this build can play (those whose scene is registered) in the
+    /// default orders, with the game's support address; and the level-test candidate with the same plan. The
+    /// standalone server (tools/MetricsServer.Host) serves the same.
     /// </summary>
-    public static MetricsServerHost? StartIfWanted(Engine.SceneManager scenes)
+    public static CandidatesFile DemoCandidates(Func<string, bool> sceneRegistered)
     {
-        if (GlobalConsts.DEBUG_API_URL != null) return null;
         var candidates = CandidatesFile.Demo();
         var demo = candidates.Candidates[0];
         demo.PersonalityLevels = GlobalConsts.DEFAULT_PERSONALITY_LEVEL_ORDER
-            .Where(id => GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.TryGetValue(id, out var scene) && scenes.IsRegistered(scene))
+            .Where(id => GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.TryGetValue(id, out var scene) && sceneRegistered(scene))
             .ToList();
         demo.AptitudeLevels = demo.AptitudeLevels
-            .Where(l => GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE.TryGetValue(l.LevelId, out var scene) && scenes.IsRegistered(scene))
+            .Where(l => GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE.TryGetValue(l.LevelId, out var scene) && sceneRegistered(scene))
             .ToList();
+        demo.SupportEmail = GlobalConsts.SUPPORT_EMAIL;
         candidates.Candidates.Add(new CandidateConfig
         {
             PlayerKey = LEVEL_TEST_PLAYER_KEY,
@@ -39,6 +39,18 @@ public static class EmbeddedMetricsServer
             AptitudeLevels = demo.AptitudeLevels.ToList(),
             SupportEmail = demo.SupportEmail,
         });
+        return candidates;
+    }
+
+    /// <summary>
+    /// Starts the server when this build and configuration want it; none otherwise. The demo candidate's plan holds
+    /// the levels this build can play (those whose scene is registered), in the default orders, so levels join the
+    /// plan as they are built.
+    /// </summary>
+    public static MetricsServerHost? StartIfWanted(Engine.SceneManager scenes)
+    {
+        if (GlobalConsts.DEBUG_API_URL != null) return null;
+        var candidates = DemoCandidates(scenes.IsRegistered);
         var server = MetricsServerHost.Start(new MetricsServerOptions { Port = 0, Candidates = candidates });
         GlobalConsts.UseLocalMetricsServer(server.BaseUrl, server.SentryDsn, server.MetricsHost, server.CaptivePortalUrl, LEVEL_TEST_PLAYER_KEY);
         Console.WriteLine("Playing against the local metrics server at " + server.RootUrl

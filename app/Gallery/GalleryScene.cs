@@ -8,9 +8,9 @@ namespace App.Gallery;
 
 /// <summary>
 /// A development scene that shows the shared dialogs and widgets with their default looks, one at a time: the
-/// message dialog, the yes/no question, the language spinner, the option window, the keyboard keys and the
-/// two-button choice. Each stays up for <see cref="FramesPerPage"/> frames, so a screenshot of frame 60, 180, 300 …
-/// catches each in turn.
+/// message dialog, the yes/no question, the language spinner, the option window, the keyboard keys, the
+/// two-button choice, the animated power bar, a waving grid mesh and a fixed-width view. Each stays up for
+/// <see cref="FramesPerPage"/> frames, so a screenshot of frame 60, 180, 300 … catches each in turn.
 /// </summary>
 public static class GalleryScene
 {
@@ -47,7 +47,8 @@ public static class GalleryScene
 
         var message = DefaultLooks.MessageDialog(canvas, I18n._("msg", "Welcome!"), I18n._("btn", "OK"));
         pages.Add(I18n._("gallery", "Message dialog"), host => host.StartCoroutine(message.DisplayMessage(
-            I18n._("msg", "Welcome to Lanternfall. You will play a series of short games. Take your time and do your best."), null)),
+            I18n.FormatString(I18n._("msg", "Welcome to {0}. You will play a series of short games. Take your time and do your best."),
+                GlobalConsts.GAME_NAME), null)),
             message.GameObject);
 
         var question = DefaultLooks.YesNoDialog(canvas, "", I18n._("btn", "Yes"), I18n._("btn", "No"));
@@ -109,5 +110,82 @@ public static class GalleryScene
             host.StartCoroutine(hands.DisplayChoice(_ => { }, () => { }, () => { }));
             hands.RightButtonPressed();
         }, hands.GameObject);
+
+        AddPowerBar(canvas, pages);
+        AddPlaneWave(canvas, pages);
+        AddFixedWidthView(pages);
+    }
+
+    static System.Collections.IEnumerator PlayValues(PowerBar bar, (float At, float Value, bool LightUp)[] steps)
+    {
+        float start = Time.Now;
+        foreach (var (at, value, lightUp) in steps)
+        {
+            while (Time.Now - start < at) yield return null;
+            bar.SetValue(value, lightUp);
+        }
+    }
+
+    /// <summary>The bar form of the power display: a highlighted gain, a loss, and a gain cut short by another.</summary>
+    static void AddPowerBar(Transform canvas, GalleryPages pages)
+    {
+        var root = UiFactory.CreateStretched(canvas, "PowerBarPage").GameObject;
+        var bar = PowerSourceScene.CreatePowerBar(root.Transform, new Vector2(0, 40), new Vector2(1200, 80));
+        UiFactory.CreateLabel(root.Transform, "Hint", I18n._("gallery", "Green: power just gained. Red: power just lost."),
+            new Vector2(0, -80), new Vector2(1400, 60), 34, DialogArt.MutedInk, TextAlignment.MiddleCenter);
+        root.SetActive(false);
+        pages.Add(I18n._("gallery", "Power bar"), host =>
+        {
+            root.SetActive(true);
+            bar.SetValue(0, false);
+            host.StartCoroutine(PlayValues(bar, [(0.1f, 0.6f, true), (0.55f, 0.3f, false), (0.85f, 0.5f, false), (0.95f, 0.8f, false)]));
+        }, root);
+    }
+
+    /// <summary>A flag on a grid mesh, moved by a plane wave.</summary>
+    static void AddPlaneWave(Transform canvas, GalleryPages pages)
+    {
+        var root = UiFactory.CreateStretched(canvas, "PlaneWavePage").GameObject;
+        var go = GameObject.CreateUI("Flag", root.Transform);
+        var rt = (RectTransform)go.Transform;
+        rt.SizeDelta = new Vector2(900, 540);
+        rt.AnchoredPosition = new Vector2(0, -10);
+        var mesh = go.AddComponent<GridMesh>();
+        mesh.Size = 16;
+        mesh.Sprite = Engine.Art.ArtKit.Sprite("gallery/flag", 360, 216, c =>
+        {
+            c.Clear(new Color(0.12f, 0.2f, 0.36f));
+            for (int i = 0; i < 6; i++)
+                c.Rect(new Rect(0, i * 36, 360, 18), new Color(0.95f, 0.77f, 0.36f));
+            c.Circle(new Vector2(180, 108), 60, new Color(0.95f, 0.95f, 0.97f));
+        });
+        var wave = go.AddComponent<PlaneWave>();
+        wave.maxOffset = new Vector3(0, 28, 0);
+        wave.frequency = 0.6f;
+        wave.numWaves = 1.5f;
+        root.SetActive(false);
+        pages.Add(I18n._("gallery", "Plane wave on a grid mesh"), _ => root.SetActive(true), root);
+    }
+
+    /// <summary>
+    /// A canvas of its own kept 800 units wide: its eight tiles of 100 units fill the window's width at any size.
+    /// </summary>
+    static void AddFixedWidthView(GalleryPages pages)
+    {
+        var view = UiFactory.CreateCanvas("FixedWidthView", 1);
+        var camera = view.GameObject.AddComponent<FixedWidthOrthoCamera>();
+        camera.halfWidth = 400;
+        for (int i = 0; i < 8; i++)
+        {
+            var tile = UiFactory.CreateImage(view.Transform, $"Tile{i}", new Vector2(-350 + 100 * i, 0), new Vector2(96, 96),
+                i % 2 == 0 ? DialogArt.Accent : new Color(0.35f, 0.55f, 0.9f));
+            tile.RaycastTarget = false;
+            UiFactory.CreateLabel(tile.Transform, "Number", (100 * (i + 1)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Vector2.Zero, new Vector2(96, 96), 26, DialogArt.ButtonInk, TextAlignment.MiddleCenter);
+        }
+        UiFactory.CreateLabel(view.Transform, "Hint", I18n._("gallery", "800 units across, whatever the window's shape"),
+            new Vector2(0, -90), new Vector2(780, 50), 28, DialogArt.MutedInk, TextAlignment.MiddleCenter);
+        view.GameObject.SetActive(false);
+        pages.Add(I18n._("gallery", "Fixed-width view"), _ => view.GameObject.SetActive(true), view.GameObject);
     }
 }

@@ -26,7 +26,7 @@ public sealed class ArtPath : IDisposable
     /// <summary>A star of <paramref name="points"/> tips, the first pointing up.</summary>
     public static ArtPath Star(Vector2 center, int points, float outerRadius, float innerRadius)
     {
-        if (points < 2) throw new ArgumentOutOfRangeException(nameof(points));
+        ArgumentOutOfRangeException.ThrowIfLessThan(points, 2);
         var list = new List<Vector2>();
         for (int i = 0; i < points * 2; i++)
         {

@@ -30,7 +30,15 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
     {
         Options = options ?? new DesktopOptions();
         dataDirectory ??= DataDirectory.Resolve(Application.IsDevelopmentBuild, Options.Identity);
-        Directory.CreateDirectory(dataDirectory);
+        try
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dataDirectory);
+            else Directory.CreateDirectory(dataDirectory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a data directory that cannot be made is the game's to report (its start screen says so)
+        }
         Runtime = new EngineRuntime(clock, this, dataDirectory, assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"))
         {
             Identity = Options.Identity,

@@ -29,6 +29,7 @@ public sealed class EngineRuntime
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        Scenes.SceneLoaded += _ => DrawPreparation.DrainAllAtNextDraw();
         Resources = new ResourceStore(assetsRoot);
         Preferences = preferences ?? new Preferences(Path.Combine(dataDirectory, "preferences.json"), Log);
         MakeCurrent();
@@ -56,6 +57,8 @@ public sealed class EngineRuntime
     public InputState Input { get; }
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
+    /// <summary>Texts whose glyphs are rasterised ahead of their first draw.</summary>
+    public DrawPreparation DrawPreparation { get; } = new();
     public ResourceStore Resources { get; }
     public Preferences Preferences { get; }
     public ITextMeasurer Text { get; set; } = new ApproximateTextMeasurer();

@@ -82,18 +82,25 @@ public static class DeviceUtils
         UserDevice.Desktop;
 #endif
 
-    /// <summary>The data directory, or its subdirectory <paramref name="subdirName"/>; created when missing.</summary>
+    /// <summary>
+    /// The data directory, or its subdirectory <paramref name="subdirName"/>; created user-only when missing. A file
+    /// in the subdirectory's place is set aside (renamed, kept) so that the directory can be made.
+    /// </summary>
     public static string GetDataDirectory(string? subdirName = null)
     {
         var baseDir = Application.PersistentDataPath;
-        Directory.CreateDirectory(baseDir);
+        DataFiles.CreateUserOnlyDirectory(baseDir);
         if (subdirName == null) return baseDir;
         var sub = Path.Combine(baseDir, subdirName);
-        Directory.CreateDirectory(sub);
+        if (File.Exists(sub)) DataFiles.SetAside(sub, "is a file where a directory belongs");
+        DataFiles.CreateUserOnlyDirectory(sub);
         return sub;
     }
 
-    /// <summary>Whether a directory can be made and removed in the data directory; only refused access answers false.</summary>
+    /// <summary>
+    /// Whether the data directory can be used: a directory made in it, a file written there and both removed again.
+    /// Any failure (refused access, a read-only or full disk, a file in the way) answers false.
+    /// </summary>
     public static bool IsDataDirectoryWritable()
     {
         var root = Application.PersistentDataPath;
@@ -102,11 +109,21 @@ public static class DeviceUtils
         try
         {
             Directory.CreateDirectory(probe);
+            File.WriteAllBytes(Path.Combine(probe, "probe"), new byte[] { 1 });
             Directory.Delete(probe, recursive: true);
             return true;
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
+            Debug.LogWarning("The data directory cannot be written: " + e.GetType().Name + ": " + e.Message);
+            try
+            {
+                if (Directory.Exists(probe)) Directory.Delete(probe, recursive: true);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // the probe stays; the answer is already no
+            }
             return false;
         }
     }

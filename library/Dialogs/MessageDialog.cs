@@ -31,6 +31,7 @@ public class MessageDialog : Component
 
     public IEnumerator DisplayMessage(string? message = null, string? buttonLabel = null)
     {
+        BringToFront(Transform);
         GameObject.SetActive(true);
         if (messageText != null) messageText.text = message ?? defaultMessage;
         if (buttonText != null) buttonText.text = buttonLabel ?? defaultButtonLabel;
@@ -44,6 +45,20 @@ public class MessageDialog : Component
         if (outAnimation != null) yield return StartCoroutine(outAnimation.Animate(true));
         else yield return null;
         GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Puts a dialog above everything else of its canvas (screen fades and overlays made after it included), so that
+    /// it is seen and takes the clicks: it and each of its parents below the top object become the last child.
+    /// Objects laid out by a layout group keep their place.
+    /// </summary>
+    public static void BringToFront(Transform dialog)
+    {
+        for (var t = dialog; t.Parent != null; t = t.Parent)
+        {
+            if (t.Parent.GameObject.GetComponent<VerticalLayoutGroup>() != null) continue;
+            t.SetAsLastSibling();
+        }
     }
 
     protected override void Update()

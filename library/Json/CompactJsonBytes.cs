@@ -93,7 +93,7 @@ public sealed class CompactJsonBytes : IDisposable
 
     /// <summary>The most bytes a text of this many characters takes quoted (six for each escaped character).</summary>
     public static int MaxQuotedLength(int chars) =>
-        chars <= (Array.MaxLength - 2) / 6 ? chars * 6 + 2 : throw new OutOfMemoryException("Text too long for a JSON buffer");
+        chars <= (Array.MaxLength - 2) / 6 ? chars * 6 + 2 : throw new InsufficientMemoryException("Text too long for a JSON buffer");
 
     /// <summary>Writes the text quoted and escaped (printable ASCII but the quote and the backslash goes as it is); <paramref name="output"/> must hold <see cref="MaxQuotedLength"/> bytes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -146,7 +146,7 @@ public sealed class CompactJsonBytes : IDisposable
         long wanted = Math.Max((long)buffer.Length * 2, (long)length + size);
         if (wanted > Array.MaxLength)
         {
-            if ((long)length + size > Array.MaxLength) throw new OutOfMemoryException("JSON buffer too large");
+            if ((long)length + size > Array.MaxLength) throw new InsufficientMemoryException("JSON buffer too large");
             wanted = Array.MaxLength;
         }
         var bigger = ArrayPool<byte>.Shared.Rent((int)wanted);

@@ -10,6 +10,8 @@ namespace GameCommon;
 /// </summary>
 public static class JsonUtils
 {
+    static readonly System.Buffers.SearchValues<char> FractionMarks = System.Buffers.SearchValues.Create(".eE");
+
     static readonly JsonKind[] Numeric = { JsonKind.Int, JsonKind.Long, JsonKind.Double };
 
     public static JsonArray MakeArray() => new();
@@ -58,7 +60,7 @@ public static class JsonUtils
         if (value.TryGetValue(out JsonElement e))
         {
             if (e.ValueKind != JsonValueKind.Number) return JsonKind.None;
-            bool integral = e.GetRawText().IndexOfAny(new[] { '.', 'e', 'E' }) < 0;
+            bool integral = e.GetRawText().AsSpan().IndexOfAny(FractionMarks) < 0;
             if (!integral || !e.TryGetInt64(out whole))
             {
                 real = e.GetDouble();
@@ -165,7 +167,7 @@ public static class JsonUtils
     /// <summary>An invalid-argument error when the value is not an object; <see cref="JsonContentException"/> when the property is missing.</summary>
     public static void CheckIsObjectWithProperty(JsonNode? jsonData, string propertyName, string? context)
     {
-        if (jsonData is not JsonObject obj) throw new ArgumentException();
+        if (jsonData is not JsonObject obj) throw new ArgumentException("Not a JSON object", nameof(jsonData));
         if (!obj.ContainsKey(propertyName))
             throw new JsonContentException(string.Format(CultureInfo.InvariantCulture,
                 context == null ? "{0} property was not found." : "{0} property was not found. for " + context, propertyName));

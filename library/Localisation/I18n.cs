@@ -162,37 +162,11 @@ public static class I18n
         ignoreRTL ? string.Format(_cultureInfo, format, args) : FormatString(format, args);
 
     /// <summary>
-    /// Composite formatting under the current culture. Under a right-to-left culture each argument's text is reversed
-    /// (the label reverses the line again), and the arguments swap places where the format joins them with a slash or
-    /// starts with a two-digit item; an eight-digit hexadecimal argument (a colour code) passes unchanged.
+    /// Composite formatting under the current culture. Texts stay in reading order in every language, arguments
+    /// included: the label shows each line in the order the bidirectional rules give, so under a right-to-left culture
+    /// "{0}/{1}" with 3 and 10 reads 3/10 and "{0:d2}:{1:d2}" a time as mm:ss, with no argument reversed or swapped.
     /// </summary>
-    public static string FormatString(string format, params object[] args)
-    {
-        if (!_cultureInfo.TextInfo.IsRightToLeft) return string.Format(_cultureInfo, format, args);
-
-        if (format.StartsWith("{0:d2}", StringComparison.Ordinal))
-        {
-            Array.Reverse(args);
-            for (int i = 0; i < args.Length; i++)
-                args[i] = StringExtensions.Reverse(((int)args[i]).ToString("00", _cultureInfo));
-        }
-        else
-        {
-            if (format.Contains("}/{", StringComparison.Ordinal)) Array.Reverse(args);
-            for (int i = 0; i < args.Length; i++)
-            {
-                if (args[i] is float f)
-                {
-                    args[i] = StringExtensions.Reverse(f.ToString("n2", _cultureInfo));
-                    continue;
-                }
-                string text = args[i].ToString() ?? "";
-                if (text.Length == 8 && int.TryParse(text, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int colourCode)) continue;
-                args[i] = StringExtensions.Reverse(text);
-            }
-        }
-        return string.Format(_cultureInfo, format, args);
-    }
+    public static string FormatString(string format, params object[] args) => string.Format(_cultureInfo, format, args);
 
     /// <summary>The translation of a marked text (_(source)context), or the plain catalogue lookup of an unmarked one.</summary>
     public static string TranslateMarkedString(string value) =>
@@ -212,89 +186,14 @@ public static class I18n
         var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
         foreach (var root in scene.RootObjects.ToArray())
             foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
-                TranslateObject(component, seen);
+                SceneTextWalker.Translate(component, seen);
     }
 
     /// <summary>Walks an object for marked texts; returns the replacement when the object is itself a marked text.</summary>
-    public static string? TranslateObject(object? obj, HashSet<object> seen)
-    {
-        if (obj == null) return null;
-        if (obj is EngineObject eo && eo.IsDestroyed) return null;
-        if (obj is string s) return TranslateStringMemberValue(s);
-        if (!seen.Add(obj)) return null;
+    public static string? TranslateObject(object? obj, HashSet<object> seen) => SceneTextWalker.Translate(obj, seen);
 
-        switch (obj)
-        {
-            case Array array:
-                TranslateArray(array, seen);
-                return null;
-            case IList list:
-                TranslateList(list, seen);
-                return null;
-        }
-        var type = obj.GetType();
-        if (type.IsPrimitive || type.IsValueType || obj is Delegate || obj is Type || obj is MemberInfo) return null;
-        TranslateMemberBag(obj, seen);
-        return null;
-    }
-
-    static void TranslateArray(Array array, HashSet<object> seen)
-    {
-        if (array.Rank != 1 || array.IsReadOnly) return;
-        var elementType = array.GetType().GetElementType()!;
-        if (elementType.IsValueType) return; // numbers, structures and enumerations hold no walked text
-        for (int i = 0; i < array.Length; i++)
-        {
-            var replacement = TranslateObject(array.GetValue(i), seen);
-            if (replacement != null) array.SetValue(replacement, i);
-        }
-    }
-
-    static void TranslateList(IList list, HashSet<object> seen)
-    {
-        if (list.IsReadOnly) return;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var replacement = TranslateObject(list[i], seen);
-            if (replacement != null) list[i] = replacement;
-        }
-    }
-
-    static void TranslateMemberBag(object obj, HashSet<object> seen)
-    {
-        var type = obj.GetType();
-        foreach (var field in type.GetFields(MEMBER_BINDING_FLAGS)) TranslateField(obj, field, seen);
-        if (obj is Texture || obj is Sprite) return; // render resources: no texts behind their accessors
-        foreach (var property in type.GetProperties(MEMBER_BINDING_FLAGS)) TranslateProperty(obj, property, seen);
-    }
-
-    static void TranslateField(object obj, FieldInfo field, HashSet<object> seen)
-    {
-        if (field.IsInitOnly || field.IsLiteral || IsNotSerialised(field) || field.FieldType.IsPrimitive) return;
-        var replacement = TranslateObject(field.GetValue(obj), seen);
-        if (replacement != null) field.SetValue(obj, replacement);
-    }
-
-    // fields marked [NonSerialized] hold run-time state, not scene texts
-#pragma warning disable SYSLIB0050
-    static bool IsNotSerialised(FieldInfo field) => field.IsNotSerialized;
-#pragma warning restore SYSLIB0050
-
-    static void TranslateProperty(object obj, PropertyInfo property, HashSet<object> seen)
-    {
-        if (property.GetGetMethod() == null || property.GetSetMethod() == null) return;
-        if (property.GetIndexParameters().Length > 0 || property.PropertyType.IsPrimitive) return;
-        if (property.IsDefined(typeof(NotTranslatedAttribute), inherit: true)) return;
-        object? value;
-        try { value = property.GetValue(obj); }
-        catch (TargetInvocationException) { return; }
-        var replacement = TranslateObject(value, seen);
-        if (replacement == null) return;
-        try { property.SetValue(obj, replacement); }
-        catch (TargetInvocationException) { }
-    }
-
-    static string? TranslateStringMemberValue(string? value)
+    /// <summary>The translation of a marked text (_(source)context); null for a text that carries no mark.</summary>
+    internal static string? TranslateStringMemberValue(string? value)
     {
         if (value == null) return null;
         var m = MEMBER_VALUE_REGEX.Match(value);

@@ -21,7 +21,7 @@ public static class ColourUtils
     }
 
     static byte Byte(string hex, int at) =>
-        byte.Parse(hex.Substring(at, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+        byte.Parse(hex.AsSpan(at, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
 
     public static Color ChangeAlpha(Color c, float alpha) => c with { A = alpha };
 

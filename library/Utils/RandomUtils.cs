@@ -21,7 +21,7 @@ public static class RandomUtils
     /// <summary>An endless walker: every round holds each item once, in a fresh shuffle. Checked at the first advance.</summary>
     public static IEnumerator<T> ShuffledRoundRobin<T>(IEnumerable<T>? items)
     {
-        if (items == null) throw new ArgumentNullException(nameof(items));
+        ArgumentNullException.ThrowIfNull(items);
         var copy = new List<T>(items);
         if (copy.Count == 0) throw new ArgumentException("No items");
         while (true)

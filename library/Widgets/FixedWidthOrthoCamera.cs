@@ -2,13 +2,7 @@ using Engine;
 
 namespace GameCommon;
 
-/// <summary>An orthographic view whose half-height a component may set.</summary>
-public interface IOrthographicView
-{
-    float OrthographicSize { get; set; }
-}
-
-/// <summary>Keeps an orthographic view <see cref="halfWidth"/> world units wide at any aspect ratio.</summary>
+/// <summary>Keeps an orthographic view (a root <see cref="Canvas"/>, say) <see cref="halfWidth"/> world units wide at any aspect ratio.</summary>
 public class FixedWidthOrthoCamera : Component
 {
     public float halfWidth = 5;

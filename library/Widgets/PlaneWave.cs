@@ -3,13 +3,7 @@ using Engine;
 
 namespace GameCommon;
 
-/// <summary>Vertices a component can move: a square grid, row by row.</summary>
-public interface IEditableMesh
-{
-    Vector3[] Vertices { get; set; }
-}
-
-/// <summary>Runs a wave across a square vertex grid, column by column.</summary>
+/// <summary>Runs a wave across a square vertex grid (a <see cref="Engine.UI.GridMesh"/>, say), column by column.</summary>
 public class PlaneWave : Component
 {
     public Vector3 maxOffset;

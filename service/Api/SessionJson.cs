@@ -81,7 +81,7 @@ internal static class SessionJson
                     created = e.timestamp;
                     id = e.id;
                 }
-                if (!havePrefix || !string.Equals(type, lastType) || !string.Equals(level, lastLevel))
+                if (!havePrefix || !string.Equals(type, lastType, StringComparison.Ordinal) || !string.Equals(level, lastLevel, StringComparison.Ordinal))
                 {
                     int need = EventStart.Length + LevelName.Length + ValueName.Length + 1
                         + CompactJsonBytes.MaxQuotedLength(type?.Length ?? 2) + CompactJsonBytes.MaxQuotedLength(level?.Length ?? 2);

@@ -132,11 +132,14 @@ public class ConnectivityChecker : Component
         var record = new LookupRecord();
         try
         {
-            resolver(hostname).ContinueWith(t =>
+            // the continuation only records the outcome: it runs on the thread that completes the look-up
+            var lookup = resolver(hostname);
+            GameMetricsApi.NetworkActivity.Track(lookup);
+            lookup.ContinueWith(t =>
             {
                 record.addresses = t.IsCompletedSuccessfully ? t.Result : null;
                 Volatile.Write(ref record.completed, 1);
-            }, TaskScheduler.Default);
+            }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
         catch (Exception e) when (e is SocketException or ArgumentException)
         {
@@ -181,6 +184,7 @@ public class ConnectivityChecker : Component
             try
             {
                 ping = pinger(lookup.ips![0]);
+                GameMetricsApi.NetworkActivity.Track(ping);
             }
             catch (Exception e) when (e is PingException or InvalidOperationException or SocketException)
             {

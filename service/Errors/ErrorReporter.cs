@@ -236,7 +236,7 @@ public class ErrorReporter : Component
         {
             using var buffer = new MemoryStream();
             foreach (var report in errorQueue) sender.WriteToStream(report, buffer);
-            AtomicFile.WriteAllBytes(QueuePath(), buffer.ToArray());
+            AtomicFile.WriteAllBytes(QueuePath(), buffer.ToArray(), userOnly: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -254,12 +254,13 @@ public class ErrorReporter : Component
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            global::Debug.LogWarning("The error report queue could not be read and starts empty: " + e.GetType().Name + ": " + e.Message);
         }
     }
 
     static string FirstLine(string message)
     {
-        int cut = message.IndexOfAny(new[] { '\n', '\r' });
+        int cut = message.AsSpan().IndexOfAny('\n', '\r');
         return cut < 0 ? message : message[..cut];
     }
 

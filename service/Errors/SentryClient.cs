@@ -161,6 +161,7 @@ public sealed class SentryClient : IErrorReportSender
             catch (JsonException)
             {
                 // Go on at the next event this client wrote: an object that opens with its event id.
+                global::Debug.LogWarning("The error report queue is damaged: a stored report that does not parse is skipped");
                 int next = bytes.AsSpan(valueStart + 1).IndexOf(EventStart);
                 if (next < 0) return result;
                 offset = valueStart + 1 + next;
@@ -216,7 +217,7 @@ public sealed class SentryClient : IErrorReportSender
     public string AuthHeader(string eventTimestamp)
     {
         long seconds = (long)Math.Truncate(IsoDateToUnix(eventTimestamp));
-        var sb = new StringBuilder("Sentry sentry_version=").Append(SENTRY_VERSION)
+        var sb = new StringBuilder("Sentry sentry_version=" + SENTRY_VERSION)
             .Append(", sentry_timestamp=").Append(seconds.ToString(CultureInfo.InvariantCulture))
             .Append(", sentry_key=").Append(publicKey);
         if (secretKey.Length > 0) sb.Append(", sentry_secret=").Append(secretKey);
@@ -225,6 +226,7 @@ public sealed class SentryClient : IErrorReportSender
 
     static async Task<(int status, string error, string sentryError)> SendAsync(HttpRequestMessage message, CancellationToken token)
     {
+        GameMetricsApi.NetworkActivity.Began();
         try
         {
             using (message)
@@ -247,6 +249,10 @@ public sealed class SentryClient : IErrorReportSender
         {
             // The connection broke while the answer was read: a network failure like any other.
             return (0, e.Message, "");
+        }
+        finally
+        {
+            GameMetricsApi.NetworkActivity.Ended();
         }
     }
 
@@ -311,7 +317,7 @@ public sealed class SentryClient : IErrorReportSender
 
     static string FirstLine(string message)
     {
-        int cut = message.IndexOfAny(new[] { '\n', '\r' });
+        int cut = message.AsSpan().IndexOfAny('\n', '\r');
         return cut < 0 ? message : message[..cut];
     }
 }

@@ -60,7 +60,10 @@ public class SavedLogin
     protected virtual void PropertiesFromJson(JsonNode jsonData)
     {
         _playerKey = JsonUtils.ExpectStringProperty(jsonData, PROP_PLAYER_KEY, null);
-        _pin = ((JsonObject)jsonData).ContainsKey(PROP_PIN) ? PinProtection.Unprotect(JsonUtils.ExpectStringProperty(jsonData, PROP_PIN, null)) : "";
+        _pin = "";
+        // a PIN protected under a key this device no longer holds cannot resume: the candidate types it again
+        if (((JsonObject)jsonData).ContainsKey(PROP_PIN) && !PinProtection.TryUnprotect(JsonUtils.ExpectStringProperty(jsonData, PROP_PIN, null), out _pin))
+            throw new JsonContentException("its PIN cannot be read with this device's key");
         _sessionKey = JsonUtils.ExpectStringProperty(jsonData, PROP_SESSION_KEY, null);
     }
 
@@ -75,7 +78,10 @@ public class SavedLogin
             foreach (var (k, v) in obj) w.Property(k, v?.GetValue<string>());
             w.WriteObjectEnd();
         }
-        AtomicFile.WriteAllText(Path.Combine(saveDirectory, saveFilename), sb.ToString());
+        var path = Path.Combine(saveDirectory, saveFilename);
+        // a directory in the file's place would refuse every save: it goes aside, kept with whatever it holds
+        if (Directory.Exists(path)) DataFiles.SetAside(path, "is a directory, not a saved login");
+        AtomicFile.WriteAllText(path, sb.ToString(), userOnly: true);
     }
 
     protected bool TryLoad(string saveDirectory)
@@ -95,6 +101,11 @@ public class SavedLogin
     protected void InstanceLoad(string saveDirectory, string saveFilename)
     {
         var path = Path.Combine(saveDirectory, saveFilename);
+        if (Directory.Exists(path))
+        {
+            DataFiles.SetAside(path, "is a directory, not a saved login");
+            throw new LoadException();
+        }
         if (!File.Exists(path)) throw new LoadException();
         string text;
         try
@@ -114,6 +125,7 @@ public class SavedLogin
         }
         catch (JsonException e)
         {
+            global::Debug.LogWarning("The saved login is damaged (not JSON) and is ignored");
             throw new LoadException(e);
         }
         try
@@ -123,6 +135,7 @@ public class SavedLogin
         }
         catch (JsonContentException e)
         {
+            global::Debug.LogWarning("The saved login is damaged (" + e.Message + ") and is ignored");
             throw new LoadException(e);
         }
     }

@@ -9,7 +9,7 @@ namespace GameMetricsApi;
 /// response is bound to its own request (see <see cref="IRequestTracker"/>). Time-outs are counted on the given
 /// time provider (real time by default), never on the game's frame clock.
 /// </summary>
-public sealed class HttpNetwork : INetwork, IRequestTracker
+public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
 {
     public const int CONNECTION_TIMEOUT_SECONDS = 10;
     public const int REQUEST_TIMEOUT_SECONDS = 10;

@@ -9,7 +9,7 @@ namespace GameMetricsApi;
 /// completion callback runs on the main thread the first time the outcome is seen there (when polled, or at the
 /// start of the next frame).
 /// </summary>
-public sealed class HttpRequest : INetwork
+public sealed class HttpRequest : INetwork, IDisposable
 {
     readonly CancellationTokenSource abort = new();
     readonly Action<int> onComplete;
@@ -21,6 +21,7 @@ public sealed class HttpRequest : INetwork
     {
         this.url = url;
         this.onComplete = onComplete ?? (_ => { });
+        NetworkActivity.Began();
     }
 
     internal CancellationToken AbortToken => abort.Token;
@@ -42,7 +43,10 @@ public sealed class HttpRequest : INetwork
         }
     }
 
-    internal void Publish(HttpRequestOutcome result) => Volatile.Write(ref outcome, result);
+    internal void Publish(HttpRequestOutcome result)
+    {
+        if (Interlocked.CompareExchange(ref outcome, result, null) == null) NetworkActivity.Ended();
+    }
 
     public bool isDone => Outcome != null;
 

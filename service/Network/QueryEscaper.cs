@@ -16,7 +16,7 @@ public static class QueryEscaper
         foreach (byte b in bytes)
         {
             if (b == (byte)' ') sb.Append('+');
-            else if (b < 0x20 || b > 0x7E || Reserved.IndexOf((char)b) >= 0) sb.Append('%').Append(Hex[b >> 4]).Append(Hex[b & 15]);
+            else if (b < 0x20 || b > 0x7E || Reserved.Contains((char)b)) sb.Append('%').Append(Hex[b >> 4]).Append(Hex[b & 15]);
             else sb.Append((char)b);
         }
         return sb.ToString();

@@ -19,20 +19,26 @@ public sealed class DpapiKeyStore : ISecureKeyStore
     public byte[] GetOrCreateKey()
     {
         if (!OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("The Data Protection API is a Windows service");
-        if (File.Exists(path))
+        if (Directory.Exists(path))
+        {
+            DataFiles.SetAside(path, "is a directory, not a key");
+        }
+        else if (File.Exists(path))
         {
             try
             {
                 var key = ProtectedData.Unprotect(File.ReadAllBytes(path), Entropy, DataProtectionScope.CurrentUser);
                 if (key.Length == KeyLength) return key;
+                DataFiles.SetAside(path, "does not hold a key of " + KeyLength + " bytes");
             }
             catch (CryptographicException)
             {
-                // Another user's or machine's key: make a new one (PINs under the old one then read as empty).
+                // another user's or machine's key: kept aside, never overwritten
+                DataFiles.SetAside(path, "cannot be unwrapped by this user");
             }
         }
         var fresh = RandomNumberGenerator.GetBytes(KeyLength);
-        Engine.AtomicFile.WriteAllBytes(path, ProtectedData.Protect(fresh, Entropy, DataProtectionScope.CurrentUser));
+        Engine.AtomicFile.WriteAllBytes(path, ProtectedData.Protect(fresh, Entropy, DataProtectionScope.CurrentUser), userOnly: true);
         return fresh;
     }
 }

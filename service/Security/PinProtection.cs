@@ -32,10 +32,24 @@ public static class PinProtection
         return PREFIX + Convert.ToBase64String(blob);
     }
 
-    /// <summary>The plain PIN; a protected PIN that can no longer be read gives "" and a log line.</summary>
+    /// <summary>The plain PIN; a protected PIN that can no longer be read gives "" and an error line.</summary>
     public static string Unprotect(string stored)
     {
-        if (!stored.StartsWith(PREFIX, StringComparison.Ordinal)) return stored;
+        return TryUnprotect(stored, out var pin) ? pin : "";
+    }
+
+    /// <summary>
+    /// The plain PIN of a stored one; false (and "") when it is protected under a key that is not the key store's
+    /// now (the key file lost or replaced) or cannot be read at all.
+    /// </summary>
+    public static bool TryUnprotect(string stored, out string pin)
+    {
+        pin = "";
+        if (!stored.StartsWith(PREFIX, StringComparison.Ordinal))
+        {
+            pin = stored;
+            return true;
+        }
         try
         {
             var blob = Convert.FromBase64String(stored[PREFIX.Length..]);
@@ -44,12 +58,13 @@ public static class PinProtection
             var plain = new byte[length];
             using var aes = new AesGcm(Store.GetOrCreateKey(), TagLength);
             aes.Decrypt(blob.AsSpan(0, NonceLength), blob.AsSpan(NonceLength, length), blob.AsSpan(NonceLength + length, TagLength), plain);
-            return Encoding.UTF8.GetString(plain);
+            pin = Encoding.UTF8.GetString(plain);
+            return true;
         }
         catch (Exception e) when (e is CryptographicException or FormatException or IOException or UnauthorizedAccessException)
         {
-            global::Debug.LogError("A stored PIN could not be read and was dropped (" + e.GetType().Name + ")");
-            return "";
+            global::Debug.LogError("A stored PIN could not be read (" + e.GetType().Name + ")");
+            return false;
         }
     }
 }

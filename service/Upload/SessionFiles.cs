@@ -32,10 +32,21 @@ public static class SessionFiles
         return bytes.ToString();
     }
 
+    /// <summary>Writes a whole file's bytes at a path.</summary>
+    public delegate void BytesWriter(string path, ReadOnlySpan<byte> bytes);
+
+    static readonly BytesWriter AtomicUserOnly = (path, bytes) => AtomicFile.WriteAllBytes(path, bytes, userOnly: true);
+
+    /// <summary>How session files reach the disk: whole, through a user-only temporary file. Tests put a failing disk here.</summary>
+    public static BytesWriter FileWriter { get; set; } = AtomicUserOnly;
+
+    /// <summary>Puts the file writer back to the disk's own.</summary>
+    public static void ResetFileWriter() => FileWriter = AtomicUserOnly;
+
     public static void Write(string path, ISessionData data)
     {
         using var bytes = Serialise(data);
-        AtomicFile.WriteAllBytes(path, bytes.WrittenSpan);
+        FileWriter(path, bytes.WrittenSpan);
     }
 
     static CompactJsonBytes Serialise(ISessionData data)
@@ -56,8 +67,15 @@ public static class SessionFiles
     }
 
     /// <summary>Reads a session file; a file that is not a well-formed record fails with <see cref="SessionFileException"/>.</summary>
-    public static SessionData Read(string path)
+    public static SessionData Read(string path) => Read(path, out _);
+
+    /// <summary>
+    /// As <see cref="Read(string)"/>; <paramref name="pinUnreadable"/> tells that the file's PIN is protected under a
+    /// key this device no longer holds, so the record carries the empty PIN.
+    /// </summary>
+    public static SessionData Read(string path, out bool pinUnreadable)
     {
+        pinUnreadable = false;
         string text = File.ReadAllText(path, Encoding.UTF8);
         JsonNode? root;
         try
@@ -79,7 +97,9 @@ public static class SessionFiles
             gameId = Text(obj, "game_id"),
         };
         var pin = obj.TryGetPropertyValue("pin", out var p) ? TextValue(p, "pin") : null;
-        data.pin = pin == null ? "" : PinProtection.Unprotect(pin);
+        string plainPin = "";
+        if (pin != null && !PinProtection.TryUnprotect(pin, out plainPin)) pinUnreadable = true;
+        data.pin = plainPin;
         if (!obj.TryGetPropertyValue("session_events", out var eventsNode) || eventsNode is not JsonArray events)
             throw new SessionFileException("Session file has no event array");
         var list = new List<ISessionEvent>(events.Count);

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
+using System.Security.Cryptography;
 using Engine;
 using GameMetricsApi;
 
@@ -48,30 +50,153 @@ public sealed class SessionUploader
     public INetworkResponse? lastResponseForCurrentSession { get; private set; }
     public INetworkResponse? lastFailureResponse { get; private set; }
 
+    /// <summary>How often writing the session file is tried before the record is sent from memory.</summary>
+    public const int WRITE_ATTEMPTS = 3;
+    const double WriteRetrySeconds = 0.5;
+
+    /// <summary>
+    /// The error that kept the last run from writing the session file, after every try; null when it was written
+    /// (or there was nothing to write). The events then stay in the API object's memory until they are saved or sent.
+    /// </summary>
+    public Exception? writeFailure { get; private set; }
+
+    /// <summary>What kind of problem <see cref="writeFailure"/> is; absent when the file was written.</summary>
+    public DataFiles.WriteProblem? writeProblem => writeFailure == null ? null : DataFiles.Classify(writeFailure);
+
+    /// <summary>Whether runs also send the files set aside after refusals (after all the others); the login sets it.</summary>
+    public bool retrySetAside { get; set; }
+
+    /// <summary>
+    /// The API objects whose pending events a failed write left in memory only: every later run of any uploader for
+    /// that object saves (or sends) them first, so a retry after a failure never forgets them.
+    /// </summary>
+    static readonly ConditionalWeakTable<IAPI, object> unsaved = new();
+
+    /// <summary>
+    /// The file this uploader has just written and the record it holds: the run that follows sends that record
+    /// from memory instead of reading and parsing the file again.
+    /// </summary>
+    (string Name, SessionData Record)? justWritten;
+
     public int CountSavedSessions() =>
         Directory.Exists(sessionDataDir) ? SessionFileNames().Count() : 0;
 
-    /// <summary>Writes the current record to a new file, clears the events, then uploads every saved file.</summary>
+    /// <summary>Files set aside after refusals that a run with <see cref="retrySetAside"/> sends again.</summary>
+    public int CountSetAsideSessions() =>
+        Directory.Exists(sessionDataDir) ? SetAsideFileNames().Count() : 0;
+
+    /// <summary>
+    /// Writes the current record to a new file, clears the events, then uploads every saved file. A write that
+    /// fails is tried again a few times; then the record is sent straight from memory, and when that fails too the
+    /// events stay in memory, <see cref="writeFailure"/> tells why and the run ends with the upload's failure.
+    /// </summary>
     public IEnumerator UploadSession()
     {
-        var path = GenerateSessionFilePath();
-        SessionFiles.Write(path, api.currentSessionData);
-        api.ClearSessionEvents();
+        unsaved.AddOrUpdate(api, true);
+        yield return SaveOrSendPending();
+        var failedWrite = writeFailure;
+        if (failedWrite != null && uploadResult != Result.Success) yield break;
         yield return UploadSavedSessions();
+        writeFailure ??= failedWrite;
+    }
+
+    /// <summary>Saves the pending events to a file (or, failing that, sends them from memory); ends with <see cref="writeFailure"/> set when the file could not be written.</summary>
+    IEnumerator SaveOrSendPending()
+    {
+        writeFailure = null;
+        uploadResult = null;
+        lastFailureResponse = null;
+        var record = api.currentSessionData;
+        int count = record.sessionEvents?.Count ?? 0;
+        Exception? error = null;
+        for (int attempt = 1; attempt <= WRITE_ATTEMPTS; attempt++)
+        {
+            try
+            {
+                var path = GenerateSessionFilePath();
+                SessionFiles.Write(path, record);
+                justWritten = record is SessionData snapshot ? (Path.GetFileName(path), snapshot) : null;
+                error = null;
+                break;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
+            {
+                error = e;
+                global::Debug.LogWarning("The session file could not be written (try " + attempt + " of " + WRITE_ATTEMPTS + "): " + e.Message);
+            }
+            if (attempt < WRITE_ATTEMPTS) yield return Wait.Seconds(WriteRetrySeconds);
+        }
+        if (error == null)
+        {
+            DropSentEvents(count);
+            yield break;
+        }
+
+        writeFailure = error;
+        global::Debug.LogError("The session could not be saved (" + DataFiles.Classify(error) + "): sending it from memory");
+        int uploadId = api.GenerateRequestId();
+        INetworkResponse response;
+        Result outcome;
+        int attemptNumber = 0;
+        while (true)
+        {
+            response = api.UploadSession(record, new[] { uploadId, attemptNumber });
+            while (!response.isFinished) yield return Wait.Seconds(PollInterval);
+            outcome = Judge(response, null);
+            if (outcome is not (Result.ConnectivityError or Result.TransientServerError)) break;
+            if (++attemptNumber >= 2) break;
+        }
+        lastResponseForCurrentSession = response;
+        if (outcome == Result.Success)
+        {
+            DropSentEvents(count);
+            uploadResult = Result.Success;
+            global::Debug.LogWarning("The unsaved session was sent from memory");
+            yield break;
+        }
+        lastFailureResponse = response;
+        uploadResult = outcome;
+        global::Debug.LogError("The unsaved session could not be sent either: its events stay in memory");
+    }
+
+    /// <summary>The events that are saved or sent leave memory; any logged meanwhile stay for the next upload.</summary>
+    void DropSentEvents(int count)
+    {
+        unsaved.Remove(api);
+        var events = api.sessionEvents;
+        if (events.Count <= count) api.ClearSessionEvents();
+        else events.RemoveRange(0, count);
     }
 
     public IEnumerator UploadSavedSessions()
     {
+        if (unsaved.TryGetValue(api, out _))
+        {
+            // a retry after a failed save: those events go first, and nothing later is reported as sent without them
+            yield return SaveOrSendPending();
+            if (writeFailure != null && uploadResult != Result.Success) yield break;
+        }
+        else
+        {
+            writeFailure = null;
+        }
+        var pendingFailure = writeFailure;
         uploadResult = null;
         lastResponseForCurrentSession = null;
         lastFailureResponse = null;
 
+        string? livePlayerKey = api.playerKey;
+        string? livePin = livePlayerKey != null ? api.currentSessionData.pin : null;
         var current = new List<string>();
         var others = new List<string>();
+        var pinFor = new Dictionary<string, string>(StringComparer.Ordinal);
+        var records = new Dictionary<string, SessionData>(StringComparer.Ordinal);
         foreach (var name in Directory.Exists(sessionDataDir) ? SessionFileNames().ToList() : new List<string>())
         {
-            var record = TryRead(name);
+            var record = TryRead(name, out bool pinUnreadable);
             if (record == null) continue;
+            records[name] = record;
+            if (pinUnreadable && !UsablePin(name, record, livePlayerKey, livePin, pinFor)) continue;
             (string.Equals(record.sessionKey, api.sessionKey, StringComparison.Ordinal) ? current : others).Add(name);
         }
         current.Sort(StringComparer.Ordinal);
@@ -79,36 +204,95 @@ public sealed class SessionUploader
         var currentSet = new HashSet<string>(current, StringComparer.Ordinal);
 
         Result? failure = null;
+        justWritten = null; // read once above; a later run reads the disk again
         foreach (var name in current.Concat(others))
         {
-            var record = TryRead(name);
-            if (record == null) continue;
-            int uploadId = api.GenerateRequestId();
-            int attemptNumber = 0;
-            INetworkResponse response;
-            Result outcome;
-            while (true)
-            {
-                response = api.UploadSession(record, new[] { uploadId, attemptNumber });
-                while (!response.isFinished) yield return Wait.Seconds(PollInterval);
-                outcome = Judge(response, name);
-                bool retryable = outcome is Result.ConnectivityError or Result.TransientServerError;
-                if (!retryable) break;
-                attemptNumber++;
-                if (attemptNumber >= 2) break;
-            }
+            // each file is read once per run (the one just written not at all)
+            var record = records[name];
+            if (pinFor.TryGetValue(name, out var pin)) record.pin = pin;
+            var (outcome, response) = (Result.Success, (INetworkResponse?)null);
+            yield return Send(record, name, r => (outcome, response) = r);
             if (currentSet.Contains(name)) lastResponseForCurrentSession = response;
             if (outcome == Result.Success) continue;
-            if (outcome == Result.CriticalServerError && MetricsApiUtils.GetApiCode(response).HasValue && NoteRefusal(name))
+            if (outcome == Result.CriticalServerError && MetricsApiUtils.GetApiCode(response!).HasValue && NoteRefusal(name))
                 continue; // refused too often: set aside, the rest go on
             lastFailureResponse = response;
             failure = outcome;
             break;
         }
+        if (failure == null && retrySetAside) yield return RetrySetAside(livePlayerKey, livePin);
+        writeFailure = pendingFailure;
         uploadResult = failure ?? Result.Success;
     }
 
-    Result Judge(INetworkResponse response, string name)
+    /// <summary>
+    /// Files set aside after refusals go again, oldest first, once every other file is through: one the server takes
+    /// is deleted, any other answer leaves it set aside and does not stop the rest.
+    /// </summary>
+    IEnumerator RetrySetAside(string? livePlayerKey, string? livePin)
+    {
+        var names = SetAsideFileNames().ToList();
+        names.Sort(StringComparer.Ordinal);
+        foreach (var name in names)
+        {
+            SessionData record;
+            bool pinUnreadable;
+            try
+            {
+                record = SessionFiles.Read(Path.Combine(sessionDataDir, name), out pinUnreadable);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue; // set aside because it cannot be read: kept as it is
+            }
+            var pins = new Dictionary<string, string>(StringComparer.Ordinal);
+            if (pinUnreadable && !UsablePin(name, record, livePlayerKey, livePin, pins)) continue;
+            if (pins.TryGetValue(name, out var pin)) record.pin = pin;
+            var outcome = Result.Success;
+            yield return Send(record, name, r => outcome = r.Item1);
+            if (outcome != Result.Success) global::Debug.LogWarning("A set-aside session file was sent again and not taken (" + outcome + "): it stays set aside");
+            else global::Debug.Log("A set-aside session file was taken by the server");
+        }
+    }
+
+    /// <summary>
+    /// A file whose PIN cannot be read goes up with the PIN of the candidate signed in now when it is that
+    /// candidate's; any other such file waits on disk for a later login rather than going without its PIN.
+    /// </summary>
+    static bool UsablePin(string name, SessionData record, string? livePlayerKey, string? livePin, Dictionary<string, string> pinFor)
+    {
+        if (!string.IsNullOrEmpty(livePin) && string.Equals(record.playerKey, livePlayerKey, StringComparison.Ordinal))
+        {
+            pinFor[name] = livePin!;
+            global::Debug.LogWarning("The PIN of session file " + name + " cannot be read: it is sent with the PIN of the candidate signed in now");
+            return true;
+        }
+        global::Debug.LogWarning("The PIN of session file " + name + " cannot be read: the file is kept for a login of its candidate");
+        return false;
+    }
+
+    /// <summary>Posts one file's record: at most two attempts, only connectivity and transient errors retried.</summary>
+    IEnumerator Send(SessionData record, string name, Action<(Result, INetworkResponse)> done)
+    {
+        int uploadId = api.GenerateRequestId();
+        int attemptNumber = 0;
+        INetworkResponse response;
+        Result outcome;
+        while (true)
+        {
+            response = api.UploadSession(record, new[] { uploadId, attemptNumber });
+            while (!response.isFinished) yield return Wait.Seconds(PollInterval);
+            outcome = Judge(response, name);
+            bool retryable = outcome is Result.ConnectivityError or Result.TransientServerError;
+            if (!retryable) break;
+            attemptNumber++;
+            if (attemptNumber >= 2) break;
+        }
+        done((outcome, response));
+    }
+
+    /// <summary>Judges a finished response; on success the file of <paramref name="name"/> (when there is one) is deleted.</summary>
+    Result Judge(INetworkResponse response, string? name)
     {
         var apiCode = MetricsApiUtils.GetApiCode(response);
         if (response.httpStatusCode <= 0)
@@ -118,7 +302,7 @@ public sealed class SessionUploader
         }
         if (apiCode.HasValue && SUCCESS_CODES.Contains(apiCode.Value))
         {
-            File.Delete(Path.Combine(sessionDataDir, name));
+            if (name != null) File.Delete(Path.Combine(sessionDataDir, name));
             return Result.Success;
         }
         if (apiCode.HasValue && TRANSIENT_ERROR_CODES.Contains(apiCode.Value))
@@ -165,12 +349,14 @@ public sealed class SessionUploader
         return false;
     }
 
-    SessionData? TryRead(string name)
+    SessionData? TryRead(string name, out bool pinUnreadable)
     {
+        pinUnreadable = false;
+        if (justWritten is { } w && w.Name == name) return w.Record;
         var path = Path.Combine(sessionDataDir, name);
         try
         {
-            return SessionFiles.Read(path);
+            return SessionFiles.Read(path, out pinUnreadable);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -182,7 +368,7 @@ public sealed class SessionUploader
 
     void SetAside(string name, string why)
     {
-        var target = Path.Combine(sessionDataDir, SET_ASIDE_PREFIX + name.Substring(1));
+        var target = Path.Combine(sessionDataDir, string.Concat(SET_ASIDE_PREFIX, name.AsSpan(1)));
         while (File.Exists(target)) target += "0";
         try
         {
@@ -199,6 +385,12 @@ public sealed class SessionUploader
         Directory.EnumerateFiles(sessionDataDir)
             .Select(Path.GetFileName)
             .Where(n => n != null && n.StartsWith(SESSION_FILE_PREFIX, StringComparison.Ordinal) && !n.EndsWith(".tmp", StringComparison.Ordinal))
+            .Select(n => n!);
+
+    IEnumerable<string> SetAsideFileNames() =>
+        Directory.EnumerateFiles(sessionDataDir)
+            .Select(Path.GetFileName)
+            .Where(n => n != null && n.StartsWith(SET_ASIDE_PREFIX, StringComparison.Ordinal) && !n.EndsWith(".tmp", StringComparison.Ordinal))
             .Select(n => n!);
 
     string GenerateSessionFilePath() => SessionFiles.GeneratePath(sessionDataDir, timeProvider());

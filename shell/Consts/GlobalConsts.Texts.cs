@@ -13,10 +13,11 @@ public static partial class GlobalConsts
     public static readonly string ENDING_GAME_TEXT = I18n._x("msg",
         "You have successfully completed your set of challenges. We hope you enjoyed your time at {0}.");
 
+    /// <summary>{0} the game's name, {1} its version, {2} the company's name, {3} the support address.</summary>
     public static readonly string CREDITS_TEXT = I18n._x("msg",
         "{0} {1}\n\n"
-        + "Made by the Lanternfall team. Questions and comments: lanternfall@example.invalid\n\n"
-        + "Runs on the Lanternfall engine layer, drawn with MonoGame.");
+        + "Made by the {2} team. Questions and comments: {3}\n\n"
+        + "Runs on an engine layer of its own, drawn with MonoGame.");
 
     /// <summary>[singular, plural] of the phone and tablet instructions; {0} levels, {1}-{2} minutes.</summary>
     public static readonly string[] INSTRUCTIONS_TEXT = GetPluralForms(n => I18n._x("msg",

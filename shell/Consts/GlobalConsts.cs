@@ -15,6 +15,8 @@ public static partial class GlobalConsts
     public const string GAME_NAME = "Mereholt Challenge";
     public const string IN_GAME_COMPANY_NAME = "Mereholt";
     public const string IN_GAME_COMPANY_NAME_SHORT = "Mereholt";
+    /// <summary>The support address the credits give; the local server's demo plan names the same one.</summary>
+    public const string SUPPORT_EMAIL = "support@example.invalid";
     public const string SCENE_TITLE_SCREEN = "TitleScreen";
     public const string SCENE_GAME_SUMMARY = "GameSummary";
     public const string SCENE_LEVEL_SUMMARY = "LevelSummary";

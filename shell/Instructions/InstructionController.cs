@@ -44,7 +44,7 @@ public class InstructionController : Component
         get => _maxNum;
         set
         {
-            if (value is not int n || Transform.ChildCount < n) throw new IndexOutOfRangeException("No such instruction page: " + value);
+            if (value is not int n || Transform.ChildCount < n) throw new ArgumentOutOfRangeException(nameof(value), value, "No such instruction page");
             _maxNum = n;
         }
     }

@@ -106,17 +106,33 @@ public abstract class GameLevel : Component
         api.Log(EVENT_GAME_SCORE, levelId, session.gameScore, null);
 
         var uploader = GetSessionUploader();
-        Exception? failure = null;
-        yield return this.StartCoroutine(FlatRoutine.Of(uploader.UploadSession()), e => failure = e);
-        if (failure != null)
+        while (true)
         {
-            Debug.LogException(failure);
-            yield return DisplayErrorAndReturnToTitleScreen(UploadErrorMessage(session.supportEmail));
-            yield break;
+            Exception? failure = null;
+            yield return this.StartCoroutine(FlatRoutine.Of(uploader.UploadSession()), e => failure = e);
+            if (failure != null)
+            {
+                Debug.LogException(failure);
+                yield return DisplayErrorAndReturnToTitleScreen(UploadErrorMessage(session.supportEmail));
+                yield break;
+            }
+            // saved, or sent from memory: the level is safe; otherwise the events wait in memory, and the candidate
+            // is told what keeps them from being saved and may try again once it is mended
+            if (uploader.writeFailure == null || uploader.uploadSuccessful == true || !LevelErrorDialog.Exists()) break;
+            yield return StartCoroutine(LevelErrorDialog!.DisplayMessage(SaveFailureMessage(uploader.writeProblem), I18n._("btn", "Retry")));
+            uploader = GetSessionUploader();
         }
         session.lastSessionUploadSuccessful = uploader.uploadSuccessful;
         yield return EngineRuntime.Current.Scenes.LoadAsync(GlobalConsts.SCENE_LEVEL_SUMMARY);
     }
+
+    /// <summary>The message when the results could be neither saved on this computer nor sent: it names the problem.</summary>
+    public static string SaveFailureMessage(DataFiles.WriteProblem? problem) => problem switch
+    {
+        DataFiles.WriteProblem.NoSpace => I18n._("msg", "Your results could not be saved because the disk of this computer is full. Please free some space, then press Retry. Your results are kept until then."),
+        DataFiles.WriteProblem.NoPermission => I18n._("msg", "Your results could not be saved because the game is not allowed to write to its data folder. Please have the access restored, then press Retry. Your results are kept until then."),
+        _ => I18n._("msg", "Your results could not be saved on this computer or sent. Please check the disk and the internet connection, then press Retry. Your results are kept until then."),
+    };
 
     public static string UploadErrorMessage(string? supportEmail) => string.IsNullOrEmpty(supportEmail)
         ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), UPLOAD_ERROR_CODE)

@@ -23,6 +23,11 @@ public class IniConfig
     /// <summary>Reads the file when it exists. An I/O failure is logged; what was read before it stays.</summary>
     public IniConfig(string filePath)
     {
+        if (Directory.Exists(filePath))
+        {
+            Debug.LogWarningFormat("The config file {0} is a directory, not a file: the defaults apply", Path.GetFileName(filePath));
+            return;
+        }
         if (!File.Exists(filePath)) return;
         try
         {

@@ -7,12 +7,27 @@ public static class Startup
 
     /// <summary>
     /// The settings read once (deployment file, environment, config.ini), 60 frames a second, the screen kept awake,
-    /// localisation with the game's catalogue domain (locale unchanged).
+    /// localisation with the game's catalogue domain (locale unchanged), and the data directory and its secret files
+    /// made user-only where an earlier version left them looser.
     /// </summary>
     public static void OnStartup()
     {
         GlobalConsts.LoadSettings(DeviceUtils.GetDataDirectory());
         DeviceUtils.ApplyStandardSettings();
         I18n.Initialise(TRANSLATION_DOMAIN);
+        SecureDataDirectory();
+    }
+
+    /// <summary>A data directory that cannot be made is left to the start screen, which tells the candidate.</summary>
+    public static void SecureDataDirectory()
+    {
+        try
+        {
+            DataFiles.TightenDataDirectory(DeviceUtils.GetDataDirectory());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("The data directory is not usable: " + e.Message);
+        }
     }
 }

@@ -41,8 +41,9 @@ public static class FontLocator
         IntPtr pattern = FontConfig.FcPatternCreate(), os = FontConfig.FcObjectSetCreate(), set = IntPtr.Zero;
         try
         {
-            FontConfig.FcPatternAddString(pattern, "family", family);
-            foreach (var o in new[] { "file", "index", "family", "style", "weight", "slant", "width" }) FontConfig.FcObjectSetAdd(os, o);
+            // a failed addition only narrows the listing, which the caller handles as "no font found"
+            _ = FontConfig.FcPatternAddString(pattern, "family", family);
+            foreach (var o in new[] { "file", "index", "family", "style", "weight", "slant", "width" }) _ = FontConfig.FcObjectSetAdd(os, o);
             set = FontConfig.FcFontList(IntPtr.Zero, pattern, os);
             if (set == IntPtr.Zero) return result;
             var fs = Marshal.PtrToStructure<FontConfig.FcFontSet>(set);

@@ -12,6 +12,8 @@ namespace Engine.Desktop.Measurement;
 /// </summary>
 public sealed class FrameMeasurement
 {
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     readonly List<double> frameStarts = new(), presents = new(), inputDelays = new();
     readonly List<long> pendingArrivals = new();
     readonly List<double> arrivals = new();
@@ -132,6 +134,6 @@ public sealed class FrameMeasurement
         };
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true }));
+        File.WriteAllText(path, JsonSerializer.Serialize(report, Indented));
     }
 }

@@ -38,7 +38,7 @@ public sealed class DeadlineSchedule
     /// <summary>Changes the period; the grid restarts at the next frame.</summary>
     public void SetPeriod(long period)
     {
-        if (period <= 0) throw new ArgumentOutOfRangeException(nameof(period));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(period);
         if (period == Period) return;
         Period = period;
         started = false;

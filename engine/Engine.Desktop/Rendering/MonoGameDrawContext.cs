@@ -150,6 +150,15 @@ public sealed class MonoGameDrawContext : IDrawContext, IFontStashRenderer2, IDi
         font.DrawText(this, text, new XnaVector2(topLeft.X, height - topLeft.Y), Premultiplied(color), scale: new XnaVector2(k, k));
     }
 
+    public void PrepareTexture(Texture texture) => Upload(texture);
+
+    public void PrepareText(string text, float pixelSize)
+    {
+        if (fonts == null || string.IsNullOrEmpty(text) || !(pixelSize > 0.5f)) return;
+        // drawn far outside the screen: the font puts the glyphs on its atlas, and nothing shows
+        fonts.GetFont(FontStashTextMeasurer.DrawnSize(pixelSize)).DrawText(this, text, new XnaVector2(-100000, -100000), XnaColor.White);
+    }
+
     public void PushClip(Rect screenRect)
     {
         // y up to y down, whole pixels, intersected with the enclosing clip

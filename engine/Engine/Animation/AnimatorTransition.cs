@@ -40,7 +40,7 @@ public sealed class AnimatorTransition
 
     public AnimatorTransition WithExitTime(float normalizedTime)
     {
-        if (normalizedTime < 0) throw new ArgumentOutOfRangeException(nameof(normalizedTime));
+        ArgumentOutOfRangeException.ThrowIfNegative(normalizedTime);
         HasExitTime = true;
         ExitTime = normalizedTime;
         return this;

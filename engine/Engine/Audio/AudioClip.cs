@@ -12,7 +12,7 @@ public sealed class AudioClip
     AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
         if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "Mono or stereo only");
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (samples.Length % channels != 0) throw new ArgumentException("Stereo samples come in pairs", nameof(samples));
         Name = name;
         Samples = samples;

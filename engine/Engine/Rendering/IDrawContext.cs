@@ -23,4 +23,10 @@ public interface IDrawContext
     /// <summary>Limits drawing to a screen rectangle until the matching <see cref="PopClip"/> (nested clips intersect).</summary>
     void PushClip(Rect screenRect);
     void PopClip();
+
+    /// <summary>Makes ready, without drawing anything, the glyphs <see cref="DrawText"/> would need for this text and size.</summary>
+    void PrepareText(string text, float pixelSize) { }
+
+    /// <summary>Makes a texture ready to draw (uploads it) without drawing it.</summary>
+    void PrepareTexture(Texture texture) { }
 }

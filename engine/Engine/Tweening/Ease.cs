@@ -110,7 +110,7 @@ public static class Ease
         }
         foreach (var value in Enum.GetValues<EaseType>())
         {
-            if (value.ToString().ToLower(CultureInfo.InvariantCulture) == key)
+            if (string.Equals(value.ToString(), key, StringComparison.OrdinalIgnoreCase))
             {
                 type = value;
                 return true;

@@ -144,8 +144,8 @@ public static class PowerSourceScene
         var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
             I18n._("btn", "No"), "RepeatDialog");
         p.repeatDialog = repeat;
-        var touchTutorial = Pages<LFPowerSourceInstructionActions>(root, "Instructions", PowerSourceTexts.TutorialPages(false), false, repeat);
-        var desktopTutorial = Pages<LFPowerSourceDesktopInstructionActions>(root, "DesktopInstructions", PowerSourceTexts.TutorialPages(true), true, repeat);
+        var touchTutorial = Pages<LFPowerSourceInstructionActions>(root, "Instructions", PowerSourceTexts.TutorialPages(false), TutorialPageAtBottom, false, repeat);
+        var desktopTutorial = Pages<LFPowerSourceDesktopInstructionActions>(root, "DesktopInstructions", PowerSourceTexts.TutorialPages(true), TutorialPageAtBottom, true, repeat);
         foreach (var tutorial in new[] { touchTutorial, desktopTutorial })
         {
             var actions = (LFPowerSourceInstructionActions)tutorial.instructionActions!;
@@ -167,8 +167,8 @@ public static class PowerSourceScene
         level.desktopInstructionContoller = desktopTutorial;
         p.tutorial = desktop ? desktopTutorial : touchTutorial;
 
-        var touchHelp = Pages<LFPowerSourceHelpActions>(root, "HelpInstructions", PowerSourceTexts.HelpPages(false), false, repeat);
-        var desktopHelp = Pages<LFPowerSourceDesktopHelpActions>(root, "DesktopHelpInstructions", PowerSourceTexts.HelpPages(true), true, repeat);
+        var touchHelp = Pages<LFPowerSourceHelpActions>(root, "HelpInstructions", PowerSourceTexts.HelpPages(false), HelpPageAtBottom, false, repeat);
+        var desktopHelp = Pages<LFPowerSourceDesktopHelpActions>(root, "DesktopHelpInstructions", PowerSourceTexts.HelpPages(true), HelpPageAtBottom, true, repeat);
         var helpButton = help.GameObject.AddComponent<HelpButton>();
         helpButton.button = help;
         helpButton.instructionController = touchHelp;
@@ -193,7 +193,7 @@ public static class PowerSourceScene
 
     static void BuildResultBox(RectTransform parent, PowerSourceLevelController level, PowerSourceSceneParts p)
     {
-        var box = UiFactory.CreateImage(parent, "ResultBox", new Vector2(0, -215), new Vector2(1240, 150), new Color(0.1f, 0.13f, 0.2f, 0.92f),
+        var box = UiFactory.CreateImage(parent, "ResultBox", new Vector2(0, -215), new Vector2(1240, 150), new Color(0.1f, 0.13f, 0.2f),
             PowerSourceArt.Panel);
         box.Type = ImageType.Sliced;
         box.RaycastTarget = false;
@@ -250,19 +250,81 @@ public static class PowerSourceScene
         level.powerValues = scale;
     }
 
-    /// <summary>An instruction controller with one page per text: a card over the generators with a continue hint.</summary>
-    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat)
+    /// <summary>
+    /// The animated bar form of the power display: a dark track, the amber fill, a green strip over the part just
+    /// gained (it reaches back from the new end), a red one over the part just lost (it reaches on from the new end),
+    /// and a flash over the whole bar for a highlighted change. The level scene shows the lamps instead.
+    /// </summary>
+    public static PowerBar CreatePowerBar(Transform parent, Vector2 position, Vector2 size)
+    {
+        var track = UiFactory.CreateImage(parent, "PowerBar", position, size, new Color(0.05f, 0.06f, 0.09f), PowerSourceArt.Panel);
+        track.Type = ImageType.Sliced;
+        track.RaycastTarget = false;
+        var fill = UiFactory.CreateImage(track.Transform, "Fill", Vector2.Zero, size, PowerSourceArt.Amber);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0;
+        fill.RaycastTarget = false;
+
+        Image Strip(string name, Color colour, float pivotX)
+        {
+            var strip = UiFactory.CreateImage(fill.Transform, name, Vector2.Zero, new Vector2(0, size.Y), colour);
+            var rt = strip.RectTransform;
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0, 0.5f);
+            rt.Pivot = new Vector2(pivotX, 0.5f);
+            rt.AnchoredPosition = Vector2.Zero;
+            strip.RaycastTarget = false;
+            strip.GameObject.SetActive(false);
+            return strip;
+        }
+
+        var bar = track.GameObject.AddComponent<PowerBar>();
+        bar.bar = fill;
+        bar.gainDisplayBar = Strip("Gain", new Color(0.45f, 0.9f, 0.5f), 1);
+        bar.lossDisplayBar = Strip("Loss", new Color(0.95f, 0.35f, 0.3f), 0);
+
+        var flash = UiFactory.CreateImage(track.Transform, "Flash", Vector2.Zero, size + new Vector2(16, 16), new Color(1, 1, 1, 0),
+            PowerSourceArt.Panel);
+        flash.Type = ImageType.Sliced;
+        flash.RaycastTarget = false;
+        var punch = flash.GameObject.AddComponent<UIPunchColourAnim>();
+        punch.graphic = flash;
+        punch.startColours = [new Color(1f, 0.93f, 0.55f, 0.7f)];
+        punch.endColours = [new Color(1f, 0.93f, 0.55f, 0)];
+        punch.durationSec = 0.5f;
+        bar.lightAndFade = punch;
+        return bar;
+    }
+
+    /// <summary>Where each tutorial page stands: over the result box and lamps when it speaks of the generators,
+    /// over the generators when it speaks of (and shows) the result box or the lamps.</summary>
+    public static readonly bool[] TutorialPageAtBottom = [true, true, false, false, false, true, false, false];
+
+    /// <summary>The same for the help pages: the first names the generators, the others the result box and the lamps.</summary>
+    public static readonly bool[] HelpPageAtBottom = [true, false, false];
+
+    // the lower card is wider, so that it covers the power display's caption whole rather than cutting it
+    static readonly Vector2 PageSizeOverGenerators = new(1560, 390);
+    static readonly Vector2 PageSizeOverResults = new(1880, 390);
+    static readonly Vector2 PageOverGenerators = new(0, 200);
+    static readonly Vector2 PageOverResults = new(0, -335);
+
+    /// <summary>An instruction controller with one page per text: a card with a continue hint, placed by <paramref name="atBottom"/>.</summary>
+    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool[] atBottom, bool desktop, YesNoDialog repeat)
         where TActions : InstructionActions, new()
     {
         var holder = UiFactory.CreateStretched(root, name).GameObject;
         for (int i = 0; i < texts.Length; i++)
         {
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, 200), new Vector2(1560, 400),
+            bool bottom = i < atBottom.Length && atBottom[i];
+            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", bottom ? PageOverResults : PageOverGenerators,
+                bottom ? PageSizeOverResults : PageSizeOverGenerators,
                 new Color(0.1f, 0.12f, 0.19f, 1f), PowerSourceArt.Panel);
             card.Type = ImageType.Sliced;
             card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 30), new Vector2(1400, 260), 46, PowerSourceArt.Ink);
-            DefaultLooks.Label(card.Transform, "Continue", PowerSourceTexts.ContinueHint(desktop), new Vector2(0, -155), new Vector2(1400, 50), 28,
+            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 30), new Vector2(1400, 250), 46, PowerSourceArt.Ink);
+            DefaultLooks.Label(card.Transform, "Continue", PowerSourceTexts.ContinueHint(desktop), new Vector2(0, -140), new Vector2(1400, 50), 28,
                 PowerSourceArt.Amber);
             var box = card.GameObject.AddComponent<InstructionBox>();
             box.text = text;

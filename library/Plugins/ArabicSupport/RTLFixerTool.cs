@@ -4,8 +4,10 @@ namespace GameCommon.Plugins.ArabicSupport;
 
 /// <summary>
 /// Shapes one line of right-to-left text: Arabic letters become the presentation form of their place in the word,
-/// lam and alef join into one ligature, diacritics are lifted out and put back, and the line comes back in visual
-/// (reversed) order with each run of Latin letters and digits in its own reading order.
+/// lam and alef join into one ligature, diacritics are lifted out and put back. <see cref="ShapeLine"/> keeps the
+/// reading order (what the game's labels want: they order lines themselves); <see cref="FixLine(string)"/> also puts the
+/// line into visual (reversed) order with each run of Latin letters and digits in its own reading order, for a renderer
+/// that draws characters strictly left to right.
 /// </summary>
 public static class RTLFixerTool
 {
@@ -24,7 +26,21 @@ public static class RTLFixerTool
     /// they take no part in the shaping, so the letters on either side join as if the tag were not there, and they keep
     /// their place among the characters around them.
     /// </summary>
-    public static string FixLine(string str, Predicate<char>? isTag)
+    public static string FixLine(string str, Predicate<char>? isTag) => Reorder(Shape(str, isTag), isTag);
+
+    /// <summary>
+    /// One line with its letters shaped and its marks back in place, still in reading order (the label orders it for
+    /// display). Stand-ins for tags (<paramref name="isTag"/>) take no part in the shaping, as in <see cref="FixLine(string, Predicate{char})"/>.
+    /// </summary>
+    public static string ShapeLine(string str, Predicate<char>? isTag)
+    {
+        var shaped = Shape(str, isTag);
+        var sb = new StringBuilder(shaped.Length);
+        foreach (char c in shaped) if (c != Skipped) sb.Append(c); // the alef that went into a lam-alef ligature
+        return sb.ToString();
+    }
+
+    static char[] Shape(string str, Predicate<char>? isTag)
     {
         string line = RemoveTashkeel(str, out var tashkeelLocation);
         char[] output = line.ToCharArray();
@@ -35,7 +51,12 @@ public static class RTLFixerTool
             if (isTag == null || !isTag(line[i])) at.Add(i);
         char[] letters = new char[at.Count];
         var mapper = ArabicTable.ArabicMapper;
-        for (int j = 0; j < letters.Length; j++) letters[j] = (char)mapper.Convert(line[at[j]]);
+        for (int j = 0; j < letters.Length; j++)
+        {
+            char c = line[at[j]];
+            // a format item stands for text not known yet: the letters beside it take the forms they take beside a symbol
+            letters[j] = c == RTLFixer.BRACE_PLACEHOLDER ? '\u2667' : (char)mapper.Convert(c);
+        }
 
         for (int j = 0; j < letters.Length; j++)
         {
@@ -71,7 +92,7 @@ public static class RTLFixerTool
         }
 
         if (showTashkeel) output = ReturnTashkeel(output, tashkeelLocation);
-        return Reorder(output, isTag);
+        return output;
     }
 
     static string Reorder(char[] output, Predicate<char>? isTag)

@@ -15,15 +15,20 @@ public sealed class DeepLinkChannel : IDisposable
     const string Accepted = "ok\n";
     const string Refused = "no\n";
     static readonly TimeSpan IoTimeout = TimeSpan.FromSeconds(2);
+    /// <summary>The whole time one sender is given, however slowly it sends.</summary>
+    public static readonly TimeSpan ConnectionLimit = TimeSpan.FromSeconds(2);
+    /// <summary>Senders served at once; any more are closed at once.</summary>
+    public const int MAX_CONNECTIONS = 8;
 
     readonly FileStream lockFile;
     readonly Socket listener;
     readonly string socketPath;
-    readonly Action<string> onLink;
+    readonly Func<string, bool> onLink;
     readonly CancellationTokenSource stop = new();
+    readonly SemaphoreSlim slots = new(MAX_CONNECTIONS, MAX_CONNECTIONS);
     readonly Task loop;
 
-    DeepLinkChannel(FileStream lockFile, Socket listener, string socketPath, Action<string> onLink)
+    DeepLinkChannel(FileStream lockFile, Socket listener, string socketPath, Func<string, bool> onLink)
     {
         this.lockFile = lockFile;
         this.listener = listener;
@@ -50,6 +55,20 @@ public sealed class DeepLinkChannel : IDisposable
     /// unusable). <paramref name="onLink"/> runs on a background thread with each accepted link.
     /// </summary>
     public static DeepLinkChannel? TryListen(string folder, Action<string> onLink)
+    {
+        ArgumentNullException.ThrowIfNull(onLink);
+        return TryListen(folder, link =>
+        {
+            onLink(link);
+            return true;
+        });
+    }
+
+    /// <summary>
+    /// As above; <paramref name="onLink"/> answers whether it took the link (queued it), and the sender is told
+    /// "taken" only then.
+    /// </summary>
+    public static DeepLinkChannel? TryListen(string folder, Func<string, bool> onLink)
     {
         ArgumentNullException.ThrowIfNull(onLink);
         if (!PrepareFolder(folder)) return null;
@@ -150,20 +169,54 @@ public sealed class DeepLinkChannel : IDisposable
             {
                 continue;
             }
-            using (client)
+            // each sender on its own, within its own time limit: a slow one never holds up the next
+            if (!slots.Wait(0))
             {
-                try
-                {
-                    client.ReceiveTimeout = client.SendTimeout = (int)IoTimeout.TotalMilliseconds;
-                    var text = ReadLine(client, DeepLinkScheme.MAX_LENGTH + 1);
-                    bool ok = text != null && DeepLinkScheme.IsOurLink(text);
-                    client.Send(Encoding.ASCII.GetBytes(ok ? Accepted : Refused));
-                    if (ok) onLink(text!);
-                }
-                catch (Exception e) when (e is SocketException or IOException or ObjectDisposedException)
-                {
-                    // a sender that went away or stalled; the next one is served as usual
-                }
+                client.Dispose();
+                continue;
+            }
+            _ = Task.Run(() => Serve(client));
+        }
+    }
+
+    async Task Serve(Socket client)
+    {
+        try
+        {
+            using (client)
+            using (var limit = CancellationTokenSource.CreateLinkedTokenSource(stop.Token))
+            {
+                limit.CancelAfter(ConnectionLimit);
+                var text = await ReadLineAsync(client, DeepLinkScheme.MAX_LENGTH + 1, limit.Token).ConfigureAwait(false);
+                bool ok = text != null && DeepLinkScheme.IsOurLink(text) && onLink(text);
+                await client.SendAsync(Encoding.ASCII.GetBytes(ok ? Accepted : Refused), SocketFlags.None, limit.Token).ConfigureAwait(false);
+            }
+        }
+        catch (Exception e) when (e is SocketException or IOException or ObjectDisposedException or OperationCanceledException)
+        {
+            // a sender that went away or stalled past its limit; the others are served as usual
+        }
+        finally
+        {
+            try { slots.Release(); } catch (ObjectDisposedException) { }
+        }
+    }
+
+    /// <summary>As <see cref="ReadLine"/>, without blocking a thread, until <paramref name="token"/> ends it.</summary>
+    static async Task<string?> ReadLineAsync(Socket socket, int limit, CancellationToken token)
+    {
+        var bytes = new List<byte>(64);
+        var one = new byte[256];
+        while (true)
+        {
+            int n = await socket.ReceiveAsync(one, SocketFlags.None, token).ConfigureAwait(false);
+            if (n == 0) return null;
+            for (int i = 0; i < n; i++)
+            {
+                if (one[i] == (byte)'\n') return Encoding.ASCII.GetString(bytes.ToArray());
+                if (one[i] < 0x20 || one[i] > 0x7E) return null;
+                bytes.Add(one[i]);
+                if (bytes.Count > limit) return null;
             }
         }
     }

@@ -26,11 +26,14 @@ public class StartScreenController : Component
     public TextWrapper? specsText;
 
     bool started;
+    List<StringStringInspectorPair>? preparedFrom;
+    List<KeyValuePair<string, string>>? preparedOptions;
 
     protected override void OnEnable()
     {
         if (started) return;
         started = true;
+        PrepareLanguageMenu();
         StartCoroutine(Sequence());
     }
 
@@ -49,6 +52,52 @@ public class StartScreenController : Component
         return name;
     }
 
+    /// <summary>
+    /// Builds the language menu ahead, as the scene wakes in the frame it loads: shapes the names, has the spinner
+    /// build its rows, lays each name out once and the dialog's other texts too, and queues their glyphs for
+    /// rasterising, so that opening the dialog later costs no more than an ordinary frame.
+    /// </summary>
+    public void PrepareLanguageMenu()
+    {
+        preparedFrom = languageOptions.ToList();
+        preparedOptions = MenuOptions(preparedFrom);
+        var dialog = languageOptionsDialog;
+        if (dialog == null) return;
+        // woken once now, so that the spinner builds its rows here rather than in the frame the dialog opens
+        if (!dialog.GameObject.ActiveSelf)
+        {
+            dialog.GameObject.SetActive(true);
+            dialog.GameObject.SetActive(false);
+        }
+        foreach (var label in dialog.GetComponentsInChildren<TextLabel>(true)) label.PrepareGlyphs();
+        foreach (var image in dialog.GetComponentsInChildren<Image>(true)) image.PrepareTexture();
+        // the rows as the dialog will first show them, laid out now
+        if (dialog.spinner is { } wheel)
+        {
+            wheel.optionDefs = preparedOptions.Select(p => new OptionSpinner.OptionDef(p.Value, p.Key)).ToList();
+            wheel.RefreshOptions();
+            string preselected = Prefs.GetString(LOCALE_PLAYER_PREF, I18n.currentLocale);
+            if (preparedOptions.Any(o => o.Key == preselected)) wheel.SetSelectedValue(preselected);
+            wheel.RefreshDisplay();
+            foreach (var label in wheel.optionTextDictionary.Values) label.PrepareGlyphs();
+        }
+        var row = dialog.spinner?.optionTemplate?.GetComponentInChildren<TextLabel>(true);
+        if (row == null) return;
+        string keptText = row.Text;
+        bool keptRtl = row.RightToLeft;
+        foreach (var option in preparedOptions)
+        {
+            row.Text = option.Value;
+            row.RightToLeft = I18n.IsRTLString(option.Value);
+            row.PrepareGlyphs();
+        }
+        row.Text = keptText;
+        row.RightToLeft = keptRtl;
+    }
+
+    static List<KeyValuePair<string, string>> MenuOptions(IEnumerable<StringStringInspectorPair> languages) =>
+        languages.Select(p => new KeyValuePair<string, string>(p.GetKey(), MenuLabel(p.GetValue()))).ToList();
+
     IEnumerator Sequence()
     {
         if (screenFade != null) yield return StartCoroutine(screenFade.FadeIn());
@@ -56,7 +105,11 @@ public class StartScreenController : Component
         if (showLanguageSelect && languageOptionsDialog != null)
         {
             yield return StartCoroutine(AudioUtils.FadeAudioIn(0.1f));
-            var options = languageOptions.Select(p => new KeyValuePair<string, string>(p.GetKey(), MenuLabel(p.GetValue()))).ToList();
+            // the names shaped ahead, unless the list has changed since
+            var options = preparedOptions != null && preparedFrom != null
+                && preparedFrom.Select(p => (p.GetKey(), p.GetValue())).SequenceEqual(languageOptions.Select(p => (p.GetKey(), p.GetValue())))
+                ? preparedOptions
+                : MenuOptions(languageOptions);
             var valid = options.Select(o => o.Key).ToHashSet();
             string englishConfirm = languageOptionsDialog.confirmMessage;
             string preselected = Prefs.GetString(LOCALE_PLAYER_PREF, I18n.currentLocale);

@@ -204,6 +204,7 @@ public sealed class GameSummaryController : Component
     /// <summary>The message after a failed upload: the connection, or the failure's code with the support address when known.</summary>
     public static string FailureMessage(SessionUploader uploader)
     {
+        if (uploader.writeFailure != null) return GameLevel.SaveFailureMessage(uploader.writeProblem);
         if (uploader.uploadResult == SessionUploader.Result.ConnectivityError)
             return I18n._("msg", "There was a problem sending your results. Please check your internet connection.");
         var code = uploader.lastFailureResponse != null ? MetricsApiUtils.FormatErrorCode(uploader.lastFailureResponse) : "";

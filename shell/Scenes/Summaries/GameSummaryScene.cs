@@ -25,7 +25,8 @@ public static class GameSummaryScene
 
         var score = UiFactory.CreateRect(elements.Transform, "ScoreObjects", new Vector2(0, 60), new Vector2(1100, 600)).GameObject;
         score.AddComponent<CanvasGroup>();
-        SummaryScenery.Card(score.Transform, "Card", Vector2.Zero, new Vector2(1100, 600), new Color(0.07f, 0.08f, 0.13f, 0.88f));
+        // opaque: the city behind must not run through the score and the closing messages
+        SummaryScenery.Card(score.Transform, "Card", Vector2.Zero, new Vector2(1100, 600), new Color(0.07f, 0.08f, 0.13f));
         DefaultLooks.Label(score.Transform, "Caption", I18n._("lbl", "Your game score"), new Vector2(0, 210), new Vector2(1000, 80), 46,
             SummaryArt.MutedInk);
         var scoreText = DefaultLooks.Label(score.Transform, "Score", "", new Vector2(0, 50), new Vector2(1000, 200), 150, SummaryArt.Amber);
@@ -52,7 +53,7 @@ public static class GameSummaryScene
 
         var survey = UiFactory.CreateStretched(canvas, "SurveyDialog").GameObject;
         survey.AddComponent<CanvasGroup>();
-        SummaryScenery.Card(survey.Transform, "Card", new Vector2(0, 0), new Vector2(1120, 520), new Color(0.13f, 0.15f, 0.22f, 0.95f));
+        SummaryScenery.Card(survey.Transform, "Card", new Vector2(0, 0), new Vector2(1120, 520), new Color(0.13f, 0.15f, 0.22f));
         DefaultLooks.Label(survey.Transform, "Message",
             I18n._("msg", "We would like to hear how you found the assessment. Please take a moment to answer a short survey in your browser."),
             new Vector2(0, 70), new Vector2(980, 260));

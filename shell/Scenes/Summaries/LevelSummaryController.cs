@@ -86,7 +86,7 @@ public sealed class LevelSummaryController : Component
         string names = "", quantities = "", scores = "";
         SetColumns(names, quantities, scores);
         if (totalScoreLabelText != null) totalScoreLabelText.text = "";
-        if (totalScoreText != null) totalScoreText.text = string.Format(totalScoreFormat, "");
+        if (totalScoreText != null) totalScoreText.text = string.Format(I18n.cultureInfo, totalScoreFormat, "");
         fallbackText?.SetActive(false);
 
         if (!session.hasNoLevels && levelProgressionText != null)
@@ -109,13 +109,13 @@ public sealed class LevelSummaryController : Component
             foreach (var item in items)
             {
                 quantities += QuantityLine(item.quantityHundredths);
-                names += string.Format(breakdownLabelFormat, item.name);
-                scores += string.Format(breakdownScoreFormat, item.score);
+                names += string.Format(I18n.cultureInfo, breakdownLabelFormat, item.name);
+                scores += string.Format(I18n.cultureInfo, breakdownScoreFormat, item.score);
                 total += item.score;
                 SetColumns(names, quantities, scores);
                 yield return Wait.Seconds(LINE_INTERVAL);
             }
-            if (totalScoreLabelText != null) totalScoreLabelText.text = string.Format(totalScoreLabelFormat);
+            if (totalScoreLabelText != null) totalScoreLabelText.text = string.Format(I18n.cultureInfo, totalScoreLabelFormat);
             if (totalScoreText != null) totalScoreText.text = string.Format(I18n.cultureInfo, totalScoreFormat, total);
             SetColumns(names, quantities, scores);
             continueButton.GameObject.SetActive(true);

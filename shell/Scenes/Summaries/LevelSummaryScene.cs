@@ -58,7 +58,7 @@ public static class LevelSummaryScene
         frame.RaycastTarget = false;
 
         // the floor indicator above the lift
-        var indicator = SummaryScenery.Card(canvas, "FloorIndicator", new Vector2(0, 430), new Vector2(1240, 110), new Color(0.07f, 0.08f, 0.12f, 0.9f));
+        var indicator = SummaryScenery.Card(canvas, "FloorIndicator", new Vector2(0, 430), new Vector2(1240, 110), new Color(0.07f, 0.08f, 0.12f));
         DefaultLooks.Label(indicator.Transform, "Caption", I18n._("lbl", "Levels completed"), new Vector2(-440, 0), new Vector2(320, 80), 32,
             SummaryArt.MutedInk, TextAlignment.MiddleLeft);
         var holder = UiFactory.CreateRect(indicator.Transform, "Pips", new Vector2(70, 0), new Vector2(760, 64)).GameObject;

@@ -275,7 +275,8 @@ public class LFTitleScreenAnimations : Component, ITitleLevelAnimations
         {
             creditsDialog.GameObject.SetActive(true);
             string version = I18n.FormatString("(v{0})", true, GlobalConsts.VERSION_NUMBER);
-            string text = I18n.FormatString(I18n._("msg", GlobalConsts.CREDITS_TEXT), GlobalConsts.GAME_NAME, version);
+            string text = I18n.FormatString(I18n._("msg", GlobalConsts.CREDITS_TEXT), GlobalConsts.GAME_NAME, version,
+                GlobalConsts.IN_GAME_COMPANY_NAME, GlobalConsts.SUPPORT_EMAIL);
             yield return StartCoroutine(creditsDialog.DisplayMessage(text));
         }
         SetMainMenuButtonsInteractable(true);

@@ -190,7 +190,7 @@ public partial class TitleScreenController
             }
             bool inProgress = codePrs == API.CODE_OK_GAME_IN_PROGRESS || codeApt == API.CODE_OK_GAME_IN_PROGRESS;
             if (!inProgress) LFAPI.LogBoth("gamestart", null, null, null);
-            LFSavedLogin.Save(dataDir, inputPlayerKey!, sessionKeyPrs, sessionKeyApt, passPin ?? "");
+            SaveLoginOrWarn(dataDir, inputPlayerKey!, sessionKeyPrs, sessionKeyApt, passPin ?? "");
             LFErrorReporter.instance?.SetSessionInfo(inputPlayerKey!, SessionKeysDigest(sessionKeyPrs, sessionKeyApt));
 
             string success = inProgress ? I18n._("msg", "Resuming assessment...") : I18n._("msg", "Starting assessment...");
@@ -210,7 +210,9 @@ public partial class TitleScreenController
     {
         foreach (var uploader in new[] { LevelUtils.PersonalitySessionUploader(), LevelUtils.AptitudeSessionUploader() })
         {
-            if (uploader.CountSavedSessions() == 0) continue;
+            // refused files set aside at earlier logins are tried again, after the others
+            uploader.retrySetAside = true;
+            if (uploader.CountSavedSessions() + uploader.CountSetAsideSessions() == 0) continue;
             SetFormLocked(true);
             while (true)
             {
@@ -251,6 +253,22 @@ public partial class TitleScreenController
             typedPin = null;
         }
         keyAwaitsCandidate = decision.Fields == LoginFields.KeyKept;
+    }
+
+    /// <summary>
+    /// The saved login only spares the candidate typing again after a break: when it cannot be written (a full disk,
+    /// a key store that fails) the session starts all the same, with a warning in the log.
+    /// </summary>
+    static void SaveLoginOrWarn(string dataDir, string playerKey, string sessionKeyPrs, string sessionKeyApt, string pin)
+    {
+        try
+        {
+            LFSavedLogin.Save(dataDir, playerKey, sessionKeyPrs, sessionKeyApt, pin);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
+        {
+            Debug.LogWarning("The login could not be saved for a later resume (" + e.GetType().Name + ": " + e.Message + "); the session starts anyway");
+        }
     }
 
     /// <summary>Shows a login error and finishes when the candidate dismisses it.</summary>

@@ -94,6 +94,10 @@ public static class TitleScreenScene
         var instruction = LongMessageDialog(root, "InstructionDialog", I18n._("btn", "Continue"));
         var honesty = DefaultLooks.MessageDialog(root, "", I18n._("hsbtn", "Agree"), "HonestyDialog");
         var creditsDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "Close"), "CreditsDialog");
+        // the credits run to three paragraphs: a taller card, so that they keep clear of its edges and of Close
+        Resize(creditsDialog, "Card", Vector2.Zero, new Vector2(1120, 800));
+        Resize(creditsDialog, "Message", new Vector2(0, 75), new Vector2(960, 470));
+        Place(creditsDialog, "OkButton", new Vector2(0, -285));
 
         var loading = DefaultLooks.Label(root, "LoadingIndicator", I18n._("msg", TitleTexts.LOADING), new Vector2(700, -470), new Vector2(420, 70), 38, Ink);
         loading.GameObject.SetActive(false);
@@ -196,6 +200,14 @@ public static class TitleScreenScene
             rect.GameObject.SetActive(false);
         }
         return group;
+    }
+
+    static void Resize(Component dialog, string child, Vector2 position, Vector2 size)
+    {
+        var rt = dialog.Transform.Find(child)?.GetComponent<RectTransform>();
+        if (rt == null) return;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
     }
 
     static void Place(Component dialog, string child, Vector2 position)

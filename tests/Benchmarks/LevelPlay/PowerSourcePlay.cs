@@ -12,7 +12,7 @@ namespace Benchmarks.LevelPlay;
 /// </summary>
 public sealed class PowerSourcePlay : IDisposable
 {
-    public readonly LocalLevelServer Local = new(GlobalConsts.LEVEL_POWER_SOURCE);
+    public readonly LocalServer Local = new([GlobalConsts.LEVEL_POWER_SOURCE], null, playerKey: "benchplay", echoLog: false);
     PowerSourceSceneParts parts = null!;
 
     public PowerSourcePlay(int seed = 42)
@@ -101,26 +101,20 @@ public sealed class PowerSourcePlay : IDisposable
 
     void Click(Component c)
     {
-        var k = ((RectTransform)c.Transform).GetWorldCorners();
-        Host.Click(new Vector2((k[0].X + k[2].X) / 2, (k[0].Y + k[2].Y) / 2));
+        Host.Click(RoadDriver.CentreOf(c));
         Host.Frame();
     }
 
     /// <summary>Frames on game time until the condition holds (at most a minute of game time).</summary>
     void Until(Func<bool> condition, string what) => Host.RunUntil(condition, 60, what);
 
-    /// <summary>Frames with a real pause between them, for a wait that includes a request to the server.</summary>
+    /// <summary>Frames until the condition holds, letting the requests to the server happen (counted apart).</summary>
     void UntilWithServer(Func<bool> condition, string what)
     {
         var watch = Stopwatch.StartNew();
-        ServerWaitFrames = 0;
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > 30) throw new TimeoutException("Not reached: " + what);
-            Host.Frame();
-            ServerWaitFrames++;
-            Thread.Sleep(1);
-        }
+        long before = Local.Host.Runtime.Time.FrameCount;
+        RealTime.RunUntil(Host, condition, what);
+        ServerWaitFrames = (int)(Local.Host.Runtime.Time.FrameCount - before);
         ServerWaitTime = watch.Elapsed;
     }
 

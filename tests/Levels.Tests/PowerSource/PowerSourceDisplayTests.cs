@@ -127,4 +127,43 @@ public sealed class PowerSourceDisplayTests : IDisposable
         level.positionsObject.SetActive(false);
         Assert.All(level.overlays, o => Assert.False(o!.ActiveSelf));
     }
+
+    public enum Names { Nothing, Generators, Results, Lamps, ResultsAndLamps, HelpButton }
+
+    [Theory]
+    [InlineData("DesktopInstructions", new[] { Names.Nothing, Names.Generators, Names.Results, Names.Results, Names.ResultsAndLamps, Names.Generators, Names.Lamps, Names.HelpButton })]
+    [InlineData("Instructions", new[] { Names.Nothing, Names.Generators, Names.Results, Names.Results, Names.ResultsAndLamps, Names.Generators, Names.Lamps, Names.HelpButton })]
+    [InlineData("DesktopHelpInstructions", new[] { Names.Generators, Names.Results, Names.ResultsAndLamps })]
+    [InlineData("HelpInstructions", new[] { Names.Generators, Names.Results, Names.ResultsAndLamps })]
+    public void Each_tutorial_page_stands_on_an_opaque_card_clear_of_what_it_names(string holder, Names[] named)
+    {
+        var elements = GameObject.Find("LevelElements")!.Transform;
+        elements.LocalPosition = System.Numerics.Vector3.Zero; // where the intro leaves them
+        Component[] Things(Names n) => n switch
+        {
+            Names.Generators => Enumerable.Range(0, 4).Select(i => Part($"Generator{i}")).ToArray(),
+            Names.Results => [Part("ResultBox")],
+            Names.Lamps => [Part("PowerLights")],
+            Names.ResultsAndLamps => [Part("ResultBox"), Part("PowerLights")],
+            Names.HelpButton => [Part("HelpButton")],
+            _ => [],
+        };
+        Component Part(string name) => GameObject.Find(name)!.Transform;
+
+        var pages = GameObject.Find(holder)!.Transform;
+        Assert.Equal(named.Length, pages.ChildCount);
+        for (int i = 0; i < named.Length; i++)
+        {
+            var card = pages.GetChild(i).GameObject;
+            card.SetActive(true);
+            var panel = card.GetComponent<Engine.UI.Image>()!;
+            foreach (var label in card.GetComponentsInChildren<Engine.UI.TextLabel>())
+                Shell.Tests.Support.PanelLayout.AssertTextOnPanel(label, panel, 30, $"{holder} page {i + 1}");
+            var cardRect = Shell.Tests.Support.PanelLayout.WorldRect(panel);
+            foreach (var thing in Things(named[i]))
+                Assert.False(Shell.Tests.Support.PanelLayout.Overlaps(cardRect, Shell.Tests.Support.PanelLayout.WorldRect(thing)),
+                    $"{holder} page {i + 1} hides {thing.GameObject.Name}, which it talks about");
+            card.SetActive(false);
+        }
+    }
 }

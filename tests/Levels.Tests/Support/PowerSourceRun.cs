@@ -6,16 +6,18 @@ namespace Levels.Tests.Support;
 
 /// <summary>
 /// The real "PowerSourceLevel" scene in a headless host against the local server, with helpers that press what a
-/// candidate presses. <paramref name="adjust"/> changes the built scene before it wakes (decks, picks, no tutorial…).
+/// candidate presses. The constructor's adjust callback changes the built scene before it wakes (decks, picks, no tutorial…).
 /// </summary>
 public sealed class PowerSourceRun : IDisposable
 {
-    public readonly LocalServer Local = new(GlobalConsts.LEVEL_POWER_SOURCE);
+    public readonly LocalServer Local;
     public PowerSourceSceneParts Parts = null!;
     public readonly List<string> Loaded = new();
 
-    public PowerSourceRun(Action<PowerSourceSceneParts>? adjust = null, int seed = 1)
+    /// <param name="dataDirectory">The data directory; a fresh temporary one when null.</param>
+    public PowerSourceRun(Action<PowerSourceSceneParts>? adjust = null, int seed = 1, string? dataDirectory = null)
     {
+        Local = new LocalServer([GlobalConsts.LEVEL_POWER_SOURCE], null, dataDirectory: dataDirectory);
         GameCommon.RandomUtils.rng = new Random(seed);
         var scenes = Local.Host.Runtime.Scenes;
         scenes.Register(PowerSourceScene.Name, _ =>

@@ -1,4 +1,5 @@
 using Lanternfall.I18nTools;
+using Library.Tests.Support;
 using NGettext.Loaders;
 
 namespace Library.Tests.Localisation;

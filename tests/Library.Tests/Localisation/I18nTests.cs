@@ -1,3 +1,4 @@
+using Library.Tests.Support;
 using System.Globalization;
 using Engine;
 using Engine.Headless;
@@ -162,7 +163,7 @@ public sealed class I18nTests : IDisposable
             I18n.ChangeLocale(locale);
             Assert.Equal(locale, I18n.currentLocale);
             Assert.Equal("OK", I18n._("msg", "OK", ignoreRTL: true));
-            Assert.Equal(I18n.cultureInfo.TextInfo.IsRightToLeft ? "KO" : "OK", I18n._("msg", "OK"));
+            Assert.Equal("OK", I18n._("msg", "OK")); // a text without right-to-left letters comes back as it is
         }
     }
 
@@ -215,28 +216,28 @@ public sealed class I18nTests : IDisposable
 
     public static TheoryData<string, object[], string> RtlFormats => new()
     {
-        { "{0}/{1}", new object[] { 3, 10 }, "01/3" },           // joined by a slash: swapped and reversed
-        { "{0} {1}", new object[] { 3, 10 }, "3 01" },           // apart: kept in order, each reversed
-        { "#{0} {1}", new object[] { "FF8000FF", "FF8000F" }, "#FF8000FF F0008FF" }, // a colour code passes
-        { "{0:d2}:{1:d2}", new object[] { 5, 12 }, "21:50" },    // two-digit items: swapped, padded, reversed
+        { "{0}/{1}", new object[] { 3, 10 }, "3/10" },
+        { "{0} {1}", new object[] { 3, 10 }, "3 10" },
+        { "#{0} {1}", new object[] { "FF8000FF", "FF8000F" }, "#FF8000FF FF8000F" },
+        { "{0:d2}:{1:d2}", new object[] { 5, 12 }, "05:12" },
     };
 
+    /// <summary>Arguments go in as they are: the label orders the line for display (see the right-to-left display tests).</summary>
     [Theory]
     [MemberData(nameof(RtlFormats))]
-    public void Right_to_left_formatting_prepares_arguments_for_the_reversed_line(string format, object[] args, string expected)
+    public void Right_to_left_formatting_keeps_the_arguments_in_reading_order(string format, object[] args, string expected)
     {
         I18n.ChangeLocale("ar_EG");
         Assert.Equal(expected, I18n.FormatString(format, args));
+        Assert.Equal(expected, I18n.FormatString(format, true, args));
     }
 
     [Fact]
     public void Right_to_left_formatting_of_floats_and_its_failures()
     {
         I18n.ChangeLocale("ar_EG");
-        // floats in the right-to-left culture's own number format, reversed
-        Assert.Equal(StringExtensions.Reverse(1234.5f.ToString("n2", CultureInfo.GetCultureInfo("ar-EG"))), I18n.FormatString("{0}", 1234.5f));
-        Assert.Equal("3/10", I18n.FormatString("{0}/{1}", true, 3, 10));
-        Assert.Throws<InvalidCastException>(() => I18n.FormatString("{0:d2}", 1.5));
+        // floats in the right-to-left culture's own number format
+        Assert.Equal(1234.5f.ToString("n2", CultureInfo.GetCultureInfo("ar-EG")), I18n.FormatString("{0:n2}", 1234.5f));
         Assert.Throws<FormatException>(() => I18n.FormatString("{0", 1));
     }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Headless;
 using GameCommon;
+using Library.Tests.Support;
 
 namespace Library.Tests.Localisation;
 

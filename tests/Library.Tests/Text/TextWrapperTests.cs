@@ -3,7 +3,7 @@ using Engine;
 using Engine.Headless;
 using Engine.UI;
 using GameCommon;
-using Library.Tests.Localisation;
+using Library.Tests.Support;
 
 namespace Library.Tests.Text;
 

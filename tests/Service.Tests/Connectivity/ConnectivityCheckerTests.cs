@@ -31,7 +31,7 @@ public class ConnectivityCheckerTests : ServerTest
         c.StartChecks();
         Assert.Equal(2, findings[0]["conn_type"]); // published first, before StartChecks returns (a quick look-up may follow it at once)
         c.StartChecks();
-        Loop.Until(host, () => c.currentCoroutine == null);
+        RealTime.RunUntilGameTime(host, () => c.currentCoroutine == null);
         Assert.Equal(4, findings.Count);
         var all = All();
         Assert.Equal(DNSResult.DoneOk, all["dns_127.0.0.1_result"]);
@@ -41,8 +41,9 @@ public class ConnectivityCheckerTests : ServerTest
         Assert.Equal(204, all["capt_ptl_stat_code"]);
         Assert.Equal(new[] { "capt_ptl_result", "capt_ptl_stat_code", "capt_ptl_elapsed" }, findings[^1].Keys);
 
-        c.StartChecks(); // idle again: a new diagnosis
-        Assert.Equal(5, findings.Count);
+        c.StartChecks(); // idle again: a new diagnosis (a look-up of a literal address ends at once, so its findings may follow)
+        Assert.Equal(2, findings[4]["conn_type"]);
+        Assert.DoesNotContain(findings.Skip(4), f => f.ContainsKey("capt_ptl_result"));
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public class ConnectivityCheckerTests : ServerTest
         var c = Make();
         c.resolver = _ => Task.FromResult(Array.Empty<IPAddress>());
         c.StartChecks();
-        Loop.Until(host, () => c.currentCoroutine == null);
+        RealTime.RunUntilGameTime(host, () => c.currentCoroutine == null);
         var all = All();
         Assert.Equal(DNSResult.DoneFailed, all["dns_127.0.0.1_result"]);
         Assert.Equal(-1, all["ping_127.0.0.1_result"]);
@@ -69,7 +70,7 @@ public class ConnectivityCheckerTests : ServerTest
         c.resolver = h => { asked.Add(h); return Task.FromResult(new[] { IPAddress.Loopback }); };
         c.pinger = a => { asked.Add(a.ToString()); return Task.FromException<PingReply>(new PingException("no")); };
         c.StartChecks();
-        Loop.Until(host, () => c.currentCoroutine == null);
+        RealTime.RunUntilGameTime(host, () => c.currentCoroutine == null);
         Assert.Empty(asked);
         Assert.Equal(new[] { "conn_type" }, findings[0].Keys);
         Assert.Equal(new Dictionary<string, object> { [KEY_NO_HOST] = 1 }, findings[1]);
@@ -84,7 +85,7 @@ public class ConnectivityCheckerTests : ServerTest
         c.resolver = _ => new TaskCompletionSource<IPAddress[]>().Task;
         double start = host.Runtime.RealTimeNow;
         c.StartChecks();
-        Loop.Until(host, () => findings.Any(f => f.ContainsKey("dns_127.0.0.1_result")));
+        RealTime.RunUntilGameTime(host, () => findings.Any(f => f.ContainsKey("dns_127.0.0.1_result")));
         Assert.Equal(DNSResult.TimedOut, All()["dns_127.0.0.1_result"]);
         Assert.InRange((int)All()["dns_127.0.0.1_elapsed"], 5050, 5300);
     }
@@ -99,10 +100,9 @@ public class ConnectivityCheckerTests : ServerTest
         c.pinger = _ => pong.Task;
         c.StartChecks();
         host.RunFor(4.5); // a look-up of 4.5 s
+        // the look-up's outcome is recorded as it completes; the check sees it at its next poll
         slow.SetResult(new[] { IPAddress.Loopback });
-        // The look-up's completion runs on a worker thread; the look-up check's finding shows it has been seen.
-        Thread.Sleep(100); // real time for the worker, with the game clock standing still
-        Loop.Until(host, () => findings.Any(f => f.ContainsKey("dns_127.0.0.1_result")), 0.55);
+        host.RunUntil(() => findings.Any(f => f.ContainsKey("dns_127.0.0.1_result")), 0.55, "the look-up's finding");
         host.RunFor(1.0); // the ping has had 1 s of its own 5 s
         Assert.DoesNotContain(findings, f => f.ContainsKey("ping_127.0.0.1_result"));
         host.RunFor(4.5);
@@ -117,7 +117,7 @@ public class ConnectivityCheckerTests : ServerTest
     {
         var c = Make(server.RootUrl + path);
         c.StartChecks();
-        Loop.Until(host, () => c.currentCoroutine == null);
+        RealTime.RunUntilGameTime(host, () => c.currentCoroutine == null);
         Assert.Equal(expected, All()["capt_ptl_result"]);
     }
 
@@ -126,7 +126,7 @@ public class ConnectivityCheckerTests : ServerTest
     {
         var c = Make("http://127.0.0.1:1/");
         c.StartChecks();
-        Loop.Until(host, () => c.currentCoroutine == null);
+        RealTime.RunUntilGameTime(host, () => c.currentCoroutine == null);
         Assert.Equal((CaptivePortalResult.Error, 0), (All()["capt_ptl_result"], All()["capt_ptl_stat_code"]));
     }
 }

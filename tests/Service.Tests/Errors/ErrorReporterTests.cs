@@ -164,6 +164,17 @@ public sealed class ErrorReporterTests : IDisposable
     }
 
     [Fact]
+    public void A_queue_that_cannot_be_read_starts_empty_with_a_log_line()
+    {
+        Directory.CreateDirectory(QueueFile);
+        var seen = new List<LogEntry>();
+        host.Runtime.Log.MessageReceived += seen.Add;
+        var r = Make(sender);
+        Assert.Empty(r.errorQueue);
+        Assert.Contains(seen, e => e.Type == LogType.Warning && e.Message.Contains("error report queue could not be read"));
+    }
+
+    [Fact]
     public void Without_a_sender_nothing_happens()
     {
         var r = Make(null);

@@ -86,7 +86,10 @@ public class SentryClientTests : ServerTest
         middle.Write("{\"broken\":"u8);
         c.WriteToStream(c.Build("after", "t"), middle);
         middle.Position = 0;
+        var seen = new List<Engine.LogEntry>();
+        host.Runtime.Log.MessageReceived += seen.Add;
         Assert.Equal(new[] { "first", "after" }, Messages(c, middle));
+        Assert.Single(seen, e => e.Message.Contains("error report queue is damaged"));   // said once, not silently
     }
 
     static List<string> Messages(SentryClient c, Stream s) =>
@@ -152,7 +155,7 @@ public class SentryClientTests : ServerTest
         State.Inject(new Fault(Route.SentryStore, FaultKind.NoAnswer));
         Debug.LogError("first failure");
         Debug.LogError("second failure");
-        Loop.Until(host, () => State.Requests.Any(r => r.Route == Route.SentryStore));
+        RealTime.RunUntilGameTime(host, () => State.Requests.Any(r => r.Route == Route.SentryStore));
         reporter.OnApplicationQuit();
         GameObject.Destroy(go);
         host.Frame();
@@ -161,7 +164,7 @@ public class SentryClientTests : ServerTest
         var again = go2.AddComponent<ErrorReporter>();
         again.sender = new SentryClient(server.SentryDsn, "1.30.3");
         host.Frame();
-        Loop.Until(host, () => State.Reports.Count(r => r.Event["message"]!.GetValue<string>() == "second failure") >= 1, 60);
+        RealTime.RunUntilGameTime(host, () => State.Reports.Count(r => r.Event["message"]!.GetValue<string>() == "second failure") >= 1, 60);
         Assert.Contains(State.Reports, r => r.Event["message"]!.GetValue<string>() == "first failure");
     }
 }

@@ -61,11 +61,13 @@ public sealed class SavedLoginTests : IDisposable
     }
 
     [Fact]
-    public void A_pin_that_can_no_longer_be_read_loads_as_empty()
+    public void A_login_whose_pin_can_no_longer_be_read_is_not_offered_for_a_resume_that_would_send_no_pin()
     {
         LFSavedLogin.Save(Dir, "p", "s", "a", "1234");
         foreach (var k in new[] { FileKeyStore.FILENAME, DpapiKeyStore.FILENAME }) File.Delete(Path.Combine(Dir, k));
-        var l = LFSavedLogin.Load(Dir)!;
-        Assert.Equal(("p", ""), (l.playerKey, l.pin));
+        var seen = new List<Engine.LogEntry>();
+        host.Runtime.Log.MessageReceived += seen.Add;
+        Assert.Null(LFSavedLogin.Load(Dir));
+        Assert.Contains(seen, e => e.Message.Contains("saved login is damaged") && e.Message.Contains("PIN"));
     }
 }

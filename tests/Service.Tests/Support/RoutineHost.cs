@@ -13,7 +13,7 @@ public sealed class RoutineHost : Component
     public Coroutine RunToEnd(HeadlessHost host, IEnumerator routine, double maxVirtualSeconds = 600)
     {
         var co = StartCoroutine(routine);
-        Loop.Until(host, () => co.IsDone, maxVirtualSeconds, "routine end");
+        RealTime.RunUntilGameTime(host, () => co.IsDone, maxVirtualSeconds, "routine end");
         if (co.Exception != null) throw new Xunit.Sdk.XunitException("Routine failed: " + co.Exception);
         return co;
     }

@@ -26,7 +26,7 @@ public abstract class ServerTest : IDisposable
     /// <summary>Polls a response to its end on the frame loop.</summary>
     protected INetworkResponse Finish(INetworkResponse response)
     {
-        Loop.Until(host, () => response.isFinished, 600, "response");
+        RealTime.RunUntilGameTime(host, () => response.isFinished, 600, "response");
         return response;
     }
 

@@ -44,12 +44,30 @@ public class SessionUploaderTests : ServerTest
         Assert.StartsWith("{\"session_created\":", text);
         Assert.DoesNotContain(api.sessionEvents, e => e.eventType == "tap");
 
-        Loop.Until(host, () => run.IsDone);
+        RealTime.RunUntilGameTime(host, () => run.IsDone);
         Assert.True(up.uploadSuccessful);
         Assert.Empty(Files());
         Assert.Equal("1234", State.Uploads.Last()["pin"]!.GetValue<string>()); // the server gets the plain PIN
         Assert.NotNull(up.lastResponseForCurrentSession);
         Assert.Null(up.lastFailureResponse);
+    }
+
+    [Fact]
+    public void The_record_just_written_goes_up_from_memory_without_reading_its_file_again()
+    {
+        var api = LoggedIn(GameType.PERSONALITY);
+        api.Log("tap", "balloonburst", 7);
+        var up = Uploader(api);
+        var run = routines.StartCoroutine(up.UploadSession());
+        // the file is written as the run starts; spoil it, as a later reading would find it
+        var file = Assert.Single(Files());
+        File.WriteAllText(Path.Combine(dir, file), "not a session file");
+
+        RealTime.RunUntilGameTime(host, () => run.IsDone);
+        Assert.True(up.uploadSuccessful);
+        Assert.Contains(State.Events, e => e.SessionKey == api.sessionKey && e.Event == "tap" && e.Value == 7);
+        Assert.Empty(Files());
+        Assert.Empty(Directory.GetFiles(dir, "*set_aside*"));
     }
 
     public static TheoryData<Fault[], SessionUploader.Result, bool, int, int> Outcomes => new()

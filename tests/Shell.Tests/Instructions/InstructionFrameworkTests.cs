@@ -248,7 +248,7 @@ public sealed class InstructionFrameworkTests : IDisposable
         var s = InstructionScene.Build(3);
         s.controller.MaxNum = 3;
         Assert.Equal(3, s.controller.MaxNum);
-        Assert.Throws<IndexOutOfRangeException>(() => s.controller.MaxNum = 4);
-        Assert.Throws<IndexOutOfRangeException>(() => s.controller.MaxNum = null);
+        Assert.Throws<ArgumentOutOfRangeException>(() => s.controller.MaxNum = 4);
+        Assert.Throws<ArgumentOutOfRangeException>(() => s.controller.MaxNum = null);
     }
 }

@@ -7,7 +7,7 @@ namespace Shell.Tests.Levels;
 
 public sealed class LevelFrameworkTests : IDisposable
 {
-    readonly LocalServerSession local = new();
+    readonly LocalServer local = ShellServer.Start();
     readonly LevelSceneParts parts = new();
     readonly List<string> loaded = new();
 
@@ -23,7 +23,7 @@ public sealed class LevelFrameworkTests : IDisposable
 
     public void Dispose() => local.Dispose();
 
-    void Run(Func<bool> condition, string what) => Pace.RunUntil(local.Host, condition, what);
+    void Run(Func<bool> condition, string what) => RealTime.RunUntil(local.Host, condition, what);
 
     string Active => local.Host.Runtime.Scenes.ActiveSceneName;
 
@@ -55,8 +55,8 @@ public sealed class LevelFrameworkTests : IDisposable
 
         var api = LFAPI.personalityInstance;
         Assert.True(api.gameStarted);
-        Assert.Equal(LocalServerSession.TEST_KEY, api.playerKey);
-        var sessionKey = local.Server.State.SessionKeyOf(LocalServerSession.TEST_KEY, ServerState.Personality);
+        Assert.Equal(LocalServer.TEST_KEY, api.playerKey);
+        var sessionKey = local.Server.State.SessionKeyOf(LocalServer.TEST_KEY, ServerState.Personality);
         Assert.Equal(sessionKey, api.sessionKey);
 
         var uploads = local.Server.State.Requests.Where(r => r.Route == Route.Upload).ToList();
@@ -116,6 +116,61 @@ public sealed class LevelFrameworkTests : IDisposable
         parts.errorDialog.OkPressed();
         Run(() => Active == "TitleScreen", "the title scene");
         Assert.DoesNotContain("LevelSummary", loaded);
+    }
+
+    [Fact]
+    public void On_a_full_disk_the_level_end_sends_the_record_from_memory_and_goes_on()
+    {
+        SessionFiles.FileWriter = (_, _) => throw new IOException("No space left on device", 28);
+        try
+        {
+            PlayThroughInstructions();
+            Run(() => Active == "LevelSummary", "the level summary");
+        }
+        finally
+        {
+            SessionFiles.ResetFileWriter();
+        }
+        Assert.True(SessionInfo.instance.lastSessionUploadSuccessful);
+        var sessionKey = local.Server.State.SessionKeyOf(LocalServer.TEST_KEY, ServerState.Personality);
+        Assert.Contains(local.Server.State.Events, e => e.SessionKey == sessionKey && e.Event == "game_score");
+        Assert.Equal(0, LevelUtils.PersonalitySessionUploader().CountSavedSessions());
+    }
+
+    [Theory]
+    [InlineData(28, "No space left on device", "disk of this computer is full")]
+    [InlineData(30, "Read-only file system", "not allowed to write to its data folder")]
+    public void When_neither_disk_nor_server_takes_the_level_the_candidate_is_told_why_and_a_retry_sends_every_event(int errno, string what, string told)
+    {
+        bool broken = true;
+        SessionFiles.FileWriter = (path, bytes) =>
+        {
+            if (broken) throw new IOException(what, errno);
+            AtomicFile.WriteAllBytes(path, bytes, userOnly: true);
+        };
+        try
+        {
+            local.Server.State.Inject(new Fault(Route.Upload, FaultKind.NoAnswer, Times: 2));
+            PlayThroughInstructions();
+            Run(() => parts.errorDialog.GameObject.ActiveSelf, "the message");
+            Assert.Contains(told, parts.errorText.text);
+            local.Host.Frames(5);
+            Assert.Equal("BalloonBurstLevel", Active);   // waits for the candidate, the events in memory
+            Assert.Contains(LFAPI.personalityInstance.sessionEvents, e => e.eventType == "level_score");
+
+            broken = false;                               // space freed (or access restored)
+            parts.errorDialog.OkPressed();
+            Run(() => Active == "LevelSummary", "the level summary");
+        }
+        finally
+        {
+            SessionFiles.ResetFileWriter();
+        }
+        Assert.True(SessionInfo.instance.lastSessionUploadSuccessful);
+        var sessionKey = local.Server.State.SessionKeyOf(LocalServer.TEST_KEY, ServerState.Personality);
+        var received = local.Server.State.Events.Where(e => e.SessionKey == sessionKey).Select(e => e.Event).ToList();
+        foreach (var name in new[] { "start", "end", "level_score", "game_score" }) Assert.Single(received, e => e == name);
+        Assert.Equal(0, LevelUtils.PersonalitySessionUploader().CountSavedSessions());
     }
 
     [Fact]

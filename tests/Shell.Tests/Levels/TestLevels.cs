@@ -13,7 +13,10 @@ public sealed class TestBehaviouralLevel : PersonalityGameLevel
 {
     public InstructionController instructions = null!;
     public GameObject loadingIndicator = null!;
-    /// <summary>When set, the session uploader writes into this path, which is no directory: the upload throws.</summary>
+    /// <summary>
+    /// When set, the session uploader writes into this path, which is no directory, and its API object fails when it
+    /// sends: the upload throws.
+    /// </summary>
     public string? brokenSessionDirectory;
     public bool finished;
 
@@ -24,7 +27,9 @@ public sealed class TestBehaviouralLevel : PersonalityGameLevel
     }
 
     public override SessionUploader GetSessionUploader() =>
-        brokenSessionDirectory != null ? new SessionUploader(GetApi(), brokenSessionDirectory) : base.GetSessionUploader();
+        brokenSessionDirectory != null
+            ? new SessionUploader(Shell.Tests.Support.ThrowingApi.Around(GetApi(), nameof(GameMetricsApi.IAPI.UploadSession)), brokenSessionDirectory)
+            : base.GetSessionUploader();
 
     IEnumerator MainRoutine()
     {

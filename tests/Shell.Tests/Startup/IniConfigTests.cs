@@ -89,4 +89,20 @@ public sealed class IniConfigTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [Fact]
+    public void A_config_file_that_is_a_directory_gives_the_defaults_and_says_so()
+    {
+        var dir = Directory.CreateTempSubdirectory("ini-").FullName;
+        using var host = new Engine.Headless.HeadlessHost();
+        using var log = new LogCapture(host.Runtime.Log);
+        try
+        {
+            var path = Path.Combine(dir, "config.ini");
+            Directory.CreateDirectory(path);
+            Assert.Empty(new IniConfig(path).values);
+            Assert.Contains(log.Entries, e => e.Message.Contains("is a directory"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

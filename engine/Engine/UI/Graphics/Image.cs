@@ -27,6 +27,12 @@ public class Image : Graphic
     /// <summary>Keeps the sprite's proportions inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Has the host make the sprite's texture ready ahead of the first draw (see <see cref="DrawPreparation"/>).</summary>
+    public void PrepareTexture()
+    {
+        if (Sprite != null) GameObject.Runtime.DrawPreparation.Prepare(Sprite.Texture);
+    }
+
     /// <summary>Sizes the rectangle to the sprite's size in pixels.</summary>
     public void SetNativeSize()
     {

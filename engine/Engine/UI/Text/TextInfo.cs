@@ -25,6 +25,8 @@ public struct CharacterInfo
     /// <summary>Where the character sits in the visual order of its line (0 leftmost cluster).</summary>
     public int VisualIndex;
     public float Baseline;
+    /// <summary>Whether the character is shown right to left (a right-to-left letter, or text that follows one).</summary>
+    public bool IsRightToLeft;
 
     public readonly char Character => CodePoint <= 0xFFFF ? (char)CodePoint : '\uFFFD';
     public readonly Vector2 TopLeft => new(BottomLeft.X, TopRight.Y);
@@ -43,6 +45,8 @@ public struct LineInfo
     public float Width;
     /// <summary>Left edge of the line's visible characters.</summary>
     public float X;
+    /// <summary>Whether the line belongs to a paragraph laid out right to left.</summary>
+    public bool IsRightToLeft;
     public readonly float Bottom => Top - Height;
 }
 

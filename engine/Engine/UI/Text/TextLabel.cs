@@ -65,7 +65,11 @@ public class TextLabel : Graphic, ILayoutElement
         set { if (wrap != value) { wrap = value; layoutDirty = true; } }
     }
 
-    /// <summary>Right-to-left: lines are wrapped in reading order, then each is drawn reversed from the right.</summary>
+    /// <summary>
+    /// Right-to-left: an Arabic or Hebrew paragraph reads from the right (and a left-aligned one starts at the right),
+    /// see <see cref="TextBidi.IsRightToLeftParagraph"/>. Whatever the flag, lines are wrapped in reading order and then
+    /// ordered by the bidirectional rules, so a paragraph without right-to-left letters shows as it would without it.
+    /// </summary>
     public bool RightToLeft
     {
         get => rtl;
@@ -118,6 +122,17 @@ public class TextLabel : Graphic, ILayoutElement
     {
         layoutDirty = true;
         EnsureLayout();
+    }
+
+    /// <summary>
+    /// Lays the text out now and has the host rasterise the glyphs it will draw, ahead of its first draw (a label built
+    /// while a scene loads and shown later, say).
+    /// </summary>
+    public void PrepareGlyphs()
+    {
+        if (text.Length == 0) return;
+        EnsureLayout();
+        foreach (var run in runs!) GameObject.Runtime.DrawPreparation.Prepare(run.Text, run.Style.Size);
     }
 
     /// <summary>Makes drawing use the vertex colours as edited in <see cref="TextInfo"/>.</summary>
@@ -260,16 +275,16 @@ public class TextLabel : Graphic, ILayoutElement
         if (index < ti.CharacterCount)
         {
             var ci = ti.CharacterInfo[index];
-            return (rtl ? ci.TopRight.X : ci.BottomLeft.X, ci.LineNumber);
+            return (ci.IsRightToLeft ? ci.TopRight.X : ci.BottomLeft.X, ci.LineNumber);
         }
         var prev = ti.CharacterInfo[index - 1];
         if (prev.CodePoint == '\n')
         {
             int line = Math.Min(prev.LineNumber + 1, ti.LineCount - 1);
             var li = ti.LineInfo[line];
-            return (rtl ? li.X + li.Width : li.X, line);
+            return (li.IsRightToLeft ? li.X + li.Width : li.X, line);
         }
-        return (rtl ? prev.BottomLeft.X : prev.TopRight.X, prev.LineNumber);
+        return (prev.IsRightToLeft ? prev.BottomLeft.X : prev.TopRight.X, prev.LineNumber);
     }
 
     // layout element: the text's own size

@@ -20,8 +20,11 @@ public readonly record struct TextRun(string Text, float X, float Top, float Wid
 /// <summary>
 /// Lays out parsed text in a rectangle: clusters (a character and the marks that follow it) are never split;
 /// lines break at the allowed places when word wrapping is on, and inside a word that is wider than the whole line.
-/// Right-to-left text is wrapped first, in reading order; then each line's clusters are placed in reverse order,
-/// from the right, so the lines keep their order from top to bottom.
+/// Text is wrapped in reading order; then each line's clusters are placed in the order the bidirectional rules give
+/// (<see cref="TextBidi"/>), so the lines keep their order from top to bottom while Arabic and Hebrew read from the
+/// right and Latin words and numbers among them keep their own direction. A paragraph is laid out right to left when
+/// the label asks for it and the paragraph is an Arabic or Hebrew one (<see cref="TextBidi.IsRightToLeftParagraph"/>);
+/// a left-aligned one then starts at the right.
 /// </summary>
 public static class TextLayout
 {
@@ -69,14 +72,29 @@ public static class TextLayout
             return chars[i].CodePoint;
         }
 
+        // direction: each paragraph's levels, resolved in reading order (odd: shown right to left)
+        var level = new byte[nc];
+        var paragraphRtl = new bool[nc];
+        for (int ps = 0; ps < nc;)
+        {
+            int pe = ps;
+            while (pe < nc && !IsNewline(pe)) pe++;
+            bool rtl = s.RightToLeft && TextBidi.IsRightToLeftParagraph(baseCp.AsSpan(ps, pe - ps));
+            var levels = TextBidi.ResolveLevels(baseCp.AsSpan(ps, pe - ps), rtl);
+            for (int k = ps; k < pe; k++) { level[k] = levels[k - ps]; paragraphRtl[k] = rtl; }
+            if (pe < nc) { level[pe] = (byte)(rtl ? 1 : 0); paragraphRtl[pe] = rtl; }
+            ps = pe + 1;
+        }
+        bool Odd(int k) => (level[k] & 1) == 1;
+
         // Kerning between neighbours k and k + 1, as the font draws them side by side: left to right, or the other way
-        // round in right-to-left text. It belongs to the one on the left, so every glyph starts where its box does.
+        // round where both read right to left. It belongs to the one on the left, so every glyph starts where its box does.
         var pairKern = new float[nc];
         for (int k = 0; k + 1 < nc; k++)
         {
             float size = BaseStyle(k).Size;
             if (BaseStyle(k + 1).Size != size || IsNewline(k) || IsNewline(k + 1)) continue;
-            pairKern[k] = s.RightToLeft
+            pairKern[k] = Odd(k) && Odd(k + 1)
                 ? GlyphAdvances.Kerning(s.Measurer, LastDrawn(k + 1), baseCp[k], size)
                 : GlyphAdvances.Kerning(s.Measurer, LastDrawn(k), baseCp[k + 1], size);
         }
@@ -94,7 +112,7 @@ public static class TextLayout
             if (BaseStyle(g).Bold)
             {
                 int end = -1;
-                if (s.RightToLeft) { for (int k = g; k < e && end < 0; k++) if (Visible(k)) end = k; }
+                if (Odd(g)) { for (int k = g; k < e && end < 0; k++) if (Visible(k)) end = k; }
                 else { for (int k = e - 1; k >= g && end < 0; k--) if (Visible(k)) end = k; }
                 if (end >= 0) room[end] = BaseStyle(end).Size * BoldOffset;
             }
@@ -189,7 +207,10 @@ public static class TextLayout
             if (((h & TextAlignment.Justified) != 0 && !lastOfParagraph) || (h & TextAlignment.Flush) != 0)
                 if (spaces > 0 && visibleWidth < width) gap = (width - visibleWidth) / spaces;
             float lineWidth = visibleWidth + gap * spaces;
-            float x0 = (h & TextAlignment.Right) != 0 ? r.XMax - lineWidth
+            bool rtlLine = b > a ? paragraphRtl[a] : a > 0 && a - 1 < nc && paragraphRtl[a - 1];
+            // a right-to-left paragraph starts at the right: left (and justified) alignment means its reading start
+            bool toRight = (h & TextAlignment.Right) != 0 || (rtlLine && (h & (TextAlignment.Center | TextAlignment.GeometryCenter)) == 0);
+            float x0 = toRight ? r.XMax - lineWidth
                 : (h & (TextAlignment.Center | TextAlignment.GeometryCenter)) != 0 ? r.X + (width - lineWidth) / 2
                 : r.X;
 
@@ -204,14 +225,23 @@ public static class TextLayout
                 Height = lineHeights[l],
                 Width = lineWidth,
                 X = x0,
+                IsRightToLeft = rtlLine,
             };
 
-            float pen = s.RightToLeft ? x0 - trailing : x0;
+            // white space at the line's end hangs past its reading end: on the left of a right-to-left line
+            float pen = rtlLine ? x0 - trailing : x0;
+            var seen = TextBidi.VisualOrder(level.AsSpan(a, b - a), (byte)(rtlLine ? 1 : 0), i => a + i > lastVisible);
             int order = 0;
             for (int t = 0; t < b - a; t++)
             {
-                int k = s.RightToLeft ? b - 1 - t : a + t;
-                float kern = s.RightToLeft ? (k > a ? pairKern[k - 1] : 0) : (k + 1 < b ? pairKern[k] : 0);
+                int k = a + seen[t];
+                float kern = 0;
+                if (t + 1 < b - a)
+                {
+                    int right = a + seen[t + 1];
+                    if (right == k + 1 && !Odd(k) && !Odd(right)) kern = pairKern[k];
+                    else if (right == k - 1 && Odd(k) && Odd(right)) kern = pairKern[right];
+                }
                 float w = adv[k] + room[k] + kern + (IsSpace(k) && k <= lastVisible ? gap : 0);
                 int c0 = cStart[k], c1 = ClusterEnd(k);
                 var st = styles[chars[c0].StyleIndex];
@@ -236,6 +266,7 @@ public static class TextLayout
                     ci.TopRight = new Vector2(pen + w, glyphTop);
                     ci.Baseline = glyphTop - box * 0.8f;
                     ci.VisualIndex = order;
+                    ci.IsRightToLeft = Odd(k);
                 }
                 order++;
                 pen += w;
@@ -321,7 +352,8 @@ public static class TextLayout
             }
             else if (!space) visibleEnd = MathF.Max(visibleEnd, ci.TopRight.X);
             if (cp == '\t') sb.Append("    ");
-            else if (!(TextScript.IsZeroWidth(cp) && TextScript.IsInvisible(cp))) sb.Append(char.ConvertFromUtf32(cp)); // joiners, soft hyphens: nothing to draw
+            else if (!(TextScript.IsZeroWidth(cp) && TextScript.IsInvisible(cp))) // joiners, soft hyphens: nothing to draw
+                sb.Append(char.ConvertFromUtf32(ci.IsRightToLeft ? TextBidi.Mirror(cp) : cp)); // brackets read right to left are mirrored
             if (!space) visibleLength = sb.Length;
         }
         Flush();

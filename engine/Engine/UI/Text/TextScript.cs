@@ -36,6 +36,8 @@ public static class TextScript
     public static bool IsInvisible(int cp) =>
         IsBreakingSpace(cp) || cp is '\n' or '\r' or ZeroWidthSpace or 0x00A0 or 0x00AD || (cp < 0x20) || Cat(cp) == UnicodeCategory.Format;
 
+    static bool IsHebrewLetter(int cp) => cp >= 0x05D0 && cp <= 0x05F2 || cp >= 0xFB1D && cp <= 0xFB4F;
+
     public static bool IsThai(int cp) => (cp >= 0x0E00 && cp <= 0x0E7F) || IsLegacyThaiMark(cp);
 
     public static bool IsWide(int cp) =>
@@ -49,14 +51,16 @@ public static class TextScript
     /// <summary>
     /// True when a line may end between a cluster whose base is <paramref name="before"/> and one whose base is
     /// <paramref name="after"/> (<paramref name="beforeBefore"/> is the base ahead of the first, or −1). Spaces stay
-    /// at the end of the line they follow. Thai, written without spaces, breaks between clusters except after a
+    /// at the end of the line they follow; a hyphen between letters or digits may end a line, except after a Hebrew
+    /// letter. Thai, written without spaces, breaks between clusters except after a
     /// leading vowel and before a following vowel; ideographs break anywhere.
     /// </summary>
     public static bool BreakBetween(int beforeBefore, int before, int after)
     {
         if (IsBreakingSpace(after)) return false;
         if (IsBreakingSpace(before) || before == ZeroWidthSpace || before == 0x00AD) return true;
-        if (before is '-' or 0x2010 && beforeBefore >= 0 && IsLetterOrDigit(beforeBefore) && IsLetterOrDigit(after)) return true;
+        // a hyphen after a Hebrew letter joins a prefix to the word it belongs to (ב-Mereholt): no break there
+        if (before is '-' or 0x2010 && beforeBefore >= 0 && IsLetterOrDigit(beforeBefore) && IsLetterOrDigit(after) && !IsHebrewLetter(beforeBefore)) return true;
         if (IsWide(before) || IsWide(after)) return !IsClosingWide(after) && !IsBreakingSpace(after);
         if (IsThai(before) && IsThai(after))
         {

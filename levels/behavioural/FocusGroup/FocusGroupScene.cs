@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Dialogs;
+using Emotion = FocusGroupLevelController.Emotion;
+
+/// <summary>
+/// The scene "FocusGroupLevel", built on the 1920×1080 reference canvas: the face display on the left with the
+/// remaining count above it, the seven emotion buttons on the right in two columns, the help button, the tutorial
+/// pages along the bottom (they also serve as the help replay), the screen fade, and above it the face-loading error.
+/// </summary>
+public static class FocusGroupScene
+{
+    public const string Name = "FocusGroupLevel";
+    static readonly Vector2 ButtonSize = new(250, 96);
+    static readonly Vector2 FaceAt = new(-420, 60);
+
+    /// <summary>The buttons' slots, in the scene's order of the emotions.</summary>
+    static readonly Vector2[] Slots = [new(300, 280), new(600, 280), new(300, 140), new(600, 140), new(300, 0), new(600, 0), new(450, -140)];
+
+    public static void Build(Scene scene) => Create();
+
+    public static FocusGroupSceneParts Create()
+    {
+        bool desktop = DeviceUtils.IsDesktopOS();
+        FocusGroupFaces.InstallIn(EngineRuntime.Current);
+        var p = new FocusGroupSceneParts();
+        p.eventSystem = UiFactory.CreateEventSystem();
+        var root = UiFactory.CreateCanvas().Transform;
+
+        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, FocusGroupArt.Background);
+        background.RectTransform.Stretch();
+        background.RaycastTarget = false;
+
+        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
+        var level = new GameObject("FocusGroupLevel").AddComponent<FocusGroupLevelController>();
+        p.level = level;
+        level.audioManager = audio;
+        level.backgroundSound = FocusGroupSounds.Background;
+        level.confirmSound = FocusGroupSounds.Confirm;
+        level.backgroundVolume = 0.2f;
+        level.sequencesJson = FocusGroupFaces.SequencesJson();
+        level.buttonShiftBounds = new Rect(0, 0, ButtonSize.X + 40, ButtonSize.Y + 34);
+
+        var frame = UiFactory.CreateImage(root, "FaceFrame", FaceAt, new Vector2(640, 640), Color.White, FocusGroupArt.FaceFrame);
+        frame.Type = ImageType.Sliced;
+        frame.RaycastTarget = false;
+        var face = UiFactory.CreateImage(root, "FaceDisplay", FaceAt, new Vector2(600, 600), Color.White);
+        face.PreserveAspect = true;
+        face.RaycastTarget = false;
+        face.GameObject.AddComponent<FaceDisplayLook>().image = face;
+        level.faceDisplay = face;
+        p.faceDisplay = face;
+        p.remaining = DefaultLooks.Label(root, "Remaining", "", FaceAt + new Vector2(0, 372), new Vector2(640, 60), 36, FocusGroupArt.Ink);
+        level.remainingText = p.remaining;
+
+        var emotions = Enum.GetValues<Emotion>();
+        var looks = new UIButton[emotions.Length];
+        for (int i = 0; i < emotions.Length; i++)
+        {
+            var emotion = emotions[i];
+            var button = UiFactory.CreateButton(root, "Emotion" + emotion, Slots[i], ButtonSize, null, FocusGroupTexts.EmotionLabel(emotion), Color.White,
+                FocusGroupArt.EmotionButton(false), 38, FocusGroupArt.ButtonInk);
+            button.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
+            var look = button.GameObject.AddComponent<UIButton>();
+            look.componentButton = button;
+            look.upSprite = FocusGroupArt.EmotionButton(false);
+            look.downSprite = FocusGroupArt.EmotionButton(true);
+            look.upTextColour = FocusGroupArt.ButtonInk;
+            look.downTextColour = Color.White;
+            string name = emotion.ToString();
+            button.OnClick.AddListener(() => level.EmotionSelected(name));
+            button.Interactable = false;
+            looks[i] = look;
+            p.buttons[emotion] = button;
+        }
+        level.emotionButtons = new FocusGroupLevelController.EmotionButtonDict { keys = emotions, values = looks };
+
+        var help = UiFactory.CreateButton(root, "HelpButton", new Vector2(860, 468), new Vector2(112, 112), sprite: FocusGroupArt.HelpButton);
+        help.Transition = Transition.None;
+        var helpAnimator = help.GameObject.AddComponent<Animator>();
+        helpAnimator.Controller = HelpButtonLooks.BuildController();
+        var helpLooks = help.GameObject.AddComponent<HelpButtonLooks>();
+        helpLooks.button = help;
+        helpLooks.animator = helpAnimator;
+        help.Interactable = false;
+        level.helpButton = help;
+        p.helpButton = help;
+
+        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
+            FocusGroupArt.Ink).GameObject;
+        pleaseWait.SetActive(false);
+        level.pleaseWaitText = pleaseWait;
+
+        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
+            I18n._("btn", "No"), "RepeatDialog");
+        p.repeatDialog = repeat;
+        var touch = Pages(root, "Instructions", FocusGroupTexts.TutorialPages(false), false, repeat);
+        var desk = Pages(root, "DesktopInstructions", FocusGroupTexts.TutorialPages(true), true, repeat);
+        foreach (var tutorial in new[] { touch, desk })
+        {
+            var actions = (FocusGroupInstructionActions)tutorial.instructionActions!;
+            actions.faceDisplay = face;
+            actions.faceSprite = FocusGroupFaces.Face(FocusGroupFaces.TutorialFaceId);
+            actions.correctButton = level.emotionButtons[Emotion.Happy];
+            actions.levelController = level;
+            actions.shuffleSpeed = 0.6f;
+            actions.helpButton = help.GameObject;
+        }
+        level.instructionController = touch;
+        level.desktopInstructionController = desk;
+        p.tutorial = desktop ? desk : touch;
+        p.tutorialActions = (FocusGroupInstructionActions)p.tutorial.instructionActions!;
+
+        // the level has no help pages of its own: help replays the tutorial
+        var helpButton = help.GameObject.AddComponent<HelpButton>();
+        helpButton.button = help;
+        helpButton.instructionController = touch;
+        helpButton.desktopInstructionController = desk;
+        helpButton.onHelpStart.AddListener(level.HelpButtonPressed);
+        helpButton.onHelpEnd.AddListener(level.HelpDismissed);
+        help.OnClick.AddListener(helpButton.OnClick);
+        p.help = helpButton;
+
+        level.screenFade = DefaultLooks.ScreenFade(root);
+        // the face-loading error comes before the fade-in: it is drawn above the fade, or it would wait unseen
+        level.errorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
+        level.LevelErrorDialog = level.errorDialog;
+        p.errorDialog = level.errorDialog;
+        return p;
+    }
+
+    /// <summary>An instruction controller with one page per text: a card along the bottom, clear of the face and the buttons.</summary>
+    static InstructionController Pages(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat)
+    {
+        var holder = UiFactory.CreateStretched(root, name).GameObject;
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, -400), new Vector2(1760, 220), FocusGroupArt.CardColour,
+                FocusGroupArt.Panel);
+            card.Type = ImageType.Sliced;
+            card.RaycastTarget = false;
+            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 20), new Vector2(1660, 140), 40, FocusGroupArt.Ink);
+            DefaultLooks.Label(card.Transform, "Continue", FocusGroupTexts.ContinueHint(desktop), new Vector2(0, -80), new Vector2(1660, 40), 28,
+                FocusGroupArt.Amber);
+            var box = card.GameObject.AddComponent<InstructionBox>();
+            box.text = text;
+            card.GameObject.SetActive(false);
+        }
+        var actions = holder.AddComponent<FocusGroupInstructionActions>();
+        var controller = holder.AddComponent<InstructionController>();
+        controller.instructionActions = actions;
+        controller.repeatDialog = repeat;
+        return controller;
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Dialogs;
+
+/// <summary>
+/// The scene "NavigationLevel", built on the 1920×1080 reference canvas: a sky that the camera flies down into and
+/// out of again, drifting clouds, three rows of flanker pictures round the framed target arrow, the feedback
+/// overlays, the direction buttons (touch) or arrow-key pictures (desktop), the remaining-trials label and the
+/// countdown, the tutorials for touch and desktop, the practice and ready dialogs and the screen fade.
+/// </summary>
+public static class NavigationScene
+{
+    public const string Name = "NavigationLevel";
+
+    /// <summary>The shares of the trial types: a quarter each, the usual design of a flanker task with no-go trials.</summary>
+    public static readonly (NavigationLevelTrial.TrialTypes Type, int Percent)[] StandardPercentages =
+    [
+        (NavigationLevelTrial.TrialTypes.Congruent, 25),
+        (NavigationLevelTrial.TrialTypes.Incongruent, 25),
+        (NavigationLevelTrial.TrialTypes.Neutral, 25),
+        (NavigationLevelTrial.TrialTypes.GoNoGo, 25),
+    ];
+
+    public const float PicturePitch = 150;
+    public const float PictureSize = 116;
+    public const float MidRowY = -70;
+    public const float RowPitch = 140;
+    public static readonly Vector2 LeftControl = new(-180, -390);
+    public static readonly Vector2 RightControl = new(180, -390);
+
+    public static void Build(Scene scene) => Create();
+
+    public static NavigationSceneParts Create()
+    {
+        bool desktop = DeviceUtils.IsDesktopOS();
+        var p = new NavigationSceneParts();
+        UiFactory.CreateEventSystem();
+        var root = UiFactory.CreateCanvas().Transform;
+
+        var levelGo = new GameObject("NavigationLevel");
+        var audio = levelGo.AddComponent<SimpleAudioManager>();
+        var level = levelGo.AddComponent<NavigationLevelController>();
+        p.level = level;
+        level.audioManager = audio;
+        level.trialPercentages = new NavigationLevelController.TrialPercentageDistributionDict
+        {
+            keys = StandardPercentages.Select(s => s.Type).ToArray(),
+            values = StandardPercentages.Select(s => s.Percent).ToArray(),
+        };
+        level.prevenButtonMashing = true;
+        level.backgroundSound = NavigationSounds.Background;
+        level.backgroundVolume = 0.3f;
+        level.correctSound = NavigationSounds.Correct;
+        level.errorSound = NavigationSounds.Error;
+        level.slowSound = NavigationSounds.Slow;
+        level.desktopCountdownSound = NavigationSounds.Tick;
+        level.flankerImage = NavigationArt.Arrow;
+        level.neutralImage = NavigationArt.Neutral;
+        level.goNoGoImage = NavigationArt.NoGo;
+
+        // the camera: everything of the route, moved and scaled by the two camera moves
+        var camera = UiFactory.CreateStretched(root, "Camera");
+        p.camera = camera;
+        var sky = UiFactory.CreateImage(camera, "Sky", new Vector2(0, 450), new Vector2(1920, 2000), Color.White, NavigationArt.Sky);
+        sky.RaycastTarget = false;
+        var cloudLayer = UiFactory.CreateRect(camera, "Clouds", Vector2.Zero, new Vector2(1920, 2000));
+        for (int band = 0; band < 4; band++)
+            for (int copy = 0; copy < 3; copy++)
+            {
+                float y = -380 + band * 430;
+                var strip = UiFactory.CreateImage(cloudLayer, $"Clouds{band}_{copy}", new Vector2((copy - 1) * 1920 + band * 300, y), new Vector2(1920, 600),
+                    new Color(1, 1, 1, band == 0 ? 0.45f : 0.8f), NavigationArt.Clouds);
+                strip.RaycastTarget = false;
+            }
+        var scroller = cloudLayer.GameObject.AddComponent<AutoScrolling>();
+        scroller.speed = new Vector3(-60, 0, 0);
+        scroller.repeatDistance = 1920;
+        p.clouds = scroller;
+
+        var route = UiFactory.CreateStretched(camera, "Route");
+        BuildStimulus(route, level, p);
+        BuildFeedback(route, level);
+        BuildControls(route, level, p, desktop);
+
+        var remainingBack = UiFactory.CreateImage(route, "Remaining", new Vector2(-700, 485), new Vector2(440, 80), NavigationArt.PanelColour with { A = 0.88f },
+            NavigationArt.Panel);
+        remainingBack.Type = ImageType.Sliced;
+        remainingBack.RaycastTarget = false;
+        UiFactory.CreateLabel(remainingBack.Transform, "Text", "", Vector2.Zero, new Vector2(400, 70), 38, NavigationArt.Ink, TextAlignment.MiddleCenter);
+        level.remainingText = remainingBack.GameObject.AddComponent<TextWrapper>();
+        var countdownBack = UiFactory.CreateImage(route, "Countdown", new Vector2(0, MidRowY), new Vector2(260, 260), NavigationArt.PanelColour with { A = 0.92f },
+            NavigationArt.Panel);
+        countdownBack.Type = ImageType.Sliced;
+        countdownBack.RaycastTarget = false;
+        UiFactory.CreateLabel(countdownBack.Transform, "Digit", "", Vector2.Zero, new Vector2(240, 240), 180, NavigationArt.Ink, TextAlignment.MiddleCenter);
+        level.countdownText = countdownBack.GameObject.AddComponent<TextWrapper>();
+        countdownBack.GameObject.SetActive(false);
+
+        var animator = camera.GameObject.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = LFNavigationLevelAnimations.BuildController();
+        camera.LocalPosition = LFNavigationLevelAnimations.HighSkyOffset;
+        camera.LocalScale = LFNavigationLevelAnimations.HighSkyScale;
+        var animations = levelGo.AddComponent<LFNavigationLevelAnimations>();
+        animations.animator = animator;
+        animations.cloudScroller = scroller;
+        p.animations = animations;
+        p.cameraAnimator = animator;
+
+        var mute = MuteButtonArt.Create(root);
+        mute.GameObject.SetActive(false);
+        level.muteButton = mute.GameObject;
+        p.muteButton = mute;
+
+        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
+            NavigationArt.Ink).GameObject;
+        pleaseWait.SetActive(false);
+        level.pleaseWaitText = pleaseWait;
+
+        // the tutorials
+        var touch = Pages<LFNavigationInstructionActions>(root, "Instructions", NavigationTexts.TouchPages(), false, NavigationTexts.TouchButtonPages);
+        var touchActions = (LFNavigationInstructionActions)touch.instructionActions!;
+        Wire(touchActions, level, p.buttonGlows, p);
+        touchActions.rightButton = level.rightButton;
+        touchActions.leftButton = level.leftButton;
+        var desk = Pages<LFNavigationDesktopInstructionActions>(root, "DesktopInstructions", NavigationTexts.DesktopPages(), true, NavigationTexts.DesktopKeyPages);
+        var deskActions = (LFNavigationDesktopInstructionActions)desk.instructionActions!;
+        Wire(deskActions, level, p.keyGlows, p);
+        deskActions.leftKey = level.leftKeyboardUIKey;
+        deskActions.rightKey = level.rightKeyboardUIKey;
+        level.instructions = touch.GameObject;
+        level.desktopInstructions = desk.GameObject;
+        p.touchTutorial = touch;
+        p.desktopTutorial = desk;
+        p.tutorial = desktop ? desk : touch;
+
+        // the dialogs
+        level.startPracticeDialog = DefaultLooks.MessageDialog(root, NavigationTexts.StartPractice(desktop), I18n._("btn", "OK"), "StartPracticeDialog");
+        level.repeatPracticeDialog = DefaultLooks.YesNoDialog(root, NavigationTexts.RepeatPractice, I18n._("btn", "Yes"), I18n._("btn", "No"), "RepeatPracticeDialog");
+        level.desktopReadyDialog = DefaultLooks.PressKeysDialog(root, NavigationTexts.Ready, [level.desktopLeftKey, level.desktopRightKey], "ReadyDialog");
+        // the key pictures stay in view below the ready message while both keys are held
+        var readyCard = level.desktopReadyDialog.Transform.GetChild(0);
+        ((RectTransform)readyCard).AnchoredPosition = new Vector2(0, 120);
+        ((RectTransform)level.desktopReadyDialog.messageText!.Transform).AnchoredPosition = new Vector2(0, 120);
+        p.startPracticeDialog = level.startPracticeDialog;
+        p.repeatPracticeDialog = level.repeatPracticeDialog;
+        p.readyDialog = level.desktopReadyDialog;
+        level.screenFade = DefaultLooks.ScreenFade(root);
+        // over the fade: an error can come before the scene has faded in
+        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
+        return p;
+    }
+
+    static void Wire(NavigationInstructionSteps actions, NavigationLevelController level, GameObject glows, NavigationSceneParts p)
+    {
+        actions.topFlankers = level.topFlankers;
+        actions.midFlankers = level.midFlankers;
+        actions.bottomFlankers = level.bottomFlankers;
+        actions.target = level.target;
+        actions.buttonGlows = glows;
+        actions.targetGlow = p.targetGlow;
+        actions.errorOverlay = level.tooSlow;
+        actions.lvlController = level;
+    }
+
+    static void BuildStimulus(RectTransform route, NavigationLevelController level, NavigationSceneParts p)
+    {
+        var glow = UiFactory.CreateImage(route, "TargetGlow", new Vector2(0, MidRowY), new Vector2(300, 300), Color.White, NavigationArt.Glow);
+        glow.RaycastTarget = false;
+        glow.GameObject.SetActive(false);
+        p.targetGlow = glow.GameObject;
+
+        var square = UiFactory.CreateImage(route, "TargetSquare", new Vector2(0, MidRowY), new Vector2(156, 156), Color.White, NavigationArt.TargetSquare);
+        square.RaycastTarget = false;
+        square.GameObject.SetActive(false);
+        level.targetSquare = square.GameObject;
+
+        level.topFlankers = Row(route, "TopFlankers", MidRowY + RowPitch, [-2, -1, 0, 1, 2]);
+        level.midFlankers = Row(route, "MidFlankers", MidRowY, [-2, -1, 1, 2]);
+        level.bottomFlankers = Row(route, "BottomFlankers", MidRowY - RowPitch, [-2, -1, 0, 1, 2]);
+
+        var target = UiFactory.CreateImage(route, "Target", new Vector2(0, MidRowY), new Vector2(PictureSize, PictureSize), Color.White, NavigationArt.Arrow);
+        target.RaycastTarget = false;
+        target.GameObject.SetActive(false);
+        level.target = target.GameObject;
+    }
+
+    static GameObject Row(RectTransform parent, string name, float y, int[] columns)
+    {
+        var row = UiFactory.CreateRect(parent, name, new Vector2(0, y), new Vector2(PicturePitch * 5, PictureSize));
+        foreach (int column in columns)
+        {
+            var picture = UiFactory.CreateImage(row, $"Picture{column + 2}", new Vector2(column * PicturePitch, 0), new Vector2(PictureSize, PictureSize),
+                Color.White, NavigationArt.Arrow);
+            picture.RaycastTarget = false;
+        }
+        row.GameObject.SetActive(false);
+        return row.GameObject;
+    }
+
+    static void BuildFeedback(RectTransform route, NavigationLevelController level)
+    {
+        var correct = UiFactory.CreateImage(route, "Correct", new Vector2(0, MidRowY), new Vector2(220, 220), Color.White, NavigationArt.Correct);
+        correct.RaycastTarget = false;
+        correct.GameObject.SetActive(false);
+        level.correct = correct.GameObject;
+        var incorrect = UiFactory.CreateImage(route, "Incorrect", new Vector2(0, MidRowY), new Vector2(220, 220), Color.White, NavigationArt.Incorrect);
+        incorrect.RaycastTarget = false;
+        incorrect.GameObject.SetActive(false);
+        level.incorrect = incorrect.GameObject;
+
+        var panel = UiFactory.CreateImage(route, "TooSlow", new Vector2(0, MidRowY), new Vector2(640, 180), NavigationArt.PanelColour, NavigationArt.Panel);
+        panel.Type = ImageType.Sliced;
+        panel.RaycastTarget = false;
+        DefaultLooks.Label(panel.Transform, "Text", "", Vector2.Zero, new Vector2(600, 150), 64, NavigationArt.Amber);
+        panel.GameObject.SetActive(false);
+        level.tooSlow = panel.GameObject;
+    }
+
+    static void BuildControls(RectTransform route, NavigationLevelController level, NavigationSceneParts p, bool desktop)
+    {
+        // the touch buttons, with the tutorial's glows behind them
+        var glows = UiFactory.CreateStretched(route, "ButtonGlows").GameObject;
+        var keyGlows = UiFactory.CreateStretched(route, "KeyGlows").GameObject;
+        foreach (var (holder, left, right, size) in new[] { (glows, new Vector2(-520, -390), new Vector2(520, -390), 380f), (keyGlows, LeftControl, RightControl, 300f) })
+            foreach (var at in new[] { left, right })
+                UiFactory.CreateImage(holder.Transform, "Glow", at, new Vector2(size, size), Color.White, NavigationArt.Glow).RaycastTarget = false;
+        glows.SetActive(false);
+        keyGlows.SetActive(false);
+        p.buttonGlows = glows;
+        p.keyGlows = keyGlows;
+
+        level.leftButton = UiFactory.CreateButton(route, "LeftButton", new Vector2(-520, -390), new Vector2(240, 240), sprite: NavigationArt.DirectionButton(false));
+        level.rightButton = UiFactory.CreateButton(route, "RightButton", new Vector2(520, -390), new Vector2(240, 240), sprite: NavigationArt.DirectionButton(true));
+        level.leftButton.OnClick.AddListener(() => level.DirectionSelected(0));
+        level.rightButton.OnClick.AddListener(() => level.DirectionSelected(1));
+        level.leftButton.Interactable = false;
+        level.rightButton.Interactable = false;
+
+        var keys = UiFactory.CreateStretched(route, "DesktopElements").GameObject;
+        level.leftKeyboardUIKey = DefaultLooks.KeyboardKey(keys.Transform, level.desktopLeftKey, "←", LeftControl, 170, 72);
+        level.rightKeyboardUIKey = DefaultLooks.KeyboardKey(keys.Transform, level.desktopRightKey, "→", RightControl, 170, 72);
+        keys.SetActive(false);
+        level.desktopElements = keys;
+    }
+
+    /// <summary>An instruction controller with one page per text: a card above the route, with a continue hint where a tap turns the page.</summary>
+    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, int[] pressPages)
+        where TActions : InstructionActions, new()
+    {
+        var holder = UiFactory.CreateStretched(root, name).GameObject;
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, 290), new Vector2(1560, 280), NavigationArt.PanelColour,
+                NavigationArt.Panel);
+            card.Type = ImageType.Sliced;
+            card.RaycastTarget = false;
+            bool byPress = pressPages.Contains(i + 1);
+            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, byPress ? 0 : 22), new Vector2(1440, byPress ? 240 : 180), 44,
+                NavigationArt.Ink);
+            if (!byPress)
+                DefaultLooks.Label(card.Transform, "Continue", NavigationTexts.ContinueHint(desktop), new Vector2(0, -104), new Vector2(1400, 50), 28,
+                    NavigationArt.Amber);
+            var box = card.GameObject.AddComponent<InstructionBox>();
+            box.text = text;
+            card.GameObject.SetActive(false);
+        }
+        var actions = holder.AddComponent<TActions>();
+        var controller = holder.AddComponent<InstructionController>();
+        controller.instructionActions = actions;
+        return controller;
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>The help replay on desktop computers, as on touch devices.</summary>
+public class LFPromotionalDesktopHelpActions : LFPromotionalHelpActions
+{
+}

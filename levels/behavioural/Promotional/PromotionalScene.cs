@@ -1,0 +1,204 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Animations;
+using GameCommon.Dialogs;
+
+/// <summary>
+/// The scene "PromotionalLevel", built on the 1920×1080 reference canvas: a panel of fifteen brochures in five
+/// columns, the frame that lights round it while a sequence is shown, boxes of brochures at the sides, the stamp
+/// marker and the cross, the help button, the tutorial and help pages above the panel for touch and desktop, and the
+/// screen fade. The panel's children are the brochures and nothing else: their order is the numbering the level logs
+/// and the tutorial points at.
+/// </summary>
+public static class PromotionalScene
+{
+    public const string Name = "PromotionalLevel";
+    public const int NumBrochures = 15;
+    const int Columns = 5;
+    const float PitchX = 215, PitchY = 245, PanelY = -150;
+    static readonly Vector2 BrochureSize = new(160, 210);
+
+    public static void Build(Scene scene) => Create();
+
+    public static PromotionalSceneParts Create()
+    {
+        bool desktop = DeviceUtils.IsDesktopOS();
+        var p = new PromotionalSceneParts();
+        p.eventSystem = UiFactory.CreateEventSystem();
+        var root = UiFactory.CreateCanvas().Transform;
+
+        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, PromotionalArt.Background);
+        background.RectTransform.Stretch();
+        background.RaycastTarget = false;
+
+        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
+        var levelGo = new GameObject("PromotionalLevel");
+        var level = levelGo.AddComponent<PromotionalLevelController>();
+        var animations = levelGo.AddComponent<LFPromotionalLevelAnimations>();
+        p.level = level;
+        level.audioManager = audio;
+        level.backgroundSound = PromotionalSounds.Background;
+        level.clickSound = PromotionalSounds.Click;
+        level.backgroundVolume = 0.25f;
+        level.background = background;
+
+        var boxes = new List<GameObject>();
+        foreach (var (x, i) in new[] { (-800f, 0), (800f, 1) })
+        {
+            var box = UiFactory.CreateImage(root, "Boxes" + i, new Vector2(x, -330), new Vector2(220, 300), Color.White, PromotionalArt.Boxes(i));
+            box.RaycastTarget = false;
+            boxes.Add(box.GameObject);
+        }
+        level.boxes = [.. boxes];
+
+        var frame = UiFactory.CreateImage(root, "Frame", new Vector2(0, PanelY), new Vector2(4 * PitchX + 230, 2 * PitchY + 236),
+            new Color(1, 1, 1, 0), PromotionalArt.Frame);
+        frame.Type = ImageType.Sliced;
+        frame.RaycastTarget = false;
+        level.frame = frame;
+
+        BuildPanel(root, level, p);
+
+        // the marker: its picture is a child, so that the entry punch scales the marker and the picture keeps its own scale
+        var indicatorGo = GameObject.CreateUI("BrochureIndicator", root);
+        indicatorGo.RectTransform!.SizeDelta = new Vector2(150, 150);
+        var stamp = UiFactory.CreateImage(indicatorGo.Transform, "Image", Vector2.Zero, new Vector2(150, 150), Color.White, PromotionalArt.IncludeStamp);
+        stamp.RaycastTarget = false;
+        var indicator = indicatorGo.AddComponent<BrochureIndicator>();
+        var punch = indicatorGo.AddComponent<PunchAnim>();
+        punch.startScale = 1.6f;
+        punch.endScale = 1;
+        punch.durationSec = 0.25f;
+        var cross = UiFactory.CreateImage(root, "Cross", Vector2.Zero, new Vector2(150, 150), Color.White, PromotionalArt.Cross);
+        cross.RaycastTarget = false;
+        cross.GameObject.SetActive(false);
+        indicator.image = stamp;
+        indicator.includeSprite = PromotionalArt.IncludeStamp;
+        indicator.excludeSprite = PromotionalArt.ExcludeStamp;
+        indicator.correctSprite = PromotionalArt.Tick;
+        indicator.stampSounds = PromotionalSounds.Stamps;
+        indicator.correctSound = PromotionalSounds.Correct;
+        indicator.wrongSound = PromotionalSounds.Wrong;
+        indicator.audioManager = audio;
+        indicator.imageScale = 1;
+        indicator.enterAnim = punch;
+        indicator.cross = cross.GameObject;
+        indicatorGo.SetActive(false);
+        animations.brochureIndicator = indicator;
+        p.indicator = indicator;
+        p.cross = cross.GameObject;
+
+        // the help button, greyed while it cannot be pressed
+        var help = UiFactory.CreateButton(root, "HelpButton", new Vector2(860, 468), new Vector2(112, 112), sprite: PromotionalArt.HelpButton);
+        help.Transition = Transition.None;
+        var helpAnimator = help.GameObject.AddComponent<Animator>();
+        helpAnimator.Controller = HelpButtonLooks.BuildController();
+        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
+        looks.button = help;
+        looks.animator = helpAnimator;
+        help.Interactable = false;
+        help.GameObject.SetActive(false);
+        p.helpButton = help;
+
+        var loading = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, 380), new Vector2(900, 100), 48,
+            PromotionalArt.Ink).GameObject;
+        loading.SetActive(false);
+        level.loadingIndicator = loading;
+
+        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
+            I18n._("btn", "No"), "RepeatDialog");
+        p.repeatDialog = repeat;
+        var touchTutorial = Pages<LFPromotionalInstrucionActions>(root, "Instructions", PromotionalTexts.TutorialPages(false), false, repeat);
+        var desktopTutorial = Pages<LFPromotionalDesktopInstructionActions>(root, "DesktopInstructions", PromotionalTexts.TutorialPages(true), true, repeat);
+        foreach (var tutorial in new[] { touchTutorial, desktopTutorial })
+        {
+            var actions = (LFPromotionalInstrucionActions)tutorial.instructionActions!;
+            actions.brochures = p.panel;
+            actions.helpButton = help;
+            actions.audioManager = audio;
+            actions.pressSound = PromotionalSounds.Click;
+            actions.sequenceDemoIndicatorWait = 0.75f;
+        }
+        level.instructionController = touchTutorial;
+        level.desktopInstructionController = desktopTutorial;
+        p.tutorial = desktop ? desktopTutorial : touchTutorial;
+
+        var touchHelp = Pages<LFPromotionalHelpActions>(root, "HelpInstructions", PromotionalTexts.HelpPages(false), false, repeat);
+        var desktopHelp = Pages<LFPromotionalDesktopHelpActions>(root, "DesktopHelpInstructions", PromotionalTexts.HelpPages(true), true, repeat);
+        var helpButton = help.GameObject.AddComponent<HelpButton>();
+        helpButton.button = help;
+        helpButton.instructionController = touchHelp;
+        helpButton.desktopInstructionController = desktopHelp;
+        helpButton.onHelpStart.AddListener(level.HelpStarted);
+        helpButton.onHelpEnd.AddListener(level.HelpEnded);
+        help.OnClick.AddListener(helpButton.OnClick);
+        level.helpButton = helpButton;
+        p.help = helpButton;
+        p.helpPages = desktop ? desktopHelp : touchHelp;
+
+        level.screenFade = DefaultLooks.ScreenFade(root);
+        // above the fade, so that an error before the fade-in is seen
+        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
+        return p;
+    }
+
+    static void BuildPanel(Transform root, PromotionalLevelController level, PromotionalSceneParts p)
+    {
+        var panel = UiFactory.CreateRect(root, "Brochures", new Vector2(0, PanelY), new Vector2(4 * PitchX + BrochureSize.X, 2 * PitchY + BrochureSize.Y));
+        p.panel = panel.GameObject;
+        var tap = new Color(1f, 1f, 1f, 0.65f);
+        var correct = new Color(0.3f, 0.9f, 0.45f, 0.7f);
+        var incorrect = new Color(0.95f, 0.25f, 0.25f, 0.7f);
+        var buttons = new Button[NumBrochures];
+        for (int i = 0; i < NumBrochures; i++)
+        {
+            int column = i % Columns, row = i / Columns;
+            var at = new Vector2((column - (Columns - 1) / 2f) * PitchX, (1 - row) * PitchY);
+            var image = UiFactory.CreateImage(panel, "Brochure" + i, at, BrochureSize, Color.White, PromotionalArt.Brochure(i));
+            var button = image.GameObject.AddComponent<Button>();
+            button.Transition = Transition.None;
+            button.Interactable = false;   // no tap before the level is ready to log it
+            var overlay = UiFactory.CreateImage(image.Transform, "Overlay", Vector2.Zero, BrochureSize + new Vector2(8, 8), Color.Clear, PromotionalArt.Overlay);
+            overlay.RaycastTarget = false;
+            var flash = overlay.GameObject.AddComponent<UIPunchColourAnim>();
+            flash.graphic = overlay;
+            flash.startColours = [tap, correct, incorrect];
+            flash.endColours = [tap with { A = 0 }, correct with { A = 0 }, incorrect with { A = 0 }];
+            flash.durationSec = 0.45f;
+            overlay.GameObject.SetActive(false);
+            int number = i;
+            button.OnClick.AddListener(() => level.BrochureTapped(number));
+            buttons[i] = button;
+        }
+        level.brochures = buttons;
+        p.brochures = buttons;
+    }
+
+    /// <summary>An instruction controller with one page per text: a card above the panel with a continue hint.</summary>
+    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat)
+        where TActions : InstructionActions, new()
+    {
+        var holder = UiFactory.CreateStretched(root, name).GameObject;
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, 372), new Vector2(1480, 290), PromotionalArt.CardColour,
+                PromotionalArt.Panel);
+            card.Type = ImageType.Sliced;
+            card.RaycastTarget = false;
+            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 22), new Vector2(1380, 200), 42, PromotionalArt.Ink);
+            DefaultLooks.Label(card.Transform, "Continue", PromotionalTexts.ContinueHint(desktop), new Vector2(0, -110), new Vector2(1380, 44), 28,
+                PromotionalArt.Amber);
+            var box = card.GameObject.AddComponent<InstructionBox>();
+            box.text = text;
+            card.GameObject.SetActive(false);
+        }
+        var actions = holder.AddComponent<TActions>();
+        var controller = holder.AddComponent<InstructionController>();
+        controller.instructionActions = actions;
+        controller.repeatDialog = repeat;
+        return controller;
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Engine;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Dialogs;
+
+/// <summary>
+/// The scene "VididoVedevuLevel", built on the 1920×1080 reference canvas: a ticket machine with a top and a bottom
+/// slot, the items (a shape with a number) and their error overlays, the correct and incorrect marks, the slot
+/// instructions, the YES and NO buttons (touch) or Q and P key pictures (desktop), the remaining-trials label, the
+/// tutorials for touch and desktop, the start message and the screen fade.
+/// </summary>
+public static class VididoVedevuScene
+{
+    public const string Name = "VididoVedevuLevel";
+
+    /// <summary>
+    /// The switch runs of the mixed block: six runs of one, five of two and three of three alternating trials, 25
+    /// switch trials among the 50, so that half the mixed trials change slot.
+    /// </summary>
+    public static List<VididoVedevuLevelController.SwitchTrialSpec> StandardSwitchRuns() => [new(1, 6), new(2, 5), new(3, 3)];
+
+    const float MachineX = -420;
+    static readonly float[] SlotY = [205, -145];
+    static readonly Vector2 TicketSize = new(520, 256);
+    const float ShapeOffset = -90, NumberOffset = 170;
+
+    public static void Build(Scene scene) => Create();
+
+    public static VididoVedevuSceneParts Create()
+    {
+        bool desktop = DeviceUtils.IsDesktopOS();
+        var p = new VididoVedevuSceneParts();
+        UiFactory.CreateEventSystem();
+        var root = UiFactory.CreateCanvas().Transform;
+
+        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, VididoVedevuArt.Background);
+        background.RectTransform.Stretch();
+        background.RaycastTarget = false;
+
+        var levelGo = new GameObject("VididoVedevuLevel");
+        var audio = levelGo.AddComponent<SimpleAudioManager>();
+        var level = levelGo.AddComponent<VididoVedevuLevelController>();
+        var animations = levelGo.AddComponent<LFVididoVedevuLevelAnimations>();
+        p.level = level;
+        p.animations = animations;
+        level.audioManager = audio;
+        level.switchTrials = StandardSwitchRuns();
+        level.preventButtonMashing = true;
+        level.imageGroupA = VididoVedevuArt.RoundedShapes;
+        level.imageGroupB = VididoVedevuArt.EdgyShapes;
+        level.numberGroupA = [.. VididoVedevuTexts.EvenNumbers];
+        level.numberGroupB = [.. VididoVedevuTexts.OddNumbers];
+        level.backgroundSound = VididoVedevuSounds.Background;
+        level.backgroundVolume = 0.3f;
+        level.successSound = VididoVedevuSounds.Success;
+        level.errorSound = VididoVedevuSounds.Error;
+        level.slowSound = VididoVedevuSounds.Slow;
+        level.desktopCountdownSound = VididoVedevuSounds.Tick;
+
+        // the machine, its two tickets, and on each the item and the error overlay
+        var machine = UiFactory.CreateImage(root, "Machine", new Vector2(MachineX, 45), new Vector2(640, 790), Color.White, VididoVedevuArt.Machine);
+        machine.RaycastTarget = false;
+        var items = new GameObject[2];
+        var texts = new TextWrapper[2];
+        var errors = new GameObject[2];
+        for (int slot = 0; slot < 2; slot++)
+        {
+            var at = new Vector2(MachineX, SlotY[slot]);
+            var ticket = UiFactory.CreateImage(root, slot == 0 ? "TopTicket" : "BottomTicket", at, TicketSize, Color.White, VididoVedevuArt.Ticket);
+            ticket.RaycastTarget = false;
+
+            var shape = UiFactory.CreateImage(root, slot == 0 ? "TopItem" : "BottomItem", at + new Vector2(ShapeOffset, 0),
+                new Vector2(VididoVedevuArt.ShapeSize, VididoVedevuArt.ShapeSize), Color.White, VididoVedevuArt.RoundedShapes[0]);
+            shape.RaycastTarget = false;
+            UiFactory.CreateLabel(shape.Transform, "Number", "", new Vector2(NumberOffset - ShapeOffset - 90, 0), new Vector2(160, 180), 120,
+                VididoVedevuArt.DarkInk, TextAlignment.MiddleCenter);
+            texts[slot] = shape.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
+            items[slot] = shape.GameObject;
+
+            var error = UiFactory.CreateImage(root, slot == 0 ? "TopError" : "BottomError", at, TicketSize, VididoVedevuArt.PanelColour, VididoVedevuArt.Panel);
+            error.Type = ImageType.Sliced;
+            error.RaycastTarget = false;
+            DefaultLooks.Label(error.Transform, "Text", "", Vector2.Zero, TicketSize - new Vector2(40, 30), 64, VididoVedevuArt.Amber);
+            error.GameObject.SetActive(false);
+            errors[slot] = error.GameObject;
+        }
+        texts[1].text = "";
+        level.topItem = items[0];
+        level.bottomItem = items[1];
+        level.topItemText = texts[0];
+        level.bottomItemText = texts[1];
+        // the count before the trials, beside the machine, where no ticket could be mistaken for it
+        var countdownBack = UiFactory.CreateImage(root, "Countdown", new Vector2(330, 30), new Vector2(260, 260), VididoVedevuArt.PanelColour with { A = 0.94f },
+            VididoVedevuArt.Panel);
+        countdownBack.Type = ImageType.Sliced;
+        countdownBack.RaycastTarget = false;
+        UiFactory.CreateLabel(countdownBack.Transform, "Digit", "", Vector2.Zero, new Vector2(240, 240), 170, VididoVedevuArt.Ink, TextAlignment.MiddleCenter);
+        level.countdownTexts = [countdownBack.GameObject.AddComponent<TextWrapper>()];
+        countdownBack.GameObject.SetActive(false);
+        p.topError = errors[0];
+        p.bottomError = errors[1];
+
+        var correct = UiFactory.CreateImage(root, "Correct", Vector2.Zero, new Vector2(160, 160), Color.White, VididoVedevuArt.Correct);
+        correct.RaycastTarget = false;
+        correct.GameObject.SetActive(false);
+        var incorrect = UiFactory.CreateImage(root, "Incorrect", Vector2.Zero, new Vector2(160, 160), Color.White, VididoVedevuArt.Incorrect);
+        incorrect.RaycastTarget = false;
+        incorrect.GameObject.SetActive(false);
+        level.correct = correct.GameObject;
+        level.incorrect = incorrect.GameObject;
+
+        animations.topSymbol = items[0];
+        animations.bottomSymbol = items[1];
+        animations.topError = errors[0];
+        animations.bottomError = errors[1];
+        animations.correct = correct.GameObject;
+        animations.incorrect = incorrect.GameObject;
+
+        level.topInstruction = SlotInstruction(root, "TopInstruction", SlotY[0], VididoVedevuTexts.TopInstruction);
+        level.bottomInstruction = SlotInstruction(root, "BottomInstruction", SlotY[1], VididoVedevuTexts.BottomInstruction);
+
+        var remainingBack = UiFactory.CreateImage(root, "Remaining", new Vector2(-700, 495), new Vector2(440, 76), VididoVedevuArt.PanelColour with { A = 0.9f },
+            VididoVedevuArt.Panel);
+        remainingBack.Type = ImageType.Sliced;
+        remainingBack.RaycastTarget = false;
+        UiFactory.CreateLabel(remainingBack.Transform, "Text", "", Vector2.Zero, new Vector2(400, 66), 38, VididoVedevuArt.Ink, TextAlignment.MiddleCenter);
+        level.remainingText = remainingBack.GameObject.AddComponent<TextWrapper>();
+
+        BuildControls(root, level);
+
+        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
+            VididoVedevuArt.Ink).GameObject;
+        pleaseWait.SetActive(false);
+        level.pleaseWaitText = pleaseWait;
+
+        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
+            I18n._("btn", "No"), "RepeatDialog");
+        p.repeatDialog = repeat;
+        var touch = Pages<LFVididoVedevuInstrucionActions>(root, "Instructions", VididoVedevuTexts.TouchPages(), false, [], repeat);
+        var touchActions = (LFVididoVedevuInstrucionActions)touch.instructionActions!;
+        Wire(touchActions, level, p);
+        touchActions.yesButton = level.yesButton;
+        touchActions.noButton = level.noButton;
+        var desk = Pages<LFVididoVedevuDesktopInstructionActions>(root, "DesktopInstructions", VididoVedevuTexts.DesktopPages(), true,
+            VididoVedevuTexts.DesktopKeyPages, repeat);
+        var deskActions = (LFVididoVedevuDesktopInstructionActions)desk.instructionActions!;
+        Wire(deskActions, level, p);
+        deskActions.yesButton = level.leftKeyboardUIKey;
+        deskActions.noButton = level.rightKeyboardUIKey;
+        deskActions.instructionController = desk;
+        level.instructions = touch;
+        level.desktopInstructions = desk;
+        p.touchTutorial = touch;
+        p.desktopTutorial = desk;
+        p.tutorial = desktop ? desk : touch;
+
+        level.desktopStartGameDialog = DefaultLooks.PressKeysDialog(root, VididoVedevuTexts.StartGame,
+            [VididoVedevuLevelController.YesKey, VididoVedevuLevelController.NoKey], "StartDialog");
+        // the card sits to the right, so that the blinking key pictures stay in view
+        var startCard = (RectTransform)level.desktopStartGameDialog.Transform.GetChild(0);
+        startCard.AnchoredPosition = new Vector2(470, 60);
+        startCard.SizeDelta = new Vector2(880, 480);
+        var startText = (RectTransform)level.desktopStartGameDialog.messageText!.Transform;
+        startText.AnchoredPosition = new Vector2(470, 60);
+        startText.SizeDelta = new Vector2(800, 420);
+        p.startDialog = level.desktopStartGameDialog;
+
+        level.screenFade = DefaultLooks.ScreenFade(root);
+        // over the fade: an error can come before the scene has faded in
+        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
+        return p;
+    }
+
+    static void Wire(VididoVedevuInstructionSteps actions, VididoVedevuLevelController level, VididoVedevuSceneParts p)
+    {
+        actions.topItem = level.topItem;
+        actions.bottomItem = level.bottomItem;
+        actions.roundedShapes = level.imageGroupA;
+        actions.edgyShapes = level.imageGroupB;
+        actions.topErrorOverlay = p.topError;
+        actions.bottomErrorOverlay = p.bottomError;
+    }
+
+    static GameObject SlotInstruction(Transform root, string name, float y, string text)
+    {
+        var panel = UiFactory.CreateImage(root, name, new Vector2(330, y), new Vector2(820, 190), VididoVedevuArt.PanelColour with { A = 0.94f },
+            VididoVedevuArt.Panel);
+        panel.Type = ImageType.Sliced;
+        panel.RaycastTarget = false;
+        DefaultLooks.Label(panel.Transform, "Text", text, Vector2.Zero, new Vector2(760, 170), 46, VididoVedevuArt.Ink);
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    static void BuildControls(Transform root, VididoVedevuLevelController level)
+    {
+        level.yesButton = UiFactory.CreateButton(root, "YesButton", new Vector2(MachineX - 170, -445), new Vector2(280, 150), null, VididoVedevuTexts.Yes,
+            Color.White, VididoVedevuArt.AnswerButton(true), 56, VididoVedevuArt.Ink);
+        level.noButton = UiFactory.CreateButton(root, "NoButton", new Vector2(MachineX + 170, -445), new Vector2(280, 150), null, VididoVedevuTexts.No,
+            Color.White, VididoVedevuArt.AnswerButton(false), 56, VididoVedevuArt.Ink);
+        level.yesButton.OnClick.AddListener(() => level.AnswerSelected((int)VididoVedevuTrial.Answer.YES));
+        level.noButton.OnClick.AddListener(() => level.AnswerSelected((int)VididoVedevuTrial.Answer.NO));
+        level.yesButton.Interactable = false;
+        level.noButton.Interactable = false;
+
+        var keys = UiFactory.CreateStretched(root, "DesktopObjects").GameObject;
+        level.leftKeyboardUIKey = DefaultLooks.KeyboardKey(keys.Transform, VididoVedevuLevelController.YesKey, "Q", new Vector2(MachineX - 130, -445), 150, 64);
+        level.rightKeyboardUIKey = DefaultLooks.KeyboardKey(keys.Transform, VididoVedevuLevelController.NoKey, "P", new Vector2(MachineX + 130, -445), 150, 64);
+        DefaultLooks.Label(keys.Transform, "YesCaption", VididoVedevuTexts.Yes, new Vector2(MachineX - 290, -445), new Vector2(160, 80), 46, VididoVedevuArt.Ink,
+            TextAlignment.MiddleRight);
+        DefaultLooks.Label(keys.Transform, "NoCaption", VididoVedevuTexts.No, new Vector2(MachineX + 290, -445), new Vector2(160, 80), 46, VididoVedevuArt.Ink,
+            TextAlignment.MiddleLeft);
+        keys.SetActive(false);
+        level.desktopObjects = keys;
+    }
+
+    /// <summary>An instruction controller with one page per text: a card beside the machine, with a continue hint where a tap turns the page.</summary>
+    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, int[] keyPages, YesNoDialog repeat)
+        where TActions : InstructionActions, new()
+    {
+        var holder = UiFactory.CreateStretched(root, name).GameObject;
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(440, 60), new Vector2(900, 440), VididoVedevuArt.PanelColour,
+                VididoVedevuArt.Panel);
+            card.Type = ImageType.Sliced;
+            card.RaycastTarget = false;
+            bool byKey = keyPages.Contains(i + 1);
+            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, byKey ? 0 : 30), new Vector2(820, byKey ? 400 : 330), 46,
+                VididoVedevuArt.Ink);
+            if (!byKey)
+                DefaultLooks.Label(card.Transform, "Continue", VididoVedevuTexts.ContinueHint(desktop), new Vector2(0, -180), new Vector2(820, 50), 28,
+                    VididoVedevuArt.Amber);
+            var box = card.GameObject.AddComponent<InstructionBox>();
+            box.text = text;
+            card.GameObject.SetActive(false);
+        }
+        var actions = holder.AddComponent<TActions>();
+        var controller = holder.AddComponent<InstructionController>();
+        controller.instructionActions = actions;
+        controller.repeatDialog = repeat;
+        return controller;
+    }
+}

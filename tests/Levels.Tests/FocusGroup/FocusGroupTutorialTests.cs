@@ -1,0 +1,65 @@
+using Engine.Animation;
+using Emotion = FocusGroupLevelController.Emotion;
+
+namespace Levels.Tests.FocusGroup;
+
+#if DEBUG
+public sealed class FocusGroupTutorialTests
+{
+    [Fact]
+    public void The_tutorial_shows_the_example_presses_its_button_shuffles_until_page_7_and_leaves_the_buttons_on_their_slots()
+    {
+        using var run = new FocusGroupRun();
+        run.Open();
+        var actions = run.Parts.tutorialActions;
+        var happy = run.Parts.buttons[Emotion.Happy];
+        var places = new List<System.Numerics.Vector3>();
+        run.TurnPages(run.Parts.tutorial, page =>
+        {
+            var text = run.Parts.tutorial.Transform.GetChild(page - 1).GetComponent<InstructionBox>()!.text!.text;
+            switch (page)
+            {
+                case 1:
+                case 3:
+                    Assert.Contains(GlobalConsts.IN_GAME_COMPANY_NAME, text);
+                    Assert.Null(run.Parts.faceDisplay.Sprite);
+                    break;
+                case 4:
+                    Assert.Same(FocusGroupFaces.Face(FocusGroupFaces.TutorialFaceId), run.Parts.faceDisplay.Sprite);
+                    break;
+                case 5:
+                    Assert.Same(actions.correctButton!.downSprite, happy.Image!.Sprite);
+                    break;
+                case 6:
+                    Assert.Same(actions.correctButton!.upSprite, happy.Image!.Sprite);
+                    for (int i = 0; i < 3; i++)
+                    {
+                        places.Add(happy.Transform.LocalPosition);
+                        run.Local.Host.RunFor(actions.shuffleSpeed);
+                    }
+                    Assert.Equal(3, places.Distinct().Count());
+                    break;
+                case 7:
+                    var at = happy.Transform.LocalPosition;
+                    run.Local.Host.RunFor(2 * actions.shuffleSpeed);
+                    Assert.Equal(at, happy.Transform.LocalPosition);   // the demonstration has stopped
+                    Assert.Equal(HelpButtonLooks.Normal, run.Parts.helpButton.GetComponent<Animator>()!.GetCurrentStateName());
+                    break;
+            }
+        });
+        run.AnswerRepeat(false);
+        run.WaitForFace(1);
+        // the buttons' own places: each on the ellipse round its own slot, not on the slot itself
+        var level = run.Level;
+        level.ShuffleButtonPositions(true);
+        foreach (var (emotion, slot) in level.emotionButtonOrigPositions)
+        {
+            var p = run.Parts.buttons[emotion].Transform.LocalPosition;
+            var b = level.emotionButtonBasePositions[slot];
+            var size = ((Engine.RectTransform)run.Parts.buttons[emotion].Transform).SizeDelta;
+            float rx = (level.buttonShiftBounds.Width - size.X) / 2, ry = (level.buttonShiftBounds.Height - size.Y) / 2;
+            Assert.Equal(1, MathF.Pow((p.X - b.X) / rx, 2) + MathF.Pow((p.Y - b.Y) / ry, 2), 2);
+        }
+    }
+}
+#endif

@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using Engine;
+using Engine.UI;
+using GameMetricsApi;
+using Levels.Tests.Support;
+using static NavigationLevelTrial;
+
+namespace Levels.Tests.Navigation;
+
+/// <summary>
+/// The real "NavigationLevel" scene in a headless host against the local server, with a candidate's hands: it reads
+/// the stimulus off the screen and answers with the arrow keys. the constructor's adjust callback changes the built scene
+/// before it wakes.
+/// </summary>
+public sealed class NavigationRun : IDisposable
+{
+    public readonly LocalServer Local = new(GlobalConsts.LEVEL_NAVIGATION);
+    public NavigationSceneParts Parts = null!;
+    public readonly List<string> Loaded = new();
+
+    public NavigationRun(Action<NavigationSceneParts>? adjust = null, int seed = 1)
+    {
+        GameCommon.RandomUtils.rng = new Random(seed);
+        var scenes = Local.Host.Runtime.Scenes;
+        scenes.Register(NavigationScene.Name, _ =>
+        {
+            Parts = NavigationScene.Create();
+            adjust?.Invoke(Parts);
+        });
+        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
+        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
+        scenes.SceneLoaded += s => Loaded.Add(s.Name);
+    }
+
+    /// <summary>No tutorial and no practice: the level goes from its intro to the ready message.</summary>
+    public static void StraightToTheTrials(NavigationSceneParts p)
+    {
+        p.level.instructions = null;
+        p.level.desktopInstructions = null;
+        p.level.startPracticeDialog = null;
+        p.level.repeatPracticeDialog = null;
+    }
+
+    /// <summary>A short scored list of 16 trials, a quarter of each type.</summary>
+    public static void ShortList(NavigationSceneParts p)
+    {
+        StraightToTheTrials(p);
+        p.level.numberOfTrials = 16;
+    }
+
+    public NavigationLevelController Level => Parts.level;
+    public Engine.Headless.HeadlessHost Host => Local.Host;
+    public IAPI Api => LFAPI.personalityInstance;
+    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
+
+    /// <summary>Opens the scene and waits (at a real-time pace) until the level has its session and has logged its start.</summary>
+    public void Open()
+    {
+        OpenOnly();
+        RunUntilWithServer(() => Count(API.EVENT_LEVEL_START) > 0, "the level start");
+    }
+
+    public void OpenOnly() => Local.Host.Runtime.Boot(NavigationScene.Name);
+
+    /// <summary>Frames until the condition holds; the clock is virtual, so game time runs as fast as the machine allows.</summary>
+    public void RunUntil(Func<bool> condition, string what, double gameSeconds = 120)
+    {
+        var watch = Stopwatch.StartNew();
+        double end = Local.Host.Clock.Now + gameSeconds;
+        while (!condition())
+        {
+            if (Local.Host.Clock.Now > end || watch.Elapsed.TotalSeconds > 60) throw new TimeoutException("Not reached: " + what);
+            Local.Host.Frame();
+        }
+    }
+
+    /// <summary>Waits for what needs the server (the session at the start, the upload at the end): frames at a real-time pace.</summary>
+    public void RunUntilWithServer(Func<bool> condition, string what) => Local.RunUntil(condition, what);
+
+    /// <summary>The level's own events so far, without the request bookkeeping of the API object.</summary>
+    public List<(string Event, int? Value)> Events() => Api.sessionEvents
+        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
+            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
+        .Select(e => (e.eventType!, e.value)).ToList();
+
+    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
+
+    public bool StimulusShowing => Level.target!.ActiveSelf;
+
+    /// <summary>What a candidate sees: the target's way, and whether the flankers are stop signs.</summary>
+    public (Direction Way, bool NoGo) Stimulus()
+    {
+        var way = Level.target!.Transform.LocalScale.X > 0 ? Direction.Right : Direction.Left;
+        var picture = Level.midFlankers!.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite;
+        return (way, ReferenceEquals(picture, Level.goNoGoImage));
+    }
+
+    public void Press(KeyCode key)
+    {
+        Local.Host.KeyDown(key);
+        Local.Host.Frame();
+        Local.Host.KeyUp(key);
+        Local.Host.Frame();
+    }
+
+    public KeyCode KeyFor(Direction way) => way == Direction.Left ? Level.desktopLeftKey : Level.desktopRightKey;
+
+    /// <summary>Holds both arrow keys on the ready message, then lets go, and waits for the count to end.</summary>
+    public void HoldBothKeysWhenReady()
+    {
+        RunUntil(() => Parts.readyDialog.GameObject.ActiveSelf, "the ready message");
+        Local.Host.KeyDown(Level.desktopLeftKey);
+        Local.Host.KeyDown(Level.desktopRightKey);
+        RunUntil(() => !Parts.readyDialog.GameObject.ActiveSelf, "the ready message to close");
+        Local.Host.KeyUp(Level.desktopLeftKey);
+        Local.Host.KeyUp(Level.desktopRightKey);
+        Local.Host.Frame();
+    }
+
+    /// <summary>Waits for the next stimulus and answers it as <paramref name="answer"/> says; returns what was shown.</summary>
+    public (Direction Way, bool NoGo) Answer(Func<(Direction Way, bool NoGo), KeyCode?> answer, string what)
+    {
+        RunUntil(() => StimulusShowing, what);
+        var seen = Stimulus();
+        var key = answer(seen);
+        if (key is KeyCode k) Press(k);
+        RunUntil(() => !StimulusShowing, what + " to end");
+        return seen;
+    }
+
+    public KeyCode? Right((Direction Way, bool NoGo) s) => s.NoGo ? null : KeyFor(s.Way);
+
+    public KeyCode? Wrong((Direction Way, bool NoGo) s) => s.NoGo ? Level.desktopLeftKey : KeyFor(s.Way == Direction.Left ? Direction.Right : Direction.Left);
+
+    public static KeyCode? Nothing((Direction Way, bool NoGo) s) => null;
+
+    /// <summary>Turns every page of a running tutorial: a click, or on the key pages the key the page asks for.</summary>
+    public void TurnPages(InstructionController controller, Action<int>? onPage = null)
+    {
+        int pages = controller.Transform.ChildCount;
+        for (int page = 1; page <= pages; page++)
+        {
+            var box = controller.Transform.GetChild(page - 1).GameObject;
+            RunUntil(() => box.ActiveSelf, "page " + page);
+            Local.Host.Frames(2);
+            onPage?.Invoke(page);
+            if (page == 4) Press(Level.desktopRightKey);
+            else if (page == 6) Press(Level.desktopLeftKey);
+            else
+            {
+                Local.Host.Click(new System.Numerics.Vector2(960, 900));
+                Local.Host.Frames(2);
+            }
+            RunUntil(() => !box.ActiveSelf, "page " + page + " to turn");
+        }
+    }
+
+    public void Click(Component c)
+    {
+        Local.Host.Click(Support.PowerSourceRun.CentreOf(c));
+        Local.Host.Frame();
+    }
+
+    public void Dispose() => Local.Dispose();
+}
+

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using Engine;
+using Engine.UI;
+using GameMetricsApi;
+using Levels.Tests.Support;
+using static VididoVedevuTrial;
+
+namespace Levels.Tests.VididoVedevu;
+
+/// <summary>
+/// The real "VididoVedevuLevel" scene in a headless host against the local server, with a candidate's hands: it reads
+/// the item off the screen and answers with Q and P. the constructor's adjust callback changes the built scene before it wakes.
+/// </summary>
+public sealed class VididoVedevuRun : IDisposable
+{
+    public readonly LocalServer Local = new(GlobalConsts.LEVEL_TICKET_MASTER);
+    public VididoVedevuSceneParts Parts = null!;
+    public readonly List<string> Loaded = new();
+
+    public VididoVedevuRun(Action<VididoVedevuSceneParts>? adjust = null, int seed = 1)
+    {
+        GameCommon.RandomUtils.rng = new Random(seed);
+        var scenes = Local.Host.Runtime.Scenes;
+        scenes.Register(VididoVedevuScene.Name, _ =>
+        {
+            Parts = VididoVedevuScene.Create();
+            Parts.level.trialListFactory = new VididoVedevuTrialsFactory(new Random(seed)).Generate;
+            adjust?.Invoke(Parts);
+        });
+        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
+        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
+        scenes.SceneLoaded += s => Loaded.Add(s.Name);
+    }
+
+    /// <summary>No tutorial, and a short list: 4 top, 4 bottom and a mixed block of 8 (runs of 1, 1 and 2, four repeats).</summary>
+    public static void ShortList(VididoVedevuSceneParts p)
+    {
+        p.level.instructions = null;
+        p.level.desktopInstructions = null;
+        p.level.numIntroTrialsPerPos = 4;
+        p.level.numMixedTrials = 8;
+        p.level.switchTrials = [new(1, 2), new(2, 1)];
+    }
+
+    public const int ShortListLength = 16;
+
+    public VididoVedevuLevelController Level => Parts.level;
+    public Engine.Headless.HeadlessHost Host => Local.Host;
+    public IAPI Api => LFAPI.personalityInstance;
+    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
+
+    /// <summary>Opens the scene and waits (at a real-time pace) until the level has its session and has logged its start.</summary>
+    public void Open()
+    {
+        OpenOnly();
+        RunUntilWithServer(() => Count(API.EVENT_LEVEL_START) > 0, "the level start");
+    }
+
+    public void OpenOnly() => Local.Host.Runtime.Boot(VididoVedevuScene.Name);
+
+    public void RunUntil(Func<bool> condition, string what, double gameSeconds = 120)
+    {
+        var watch = Stopwatch.StartNew();
+        double end = Local.Host.Clock.Now + gameSeconds;
+        while (!condition())
+        {
+            if (Local.Host.Clock.Now > end || watch.Elapsed.TotalSeconds > 60) throw new TimeoutException("Not reached: " + what);
+            Local.Host.Frame();
+        }
+    }
+
+    public void RunUntilWithServer(Func<bool> condition, string what) => Local.RunUntil(condition, what);
+
+    public List<(string Event, int? Value)> Events() => Api.sessionEvents
+        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
+            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
+        .Select(e => (e.eventType!, e.value)).ToList();
+
+    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
+
+    public bool ItemShowing => Level.topItem!.ActiveSelf || Level.bottomItem!.ActiveSelf;
+
+    /// <summary>What a candidate sees and must answer: the slot, and YES for an even number on top or a rounded shape below.</summary>
+    public (Position Slot, Answer Right) Item()
+    {
+        bool top = Level.topItem!.ActiveSelf;
+        if (top) return (Position.TOP, Level.numberGroupA.Contains(Level.topItemText!.text) ? VididoVedevuTrial.Answer.YES : VididoVedevuTrial.Answer.NO);
+        var shape = Level.bottomItem!.GetComponent<Image>()!.Sprite;
+        return (Position.BOTTOM, Level.imageGroupA.Contains(shape) ? VididoVedevuTrial.Answer.YES : VididoVedevuTrial.Answer.NO);
+    }
+
+    public static KeyCode KeyFor(Answer answer) => answer == VididoVedevuTrial.Answer.YES ? VididoVedevuLevelController.YesKey : VididoVedevuLevelController.NoKey;
+
+    public static KeyCode? Right((Position Slot, Answer Right) item) => KeyFor(item.Right);
+
+    public static KeyCode? Wrong((Position Slot, Answer Right) item) => KeyFor(item.Right == VididoVedevuTrial.Answer.YES ? VididoVedevuTrial.Answer.NO : VididoVedevuTrial.Answer.YES);
+
+    public static KeyCode? Nothing((Position Slot, Answer Right) item) => null;
+
+    public void Press(KeyCode key)
+    {
+        Local.Host.KeyDown(key);
+        Local.Host.Frame();
+        Local.Host.KeyUp(key);
+        Local.Host.Frame();
+    }
+
+    /// <summary>Holds Q and P on the start message, then lets go, and waits for the count to end.</summary>
+    public void HoldBothKeysWhenReady()
+    {
+        RunUntil(() => Parts.startDialog.GameObject.ActiveSelf, "the start message");
+        Local.Host.KeyDown(VididoVedevuLevelController.YesKey);
+        Local.Host.KeyDown(VididoVedevuLevelController.NoKey);
+        RunUntil(() => !Parts.startDialog.GameObject.ActiveSelf, "the start message to close");
+        Local.Host.KeyUp(VididoVedevuLevelController.YesKey);
+        Local.Host.KeyUp(VididoVedevuLevelController.NoKey);
+        RunUntil(() => Level.gameStarted, "the trials");
+    }
+
+    /// <summary>
+    /// Waits until an item is up and its window open: the window opens in the frame after the item shows, and an
+    /// answer read before that is discarded.
+    /// </summary>
+    public void WaitForWindow(string what)
+    {
+        RunUntil(() => ItemShowing && Level.expectingInput, what);
+        Local.Host.Frame();
+    }
+
+    /// <summary>Waits for the next item and answers it as <paramref name="answer"/> says; returns what was shown.</summary>
+    public (Position Slot, Answer Right) Answer(Func<(Position Slot, Answer Right), KeyCode?> answer, string what)
+    {
+        WaitForWindow(what);
+        var seen = Item();
+        var key = answer(seen);
+        if (key is KeyCode k) Press(k);
+        RunUntil(() => !Level.expectingInput, what + " to end");
+        // the outcome shows and is logged a frame after the window closes
+        Local.Host.Frames(2);
+        return seen;
+    }
+
+    public void Click(Component c)
+    {
+        Local.Host.Click(PowerSourceRun.CentreOf(c));
+        Local.Host.Frame();
+    }
+
+    public void Dispose() => Local.Dispose();
+}

@@ -1,0 +1,164 @@
+using System.Text;
+using Engine;
+using Engine.Headless;
+using Engine.UI;
+using GameCommon;
+
+namespace Shell.Tests.Scenes.Start;
+
+/// <summary>The start screen in a headless host whose assets hold a small German catalogue.</summary>
+public sealed class StartScreenTests : IDisposable
+{
+    const string Confirm = "Continue in {0}?";
+    const string ConfirmDe = "Weiter auf {0}?";
+
+    readonly string assets = Path.Combine(Path.GetTempPath(), "h10-start-assets-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> loaded = new();
+    readonly string localeBefore = I18n.currentLocale;
+    HeadlessHost host = null!;
+    StartScreenController controller = null!;
+
+    public StartScreenTests()
+    {
+        var dir = Path.Combine(assets, "i18n", "de_DE", "LC_MESSAGES");
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(Path.Combine(dir, "lanternfall.mo"), Mo(("msg\u0004" + Confirm, ConfirmDe)));
+    }
+
+    void Boot(string? dataDirectory = null)
+    {
+        host = new HeadlessHost(dataDirectory, assetsRoot: assets);
+        host.Runtime.Scenes.Register(StartScreenScene.Name, _ => controller = StartScreenScene.Create());
+        host.Runtime.Scenes.Register(TitleScreenScene.Name, _ => { });
+        host.Runtime.Scenes.SceneLoaded += s => loaded.Add(s.Name);
+        host.Runtime.Boot(StartScreenScene.Name);
+    }
+
+    public void Dispose()
+    {
+        I18n.ChangeLocale(localeBefore);
+        host?.Dispose();
+        Directory.Delete(assets, recursive: true);
+    }
+
+    [Fact]
+    public void The_language_menu_is_built_while_the_scene_loads_not_when_it_opens()
+    {
+        int queuedAtLoad = -1, rowsAtLoad = -1;
+        host = new HeadlessHost(null, assetsRoot: assets);
+        host.Runtime.Scenes.Register(StartScreenScene.Name, _ =>
+        {
+            controller = StartScreenScene.Create();
+            // every language of the game, right-to-left and Thai names among them
+            controller.languageOptions = GlobalConsts.LANGUAGES.ToList();
+        });
+        host.Runtime.Scenes.SceneLoaded += _ =>
+        {
+            // the scene has woken and no frame has run yet
+            queuedAtLoad = host.Runtime.DrawPreparation.Pending;
+            rowsAtLoad = controller.languageOptionsDialog!.spinner!.optionTextDictionary.Count;
+            Assert.False(controller.languageOptionsDialog.GameObject.ActiveSelf);
+        };
+        host.Runtime.Scenes.Register(TitleScreenScene.Name, _ => { });
+        host.Runtime.Boot(StartScreenScene.Name);
+        Assert.True(rowsAtLoad > 0, "the spinner's rows are built with the scene");
+        Assert.True(queuedAtLoad >= GlobalConsts.LANGUAGES.Count, $"only {queuedAtLoad} texts queued for their glyphs");
+
+        var spinner = controller.languageOptionsDialog!;
+        host.RunUntil(() => spinner.okButton!.IsInteractableAndActive, 10, "the language menu");
+        Assert.Equal(GlobalConsts.LANGUAGES.Select(p => StartScreenController.MenuLabel(p.GetValue())),
+            spinner.spinner!.currentOptionDefs.Select(o => o.label));
+    }
+
+    [Fact]
+    public void Choosing_a_language_asks_in_that_language_then_remembers_it_and_goes_on_to_the_title()
+    {
+        Boot();
+        var spinner = controller.languageOptionsDialog!;
+        host.RunUntil(() => spinner.okButton!.IsInteractableAndActive, 10, "the language menu");
+        // only the languages whose catalogue ships are offered: English and the German test catalogue
+        Assert.Equal(new[] { "de_DE", "en_GB" }, controller.languageOptions.Select(p => p.GetKey()));
+        Assert.Equal("en_GB", spinner.spinner!.SelectedValue);
+
+        host.Tap(KeyCode.UpArrow);
+        host.Frames(3);
+        host.Tap(KeyCode.Return);
+        var question = spinner.confirmDialog!;
+        host.RunUntil(() => question.yesButton!.IsInteractableAndActive, 10, "the confirmation");
+        Assert.Equal("Weiter auf Deutsch?", question.messageText!.text);
+        Assert.Equal("de_DE", I18n.currentLocale);
+
+        host.Frames(2);
+        host.Tap(KeyCode.Return);
+        host.RunUntil(() => loaded.Contains(TitleScreenScene.Name), 20, "the title");
+        Assert.Equal("de_DE", Prefs.GetString(StartScreenController.LOCALE_PLAYER_PREF));
+        Assert.Equal(GlobalConsts.DEFAULT_LINEHEIGHT, TextFont.Default.LineHeight);
+        Assert.False(host.QuitRequested);
+    }
+
+    [Fact]
+    public void A_saved_language_that_is_not_offered_falls_back_to_the_current_one()
+    {
+        Boot();
+        Prefs.SetString(StartScreenController.LOCALE_PLAYER_PREF, "xx_XX");
+        var spinner = controller.languageOptionsDialog!;
+        host.RunUntil(() => spinner.okButton!.IsInteractableAndActive, 10, "the language menu");
+        Assert.Equal(I18n.currentLocale, spinner.spinner!.SelectedValue);
+    }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("probe blocked by a file")]
+    public void Without_a_writable_data_directory_the_game_says_so_and_quits_without_loading_the_title(string how)
+    {
+        string? blocked = null;
+        if (how == "none")
+        {
+            Boot(dataDirectory: "");
+        }
+        else
+        {
+            blocked = Directory.CreateTempSubdirectory("h13-blocked-").FullName;
+            File.WriteAllText(Path.Combine(blocked, "tmp"), "");   // an I/O error that is not refused access
+            Boot(dataDirectory: blocked);
+        }
+        controller.showLanguageSelect = false;
+        var dialog = controller.specsDialog!;
+        host.RunUntil(() => dialog.GameObject.ActiveInHierarchy, 10, "the message");
+        Assert.Equal("This app doesn't have the necessary access permissions to save your results. Please use a different device.", dialog.messageText!.text);
+        Assert.Equal("Quit", dialog.buttonText!.text);
+        host.Frames(4);
+        host.Tap(KeyCode.Return);
+        host.RunUntil(() => host.QuitRequested, 10, "the quit");
+        host.RunFor(2);
+        Assert.DoesNotContain(TitleScreenScene.Name, loaded);
+        if (blocked != null) Directory.Delete(blocked, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("ru_RU", 50f)]
+    [InlineData("bg_BG", 50f)]
+    [InlineData("de_DE", GlobalConsts.DEFAULT_LINEHEIGHT)]
+    public void Line_height_follows_the_chosen_language(string locale, float height) =>
+        Assert.Equal(height, StartScreenController.LineHeightFor(locale));
+
+    /// <summary>A minimal MO catalogue: the header entry and the given pairs, sorted by message id.</summary>
+    static byte[] Mo(params (string id, string text)[] entries)
+    {
+        var all = entries.Append(("", "Content-Type: text/plain; charset=UTF-8\nPlural-Forms: nplurals=2; plural=(n != 1);\n"))
+            .OrderBy(e => e.Item1, StringComparer.Ordinal).ToArray();
+        int n = all.Length;
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        int idsTable = 28, textsTable = idsTable + n * 8, data = textsTable + n * 8;
+        w.Write(0x950412de); w.Write(0); w.Write(n); w.Write(idsTable); w.Write(textsTable); w.Write(0); w.Write(0);
+        var blobs = all.SelectMany(e => new[] { Encoding.UTF8.GetBytes(e.Item1), Encoding.UTF8.GetBytes(e.Item2) }).ToArray();
+        var offsets = new int[blobs.Length];
+        int at = data;
+        for (int i = 0; i < blobs.Length; i++) { offsets[i] = at; at += blobs[i].Length + 1; }
+        for (int i = 0; i < n; i++) { w.Write(blobs[2 * i].Length); w.Write(offsets[2 * i]); }
+        for (int i = 0; i < n; i++) { w.Write(blobs[2 * i + 1].Length); w.Write(offsets[2 * i + 1]); }
+        foreach (var b in blobs) { w.Write(b); w.Write((byte)0); }
+        return ms.ToArray();
+    }
+}

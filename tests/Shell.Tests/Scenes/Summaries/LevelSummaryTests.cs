@@ -1,0 +1,125 @@
+using Engine;
+using Engine.UI;
+using GameCommon;
+
+namespace Shell.Tests.Scenes.Summaries;
+
+public sealed class LevelSummaryTests : IDisposable
+{
+    readonly SummaryScenesHarness h = new();
+
+    public void Dispose() => h.Dispose();
+
+    static Sprite LitPip => SummaryArt.Pip(true);
+
+    static int LitPips(GameObject holder) => Enumerable.Range(0, holder.Transform.ChildCount)
+        .Count(i => holder.Transform.GetChild(i).GameObject.GetComponent<Image>()!.Sprite == LitPip);
+
+    [Fact]
+    public void Shows_the_lines_one_by_one_then_the_total_and_goes_on_to_the_next_level()
+    {
+        var plan = SessionInfo.instance;
+        SummaryScenesHarness.DefaultPlan(plan, 5);
+        plan.currentLevelScoreItems = new() { new("A", 500), new("B", 320, 1250) };
+        SummaryScenesHarness.LoggedIn();
+
+        h.Host.Runtime.Boot(LevelSummaryScene.Name);
+        h.Host.Frames(2);
+        var controller = h.Find<LevelSummaryController>();
+        var lights = h.Find<LFLevelSummaryAnimations>();
+        Assert.Equal(12, lights.progressionPipHolder.Transform.ChildCount);
+        Assert.True(lights.progressionPanel!.ActiveSelf);
+        Assert.Equal(4, LitPips(lights.progressionPipHolder));           // the level just done lights after the fade-in
+        Assert.Equal("5/12", controller.levelProgressionText!.text);
+        Assert.False(controller.continueButton.GameObject.ActiveSelf);
+
+        h.Run(() => LitPips(lights.progressionPipHolder) == 5, "the newest pip");
+        h.Run(() => lights.leftDoor.Transform.LocalPosition.X == LFLevelSummaryAnimations.LEFT_DOOR_OPEN_X, "the doors open");
+        Assert.Equal(LFLevelSummaryAnimations.RIGHT_DOOR_OPEN_X, lights.rightDoor.Transform.LocalPosition.X);
+
+        h.Run(() => controller.breakdownScoreLabelText!.text == "\u2022 A\n", "the first line");
+        Assert.Equal("", controller.totalScoreText!.text);
+        // Return before the button is offered is logged but does not end the wait
+        h.Host.Tap(KeyCode.Return);
+        h.Host.Frames(2);
+        Assert.Equal(1, SummaryScenesHarness.Count(LFAPI.personalityInstance, "continue_pressed"));
+
+        h.Run(() => controller.continueButton.GameObject.ActiveSelf, "the continue button");
+        Assert.Equal("\u2022 A\n\u2022 B\n", controller.breakdownScoreLabelText!.text);
+        Assert.Equal("\n\u00d7 12.50\n", controller.breakdownScoreQuantityText!.text);
+        Assert.Equal("500\n320\n", controller.breakdownScoreText!.text);
+        Assert.Equal("820", controller.totalScoreText.text);
+        Assert.Equal("Total Level Score:", controller.totalScoreLabelText!.text);
+        Assert.False(controller.fallbackText!.ActiveSelf);
+        h.Host.Frames(30);
+        Assert.Equal(LevelSummaryScene.Name, h.Active);
+
+        controller.continueButton.Press();
+        h.Run(() => h.Active != LevelSummaryScene.Name, "the next scene");
+        Assert.Equal("FocusGroupLevel", h.Active);
+        Assert.Equal(2, SummaryScenesHarness.Count(LFAPI.personalityInstance, "continue_pressed"));
+        Assert.Equal(2, SummaryScenesHarness.Count(LFAPI.aptitudeInstance, "continue_pressed"));
+        Assert.Equal("someone", LFAPI.personalityInstance.playerKey);   // the login's session is kept
+    }
+
+    [Fact]
+    public void Opened_on_its_own_it_makes_empty_sessions_offers_continue_at_once_and_returns_to_the_title()
+    {
+        SessionInfo.instance.currentLevelScoreItems = new() { new("left over", 100) };
+        h.Host.Runtime.Boot(LevelSummaryScene.Name);
+        h.Host.Frames(2);
+        var controller = h.Find<LevelSummaryController>();
+        var lights = h.Find<LFLevelSummaryAnimations>();
+        foreach (var api in new[] { LFAPI.personalityInstance, LFAPI.aptitudeInstance })
+        {
+            Assert.True(api.gameStarted);
+            Assert.Equal("", api.playerKey);
+            Assert.Equal("", api.sessionKey);
+        }
+        Assert.Empty(SessionInfo.instance.currentLevelScoreItems);
+        Assert.Equal(0, lights.progressionPipHolder.Transform.ChildCount);
+        Assert.Equal(-1, lights.lastLightPos);
+        Assert.False(lights.progressionPanel!.ActiveSelf);
+
+        h.Run(() => controller.continueButton.GameObject.ActiveSelf, "the continue button");
+        Assert.True(controller.fallbackText!.ActiveSelf);
+        Assert.Equal("", controller.totalScoreText!.text);
+        h.Host.Tap(KeyCode.Return);
+        // no next level in an empty plan: back to the title instead of failing
+        h.Run(() => h.Active != LevelSummaryScene.Name, "the next scene");
+        Assert.Equal(GlobalConsts.SCENE_TITLE_SCREEN, h.Active);
+    }
+
+    [Theory]
+    [InlineData(700, "\u00d7 7\n")]
+    [InlineData(5, "\u00d7 0.05\n")]
+    [InlineData(1250, "\u00d7 12.50\n")]
+    [InlineData(-150, "\u00d7 -1\n")]
+    [InlineData(null, "\n")]
+    public void Quantity_lines(int? hundredths, string expected)
+    {
+        var controller = new LevelSummaryController();
+        Assert.Equal(expected, controller.QuantityLine(hundredths));
+    }
+
+    [Theory]
+    [InlineData(4, "BreakScreen")]          // half of the eight behavioural levels
+    [InlineData(5, "FocusGroupLevel")]
+    [InlineData(9, "StickyNotesLevel")]     // an aptitude level from the aptitude table
+    [InlineData(12, "GameSummary")]
+    public void Next_scene_by_the_plan(int completed, string expected)
+    {
+        var plan = new SessionInfo();
+        SummaryScenesHarness.DefaultPlan(plan, completed);
+        Assert.Equal(expected, LevelSummaryController.ChooseNextScene(plan));
+    }
+
+    [Fact]
+    public void A_plan_without_levels_or_with_an_unknown_one_leads_to_the_title()
+    {
+        Assert.Equal(GlobalConsts.SCENE_TITLE_SCREEN, LevelSummaryController.ChooseNextScene(new SessionInfo()));
+        var odd = new SessionInfo();
+        odd.levels.Add(SessionInfo.LevelInfo.AptLevelInfo("nosuchlevel", 1, 60, false, null));
+        Assert.Equal(GlobalConsts.SCENE_TITLE_SCREEN, LevelSummaryController.ChooseNextScene(odd));
+    }
+}

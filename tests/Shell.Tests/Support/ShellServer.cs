@@ -1,0 +1,11 @@
+using MetricsServer;
+
+namespace Shell.Tests.Support;
+
+/// <summary>The shell tests' plan on the shared local server: two behavioural levels and a short aptitude level.</summary>
+public static class ShellServer
+{
+    public static LocalServer Start(IEnumerable<string>? personalityLevels = null) =>
+        new(personalityLevels ?? ["balloonburst", "codebreaker"], null,
+            [new AptitudeLevelConfig { LevelId = "coredata", TotalNumItems = 2 }]);
+}

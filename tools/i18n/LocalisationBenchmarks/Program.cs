@@ -1,3 +1,0 @@
-using BenchmarkDotNet.Running;
-
-BenchmarkSwitcher.FromAssembly(typeof(Lanternfall.I18nTools.LocalisationBenchmarks).Assembly).Run(args);
