@@ -25,6 +25,7 @@ public static class GameScenes
         scenes.Register(VididoVedevuScene.Name, VididoVedevuScene.Build);
         scenes.Register(FocusGroupScene.Name, FocusGroupScene.Build);
         scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
+        scenes.Register(StickyNotesScene.Name, StickyNotesScene.Build);
 
 #if DEBUG
         // development checks (development builds only)
