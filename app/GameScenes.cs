@@ -26,6 +26,7 @@ public static class GameScenes
         scenes.Register(FocusGroupScene.Name, FocusGroupScene.Build);
         scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
         scenes.Register(StickyNotesScene.Name, StickyNotesScene.Build);
+        scenes.Register(ResearchScene.Name, ResearchScene.Build);
 
 #if DEBUG
         // development checks (development builds only)
