@@ -27,6 +27,7 @@ public static class GameScenes
         scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
         scenes.Register(StickyNotesScene.Name, StickyNotesScene.Build);
         scenes.Register(ResearchScene.Name, ResearchScene.Build);
+        scenes.Register(AnalysisScene.Name, AnalysisScene.Build);
 
 #if DEBUG
         // development checks (development builds only)

@@ -448,15 +448,7 @@ public class ResearchLevelController : AptitudeGameLevel
 
     public IEnumerator UnDim(UIDimmable[] dimmables) => LerpDimmables(dimmables, DIM_AMOUNT, 0);
 
-    public static IEnumerator LerpDimmables(UIDimmable[] dims, float fr, float to)
-    {
-        foreach (float v in LerpUtils.LerpOverTime(0.5f))
-        {
-            foreach (var d in dims)
-                if (d != null) d.dimAmount = fr + (to - fr) * v;
-            yield return Wait.FixedStep;
-        }
-    }
+    public static IEnumerator LerpDimmables(UIDimmable[] dims, float fr, float to) => AptitudeDims.Lerp(dims, fr, to);
 
     void Log(string eventType, int? value = null) => (api ?? LFAPI.aptitudeInstance).Log(eventType, levelId, value, null);
 }

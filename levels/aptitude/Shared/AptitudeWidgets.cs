@@ -70,4 +70,49 @@ public static class AptitudeWidgets
         loading.GameObject.SetActive(false);
         return loading.GameObject;
     }
+
+    /// <summary>
+    /// The option window of the chart level: a trigger, and below it a window (switched off) with the options stacked in
+    /// compact rows, cancel and confirm at its foot. The confirm button is the window's own.
+    /// </summary>
+    public static Modal CompactModal(Transform parent, string triggerLabel, IReadOnlyList<string> optionLabels, string confirmLabel, string cancelLabel,
+        Vector2 position, float width, float rowHeight, string name)
+    {
+        var root = GameObject.CreateUI(name, parent);
+        root.SetActive(false);
+        root.RectTransform!.Stretch();
+        var trigger = DefaultLooks.Button(root.Transform, "Trigger", triggerLabel, position, new Vector2(width - 40, 100), primary: false);
+        float height = rowHeight * optionLabels.Count + 170;
+        var window = UiFactory.CreateImage(root.Transform, "Window", position + new Vector2(0, -60 - height / 2), new Vector2(width, height), Color.White,
+            DialogArt.Panel);
+        window.Type = ImageType.Sliced;
+        var options = new List<Button>();
+        for (int i = 0; i < optionLabels.Count; i++)
+        {
+            var option = DefaultLooks.Button(window.Transform, $"Option{i}", optionLabels[i], new Vector2(0, height / 2 - 30 - rowHeight / 2 - rowHeight * i),
+                new Vector2(width - 60, rowHeight - 10), primary: false);
+            var label = option.GetComponentInChildren<TextLabel>(true);
+            if (label != null) label.FontSize = 32;
+            var look = option.GameObject.AddComponent<UIRadioButton>();
+            look.text = option.GetComponentInChildren<TextWrapper>(true);
+            look.upSprite = DialogArt.SecondaryButton;
+            look.downSprite = DialogArt.SecondaryButtonPressed;
+            look.upTextColour = DialogArt.PanelInk;
+            look.downTextColour = DialogArt.ButtonInk;
+            options.Add(option);
+        }
+        var cancel = DefaultLooks.Button(window.Transform, "Cancel", cancelLabel, new Vector2(-width / 4 + 10, -height / 2 + 65), new Vector2(width / 2 - 50, 90),
+            primary: false);
+        var confirm = DefaultLooks.Button(window.Transform, "Confirm", confirmLabel, new Vector2(width / 4 - 10, -height / 2 + 65), new Vector2(width / 2 - 50, 90));
+        confirm.GameObject.SetActive(false);
+        window.GameObject.SetActive(false);
+        var modal = root.AddComponent<Modal>();
+        modal.dropdownOptions = options;
+        modal.trigger = trigger;
+        modal.confirm = confirm;
+        modal.cancel = cancel;
+        modal.modalWindow = window.GameObject;
+        root.SetActive(true);
+        return modal;
+    }
 }
