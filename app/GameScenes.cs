@@ -30,6 +30,9 @@ public static class GameScenes
         scenes.Register(RuduZidudeScene.Name, RuduZidudeScene.Build);
         scenes.Register(ZuvuzadadavUraruruScene.Name, ZuvuzadadavUraruruScene.Build);
         scenes.Register(CoreDataScene.Name, CoreDataScene.Build);
+        scenes.Register(StickyNotesScene.Name, StickyNotesScene.Build);
+        scenes.Register(ResearchScene.Name, ResearchScene.Build);
+        scenes.Register(AnalysisScene.Name, AnalysisScene.Build);
 
 #if DEBUG
         // development checks (development builds only)

@@ -1,0 +1,20 @@
+using GameCommon;
+
+/// <summary>The messages the aptitude levels show themselves, each naming the support address when the plan has one.</summary>
+public static class AptitudeMessages
+{
+    public const string UNEXPECTED_ERROR_CODE = "U001";
+    public const string CONFIGURATION_ERROR_CODE = "S001";
+
+    /// <summary>"An error has occurred (code {0})…" with the code and, when there is one, the support address.</summary>
+    public static string Error(string code, string? supportEmail) => string.IsNullOrEmpty(supportEmail)
+        ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), code)
+        : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), code, supportEmail);
+
+    /// <summary>The timer text: whole seconds left (truncated) as minutes and seconds.</summary>
+    public static string TimerText(float secondsLeft, bool ignoreRTL = false)
+    {
+        int t = (int)Math.Max(0, secondsLeft);
+        return I18n.FormatString("{0:d2}:{1:d2}", ignoreRTL, t / 60, t % 60);
+    }
+}

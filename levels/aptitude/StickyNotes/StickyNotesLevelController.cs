@@ -1,0 +1,378 @@
+using System.Collections;
+using Engine;
+using Engine.Audio;
+using Engine.UI;
+using GameCommon;
+using GameCommon.Aptitude;
+using GameCommon.Dialogs;
+using GameMetricsApi;
+
+/// <summary>
+/// The abstract-reasoning aptitude level: four figures on sticky notes follow a rule, the fifth place is empty, and the
+/// candidate picks the one of four candidate notes that continues the row (a second tap on it withdraws the pick) and
+/// confirms with OK. Items come from the item buffer one at a time until it has no more or the time limit runs out.
+/// </summary>
+public class StickyNotesLevelController : AptitudeGameLevel
+{
+    public const string EVENT_TIMER_STARTED = "timer_started";
+    public const string EVENT_ITEM = "item";
+    public const string EVENT_ITEM_RESPONSE = "item_response";
+    public const string EVENT_ANSWER_PRESSED = "answer_pressed";
+    public const string EVENT_OK_PRESSED = "ok_pressed";
+    public const string EVENT_TIME_ELAPSED = "time_elapsed";
+    public const string EVENT_ITEMS_COMPLETE = "items_complete";
+    public const string EVENT_TIMER_STOPPED = "timer_stopped";
+
+    // set in the scene
+    public float audioFadeOutSecs;
+    public float itemFadeTime;
+    public TextWrapper? timerText;
+    public TextWrapper? itemNumberText;
+    public GameObject? sceneLoadingIndicator;
+    public GameObject? okButton;
+    public GameObject? itemLoadingIndicators;
+    public Image? introImage;
+    public Image? outroImage;
+    public UIAnimateGraphicColor? timerTextFlash;
+    public CanvasGroup? itemGroup;
+    public InstructionController? instructionsController;
+    public InstructionController? desktopInstructionsController;
+    public GameObject[] questionScreens = [];
+    public GameObject[] answerButtons = [];
+    public Button? helpButton;
+    public ScreenFade? screenFade;
+    public MessageDialog? messageDialog;
+    public AudioClip? backgroundSound;
+    public float backgroundVolume;
+    public SimpleAudioManager? audioManager;
+
+    // run-time state
+    public IAPI? api;
+    public TimeLimit timer = new(GlobalConsts.DEFAULT_APTITUDE_LEVEL_SECONDS);
+    public bool shouldResume;
+    public int? selectedAnswer;
+    public bool answerConfirmed;
+    public bool showingHelp;
+    public bool showingError;
+    public ItemBuffer<AbstractReasoningSequence, int>? itemBuffer;
+
+    /// <summary>True while an item is on screen and waits for its answer: only then may the end of a help replay give the candidates back.</summary>
+    public bool awaitingAnswer;
+
+    /// <summary>True once the main routine has ended (normally or with its error shown).</summary>
+    public bool sequenceEnded;
+
+    protected override void Start()
+    {
+        base.Start();
+        api = LFAPI.aptitudeInstance;
+        var info = GetLevelStartInfo();
+        timer = info.timeLimit;
+        shouldResume = info.resuming;
+        itemBuffer = new ItemBuffer<AbstractReasoningSequence, int>(api, levelId ?? GlobalConsts.LEVEL_STICKY_NOTES, ShowError,
+            LevelUtils.ReturnToTitleScreen, r => StartCoroutine(r), new AbstractReasoningSequenceFactory(),
+            info.totalItems - info.itemsRemaining, info.totalItems, SessionInfo.instance.supportEmail, LevelUtils.StartConnectivityChecks);
+        UpdateItemNumberText();
+        SetTimerText();
+        if (outroImage != null)
+        {
+            outroImage.CrossFadeAlpha(0, 0, true);
+            outroImage.GameObject.SetActive(false);
+        }
+        introImage?.GameObject.SetActive(true);
+        okButton?.SetActive(false);
+        DisableInput();
+        if (itemGroup != null) itemGroup.Alpha = 0;
+        StartCoroutine(SequenceErrorHandler());
+    }
+
+    protected override void Update() => SetTimerText();
+
+    /// <summary>What is wrong with the scene's parts and tuning, one line each; empty when the level can run.</summary>
+    public List<string> CheckSettings()
+    {
+        var problems = new List<string>();
+        if (!(itemFadeTime >= 0) || !float.IsFinite(itemFadeTime)) problems.Add("itemFadeTime must be a time of 0 s or more");
+        if (!(audioFadeOutSecs >= 0) || !float.IsFinite(audioFadeOutSecs)) problems.Add("audioFadeOutSecs must be a time of 0 s or more");
+        if (questionScreens.Length is < 4 or > 5) problems.Add("questionScreens must hold four or five places");
+        if (answerButtons.Length != 4) problems.Add("answerButtons must hold the four candidates");
+        for (int i = 0; i < questionScreens.Length; i++)
+        {
+            var display = questionScreens[i]?.GetComponent<AbstractItemDisplay>();
+            if (display == null) problems.Add($"question screen {i} has no figure display");
+            else problems.AddRange(display.MissingParts().Select(m => $"question screen {i}: {m}"));
+        }
+        for (int i = 0; i < answerButtons.Length; i++)
+        {
+            var b = answerButtons[i];
+            if (b?.GetComponent<Button>() == null || b.GetComponent<StickyNotesAnswerButton>() == null) problems.Add($"answer button {i} lacks its button or its looks");
+            var display = b?.GetComponent<AbstractItemDisplay>();
+            if (display == null) problems.Add($"answer button {i} has no figure display");
+            else problems.AddRange(display.MissingParts().Select(m => $"answer button {i}: {m}"));
+        }
+        if (okButton?.GetComponent<Button>() == null) problems.Add("the OK button is missing");
+        if (itemGroup == null) problems.Add("the item group is missing");
+        return problems;
+    }
+
+    /// <summary>Runs the level; an exception anywhere inside it shows "U001" and returns to the title.</summary>
+    public IEnumerator SequenceErrorHandler()
+    {
+        Exception? failure = null;
+        yield return this.StartCoroutine(FlatRoutine.Of(Sequence()), e => failure = e);
+        if (failure != null)
+        {
+            Debug.LogException(failure);
+            yield return DisplayErrorAndReturnToTitleScreen(AptitudeMessages.Error(AptitudeMessages.UNEXPECTED_ERROR_CODE, SessionInfo.instance.supportEmail));
+        }
+        sequenceEnded = true;
+    }
+
+    public IEnumerator Sequence()
+    {
+        var problems = CheckSettings();
+        if (problems.Count > 0)
+        {
+            Debug.LogError("The sticky notes level cannot start: " + string.Join("; ", problems));
+            yield return DisplayErrorAndReturnToTitleScreen(AptitudeMessages.Error(AptitudeMessages.CONFIGURATION_ERROR_CODE, SessionInfo.instance.supportEmail));
+            yield break;
+        }
+        var buffer = itemBuffer!;
+
+        if (shouldResume) introImage?.GameObject.SetActive(false);
+        yield return DoLevelStart();
+        StartCoroutine(AudioUtils.FadeAudioIn(1));
+        if (screenFade != null) yield return screenFade.FadeIn();
+        if (backgroundSound != null) audioManager?.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
+        UpdateItemNumberText();
+
+        if (shouldResume)
+        {
+            yield return WithLoadingIndicator(buffer.Resume());
+        }
+        else
+        {
+            LogStartOfAptitudeLevel();
+            var instructions = DeviceUtils.IsDesktopOS() ? desktopInstructionsController : instructionsController;
+            if (instructions != null) yield return instructions.ShowInstructions(levelId, 0, null, true);
+            yield return WithLoadingIndicator(buffer.Begin());
+            timer.StartTimer();
+            Log(EVENT_TIMER_STARTED);
+            answerConfirmed = false;
+            selectedAnswer = null;
+        }
+        if (helpButton != null) helpButton.Interactable = true;
+
+        while (!buffer.itemsCompleted)
+        {
+            UpdateItemNumberText();
+            var item = buffer.currentItem!;
+            yield return ItemIn(item.values, item.missingIndex, item.choices);
+            ResetButtons();
+            Log(EVENT_ITEM, item.id);
+            selectedAnswer = null;
+            answerConfirmed = false;
+            awaitingAnswer = true;
+
+            bool timeUp = false;
+            while (true)
+            {
+                if (answerConfirmed)
+                {
+                    awaitingAnswer = false;
+                    okButton?.SetActive(false);
+                    int answer = selectedAnswer!.Value;
+                    Log(EVENT_ITEM_RESPONSE, answer);
+                    buffer.Answer(answer);
+                    yield return ItemOut();
+                    if (buffer.isLastItem) LogEndOfAptitudeLevel();
+                    yield return WithLoadingIndicator(buffer.Advance());
+                    if (buffer.itemsCompleted) LogEndOfAptitudeLevel();
+                    break;
+                }
+                if (showingError)
+                {
+                    DisableInput();
+                    while (showingError) yield return Wait.FixedStep;
+                    EnableInput();
+                }
+                if (timer.elapsed)
+                {
+                    LogEndOfAptitudeLevel();
+                    timeUp = true;
+                    break;
+                }
+                yield return Wait.FixedStep;
+            }
+            if (timeUp) break;
+        }
+        awaitingAnswer = false;
+
+        StartCoroutine(HideItems());
+        if (helpButton != null) helpButton.Interactable = false;
+        if (timer.elapsed)
+        {
+            Log(EVENT_TIME_ELAPSED);
+            if (timerTextFlash != null) timerTextFlash.Enabled = true;
+            DisableInput();
+        }
+        else
+        {
+            Log(EVENT_ITEMS_COMPLETE);
+        }
+        timer.StopTimer();
+        Log(EVENT_TIMER_STOPPED);
+        yield return WithLoadingIndicator(buffer.End());
+
+        while (showingHelp) yield return Wait.FixedStep;
+        StartCoroutine(AudioUtils.FadeAudioOut(audioFadeOutSecs));
+        if (screenFade != null) yield return screenFade.FadeOut();
+
+        yield return DoLevelEnd(sceneLoadingIndicator, [new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 1000)]);
+    }
+
+    /// <summary>Fills the places and the candidates, then fades the item in.</summary>
+    public IEnumerator ItemIn(AbstractReasoningStep[] questionSymbols, int missingIndex, AbstractReasoningStep[] answerSymbols)
+    {
+        itemLoadingIndicators?.SetActive(true);
+        selectedAnswer = null;
+        answerConfirmed = false;
+        for (int i = 0; i < questionScreens.Length; i++)
+        {
+            questionScreens[i].SetActive(true);
+            // the fifth step of an item is the empty figure: its place shows nothing
+            questionScreens[i].GetComponent<AbstractItemDisplay>()!.ShowSymbols(i < questionSymbols.Length ? questionSymbols[i] : new AbstractReasoningStep());
+        }
+        for (int i = 0; i < answerButtons.Length; i++)
+        {
+            if (i < answerSymbols.Length)
+            {
+                answerButtons[i].SetActive(true);
+                answerButtons[i].GetComponent<AbstractItemDisplay>()!.ShowSymbols(answerSymbols[i]);
+            }
+            else
+            {
+                answerButtons[i].SetActive(false);
+            }
+        }
+        itemLoadingIndicators?.SetActive(false);
+        yield return Wait.FixedStep;
+        yield return ShowItems();
+    }
+
+    public IEnumerator ItemOut()
+    {
+        yield return HideItems();
+        ResetButtons();
+    }
+
+    public IEnumerator ShowItems()
+    {
+        foreach (float v in LerpUtils.LerpOverTime(itemFadeTime))
+        {
+            if (itemGroup != null) itemGroup.Alpha = v;
+            yield return Wait.FixedStep;
+        }
+        EnableInput();
+    }
+
+    public IEnumerator HideItems()
+    {
+        DisableInput();
+        float a0 = itemGroup?.Alpha ?? 0;
+        foreach (float v in LerpUtils.LerpOverTime(itemFadeTime))
+        {
+            if (itemGroup != null) itemGroup.Alpha = Math.Max(a0 - v, 0);
+            yield return Wait.FixedStep;
+        }
+    }
+
+    /// <summary>Bound to each candidate with its index: selects it, or withdraws the pick when it was selected.</summary>
+    public void AnswerSelected(int answer)
+    {
+        Log(EVENT_ANSWER_PRESSED, answer);
+        ResetButtons();
+        if (selectedAnswer == answer)
+        {
+            selectedAnswer = null;
+            okButton?.SetActive(false);
+            Looks(answer)?.SetNormal();
+        }
+        else
+        {
+            selectedAnswer = answer;
+            okButton?.SetActive(true);
+            Looks(answer)?.SetHighlighted();
+        }
+    }
+
+    /// <summary>Bound to the OK button: confirms the selected candidate.</summary>
+    public void AnswerConfirmed()
+    {
+        Log(EVENT_OK_PRESSED);
+        if (selectedAnswer == null) return;
+        answerConfirmed = true;
+        DisableInput();
+    }
+
+    public void OnHelpStart()
+    {
+        showingHelp = true;
+        DisableInput();
+    }
+
+    public void OnHelpEnd()
+    {
+        showingHelp = false;
+        // between items (the old one fading out, the next not in yet) the candidates stay off until the next one is shown
+        if (awaitingAnswer && !answerConfirmed) EnableInput();
+    }
+
+    public IEnumerator WithLoadingIndicator(IEnumerator routine)
+    {
+        itemLoadingIndicators?.SetActive(true);
+        yield return routine;
+        itemLoadingIndicators?.SetActive(false);
+    }
+
+    /// <summary>The item buffer's error display: the message until dismissed, the level's input held meanwhile.</summary>
+    public IEnumerator ShowError(string message)
+    {
+        showingError = true;
+        if (messageDialog != null) yield return messageDialog.DisplayMessage(message, null);
+        yield return Wait.NextFrame;
+        showingError = false;
+    }
+
+    public void EnableInput() => SetInputInteractable(true);
+
+    public void DisableInput() => SetInputInteractable(false);
+
+    void SetInputInteractable(bool on)
+    {
+        foreach (var b in answerButtons)
+            if (b?.GetComponent<Button>() is { } button) button.Interactable = on;
+        if (okButton?.GetComponent<Button>() is { } ok) ok.Interactable = on;
+    }
+
+    public void ResetButtons()
+    {
+        for (int i = 0; i < answerButtons.Length; i++) Looks(i)?.SetNormal();
+    }
+
+    StickyNotesAnswerButton? Looks(int i) => i >= 0 && i < answerButtons.Length ? answerButtons[i]?.GetComponent<StickyNotesAnswerButton>() : null;
+
+    public void UpdateItemNumberText()
+    {
+        if (itemNumberText == null || itemBuffer == null) return;
+        int total = itemBuffer.totalItems;
+        itemNumberText.text = I18n.FormatString(I18n._("lbl", "Question {0}/{1}"), Math.Clamp(itemBuffer.itemNumber + 1, 1, Math.Max(total, 1)), total);
+    }
+
+    public void SetTimerText()
+    {
+        if (timerText != null) timerText.text = AptitudeMessages.TimerText(timer.timeLeft);
+    }
+
+    void Log(string eventType, int? value = null) => (api ?? LFAPI.aptitudeInstance).Log(eventType, levelId, value, null);
+}

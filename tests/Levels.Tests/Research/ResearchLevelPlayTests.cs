@@ -1,0 +1,57 @@
+using Levels.Tests.StickyNotes;
+using static ResearchLevelController;
+
+namespace Levels.Tests.Research;
+
+#if DEBUG
+public sealed class ResearchLevelPlayTests
+{
+    static readonly string[] Kept = ["start", EVENT_PRACTICE_START, EVENT_PRACTICE_ITEM, EVENT_PRACTICE_RESPONSE, EVENT_PRACTICE_FINISHED,
+        "repeat_instructions_no", "repeat_instructions_yes", "timer_started", EVENT_ITEM, EVENT_ANSWER_MENU_OPEN, EVENT_ANSWER_PRESSED,
+        EVENT_ANSWER_MENU_CLOSED, EVENT_OK_PRESSED, EVENT_ITEM_RESPONSE, "end", EVENT_ITEMS_COMPLETE, EVENT_TIME_ELAPSED, EVENT_TIMER_STOPPED,
+        "level_score", "game_score"];
+
+    [Fact]
+    public void The_practice_then_every_statement_is_answered_with_the_mouse_and_the_server_receives_answers_and_events_in_order()
+    {
+        using var run = ResearchRun.Make(items: 4);
+        using var log = new LogCapture(run.Local.Host.Runtime.Log);
+        run.Open();
+        try
+        {
+            run.ThroughPractice();
+        }
+        catch (Exception e) when (e is TimeoutException or NullReferenceException)
+        {
+            throw new Xunit.Sdk.XunitException(string.Join("\n", log.Entries.Select(x => x.Message + x.StackTrace)));
+        }
+        var ids = new List<int>();
+        for (int n = 1; n <= 4; n++)
+        {
+            run.WaitForStatement("statement " + n);
+            Assert.Equal($"Statement {n}/4", run.Parts.itemNumberText.text);
+            var item = run.Level().itemBuffer!.currentItem!;
+            Assert.Equal(item.passageText, run.Parts.passage.passageContent);
+            ids.Add(item.id);
+            run.Choose(run.RightAnswer(item.id));
+        }
+        run.RunUntil(() => run.ActiveScene == GlobalConsts.SCENE_LEVEL_SUMMARY, "the level summary");
+
+        var expected = new List<(string, int?)> { ("start", null) };
+        expected.AddRange([(EVENT_PRACTICE_START, null)]);
+        foreach (var _ in run.Parts.practicePages)
+            expected.AddRange([(EVENT_PRACTICE_ITEM, null), (EVENT_ANSWER_MENU_OPEN, null), (EVENT_ANSWER_PRESSED, 1), (EVENT_OK_PRESSED, null),
+                (EVENT_ANSWER_MENU_CLOSED, null), (EVENT_PRACTICE_RESPONSE, 1)]);
+        expected.AddRange([(EVENT_PRACTICE_FINISHED, null), ("repeat_instructions_no", null), ("timer_started", null)]);
+        foreach (var id in ids)
+        {
+            int a = run.RightAnswer(id);
+            expected.AddRange([(EVENT_ITEM, id), (EVENT_ANSWER_MENU_OPEN, null), (EVENT_ANSWER_PRESSED, a), (EVENT_OK_PRESSED, null),
+                (EVENT_ANSWER_MENU_CLOSED, null), (EVENT_ITEM_RESPONSE, a)]);
+        }
+        expected.AddRange([("end", null), ("end", null), (EVENT_ITEMS_COMPLETE, null), (EVENT_TIMER_STOPPED, null), ("level_score", 1000), ("game_score", 1000)]);
+        Assert.Equal(expected, run.ServerEvents().Where(e => Kept.Contains(e.Event)));
+        Assert.Equal(ids.ToDictionary(i => i, i => run.RightAnswer(i).ToString(System.Globalization.CultureInfo.InvariantCulture)), run.ServerAnswers);
+    }
+}
+#endif
