@@ -69,7 +69,8 @@ public class LFBalloonBurstDesktopInstructionActions : LFBalloonBurstInstruction
     void WaitForRealKey(KeyboardKey? picture, KeyCode key)
     {
         if (instructionController != null) instructionController.AllowScreenTap = false;
-        if (picture != null) picture.StartCoroutine(picture.StartDemo(0.4f));
+        // a key picture hidden at this point (a help replay after the level's end) has nothing to blink
+        if (picture != null && picture.GameObject.ActiveInHierarchy) picture.StartCoroutine(picture.StartDemo(0.4f));
         if (waitForKey != null)
             StartCoroutine(waitForKey.WaitForKeyCodePress(key, () =>
             {
