@@ -69,7 +69,6 @@ public static class ResearchScene
         sheet.RaycastTarget = false;
         var sheetDim = sheet.GameObject.AddComponent<UIDimmable>();
         var textHolder = UiFactory.CreateRect(sheet.Transform, "PassageArea", new Vector2(-40, 40), new Vector2(860, 620));
-        var passageDim = textHolder.GameObject.AddComponent<UIDimmable>();
         var label = UiFactory.CreateScrollingText(textHolder, "PassageScroll", "", Vector2.Zero, new Vector2(860, 620), 34, AptitudeArt.Ink);
         label.LineSpacing = 10;
         var scroll = textHolder.GetComponentInChildren<ScrollRect>(true)!;
@@ -103,14 +102,14 @@ public static class ResearchScene
         answerPanel.Type = ImageType.Sliced;
         answerPanel.RaycastTarget = false;
         var answerPanelDim = answerPanel.GameObject.AddComponent<UIDimmable>();
-        var statementHolder = UiFactory.CreateRect(answerPanel.Transform, "Statement", new Vector2(0, 250), new Vector2(720, 240));
+        var statementHolder = UiFactory.CreateRect(answerPanel.Transform, "Statement", new Vector2(0, 310), new Vector2(720, 150));
         var questionDim = statementHolder.GameObject.AddComponent<UIDimmable>();
-        p.questionText = DefaultLooks.Label(statementHolder, "StatementText", "", Vector2.Zero, new Vector2(720, 240), 40, AptitudeArt.Chalk);
+        p.questionText = DefaultLooks.Label(statementHolder, "StatementText", "", Vector2.Zero, new Vector2(720, 150), 38, AptitudeArt.Chalk);
         level.questionText = p.questionText;
         var answerArea = UiFactory.CreateStretched(answerPanel.Transform, "AnswerArea");
         var answerDim = answerArea.GameObject.AddComponent<UIDimmable>();
-        var modal = DefaultLooks.Modal(answerArea, ResearchTexts.ChooseAnswer, ResearchTexts.OptionLabels, ResearchTexts.Confirm, ResearchTexts.Cancel,
-            new Vector2(0, 60), "AnswerModal");
+        var modal = AptitudeWidgets.CompactModal(answerArea, ResearchTexts.ChooseAnswer, ResearchTexts.OptionLabels, ResearchTexts.Confirm, ResearchTexts.Cancel,
+            new Vector2(0, 175), 580, 88, "AnswerModal");
         level.answerModal = modal;
         level.confirmButton = modal.confirm;
         p.modal = modal;
@@ -140,7 +139,7 @@ public static class ResearchScene
             pages.instructionActions = a;
             a.helpButton = help;
             a.passage = passage;
-            a.passageDimmable = passageDim;
+            a.passageDimmable = sheetDim;
             a.pageUpDimmable = upDim;
             a.pageDownDimmable = downDim;
             a.pageIndicatorDimmable = dotsDim;
@@ -192,6 +191,8 @@ public static class ResearchScene
                         x.PassageHighlight3 = ResearchTexts.Practice2Quote3;
                     });
                 a.passage = passage;
+                // the quotations stand out on the light sheet in a deep amber
+                a.highlightColour = new Color(0.8f, 0.38f, 0f, 1);
                 pages.instructionActions = a;
                 if (forDesktop) q.answerDesktopInstructions = pages;
                 else q.answerMobileInstructions = pages;

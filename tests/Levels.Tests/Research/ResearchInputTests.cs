@@ -55,6 +55,14 @@ public sealed class ResearchInputTests
         Assert.Equal(["answer_menu_open", EVENT_ANSWER_PRESSED, "answer_menu_closed", "answer_menu_open", "answer_menu_closed"],
             run.Events().Skip(logged).Select(e => e.Event).Where(e => e.StartsWith("answer", StringComparison.Ordinal)));
 
+        // a drop-down list whose first entry is no answer reports through its adapter
+        var adapter = level.GameObject.AddComponent<ResearchDropdownAdapter>();
+        adapter.levelController = level;
+        adapter.OnOptionSelected(3);
+        Assert.Equal(2, level.selectedAnswer);
+        adapter.OnOptionSelected(0);
+        Assert.Null(level.selectedAnswer);
+
         // an error dialog holds input too
         level.StartCoroutine(level.ShowError("Please check your internet connection"));
         run.Local.Host.Frames(2);
