@@ -110,7 +110,7 @@ public class LFAnalysisInstructionActions : InstructionActions
             case 14:
                 Dim(timeProgressDimmable, dimAmount);
                 Dim(helpButtonDimmable, 0);
-                helpButton?.GetComponent<Animator>()?.Play(AptitudeHelpButtonLooks.Normal);
+                helpButton?.GetComponent<Animator>()?.Play(HelpButtonLooks.Normal);
                 Emphasis(instructionBox);
                 break;
             case 15:
@@ -130,7 +130,7 @@ public class LFAnalysisInstructionActions : InstructionActions
     public override void CleanUp()
     {
         state.Restore();
-        helpButton?.GetComponent<Animator>()?.Play(AptitudeHelpButtonLooks.Disabled);
+        helpButton?.GetComponent<Animator>()?.Play(HelpButtonLooks.Disabled);
         Dim(helpButtonDimmable, 0);
         answerModal?.HideModalWindow();
         SetAnswerModalOptions(Enumerable.Repeat("text", 6).ToList());

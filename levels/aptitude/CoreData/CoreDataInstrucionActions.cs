@@ -103,7 +103,7 @@ public class CoreDataInstrucionActions : InstructionActions
                 SetKeypadEnabled(false);
                 break;
             case 14:
-                PlayHelpLook(AptitudeHelpButtonLooks.Normal);
+                PlayHelpLook(HelpButtonLooks.Normal);
                 break;
         }
     }
@@ -111,7 +111,7 @@ public class CoreDataInstrucionActions : InstructionActions
     public override void CleanUp()
     {
         SetSequenceVisible(false);
-        PlayHelpLook(AptitudeHelpButtonLooks.Disabled);
+        PlayHelpLook(HelpButtonLooks.Disabled);
         foreach (var b in PanelButtons(keypad)) b.Enabled = true;
         SetKeypadEnabled(true);
     }

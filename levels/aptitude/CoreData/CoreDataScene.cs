@@ -172,8 +172,8 @@ public static class CoreDataScene
         var help = UiFactory.CreateButton(bar.Transform, "HelpButton", new Vector2(850, 0), new Vector2(104, 104), sprite: CoreDataArt.HelpButton);
         help.Transition = Transition.None;
         var animator = help.GameObject.AddComponent<Animator>();
-        animator.Controller = AptitudeHelpButtonLooks.BuildController();
-        var looks = help.GameObject.AddComponent<AptitudeHelpButtonLooks>();
+        animator.Controller = HelpButtonLooks.BuildController();
+        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
         looks.button = help;
         looks.animator = animator;
         help.Interactable = false;

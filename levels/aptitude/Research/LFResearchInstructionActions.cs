@@ -142,7 +142,7 @@ public class LFResearchInstructionActions : InstructionActions
                 if (timeRemainingProgress != null) timeRemainingProgress.progress = 0;
                 break;
             case 16:
-                helpButton?.GetComponent<Animator>()?.Play(AptitudeHelpButtonLooks.Normal);
+                helpButton?.GetComponent<Animator>()?.Play(HelpButtonLooks.Normal);
                 if (eventSystem != null) eventSystem.Enabled = true;
                 break;
         }
@@ -151,7 +151,7 @@ public class LFResearchInstructionActions : InstructionActions
     public override void CleanUp()
     {
         state.Restore();
-        helpButton?.GetComponent<Animator>()?.Play(AptitudeHelpButtonLooks.Disabled);
+        helpButton?.GetComponent<Animator>()?.Play(HelpButtonLooks.Disabled);
         pageUpButton?.ShowPressUp();
         pageDownButton?.ShowPressUp();
         StopPageButtonAnimation();

@@ -53,8 +53,8 @@ public static class AptitudeWidgets
         var help = UiFactory.CreateButton(root, "HelpButton", position, new Vector2(104, 104), sprite: AptitudeArt.HelpButton);
         help.Transition = Transition.None;
         var animator = help.GameObject.AddComponent<Animator>();
-        animator.Controller = AptitudeHelpButtonLooks.BuildController();
-        var looks = help.GameObject.AddComponent<AptitudeHelpButtonLooks>();
+        animator.Controller = HelpButtonLooks.BuildController();
+        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
         looks.button = help;
         looks.animator = animator;
         help.Interactable = false;

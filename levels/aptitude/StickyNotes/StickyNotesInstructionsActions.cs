@@ -26,7 +26,7 @@ public class StickyNotesInstructionsActions : InstructionActions
 
     public override void Setup()
     {
-        PlayHelpLook(AptitudeHelpButtonLooks.Disabled);
+        PlayHelpLook(HelpButtonLooks.Disabled);
         StartCoroutine(FadeExample(true));
     }
 
@@ -66,7 +66,7 @@ public class StickyNotesInstructionsActions : InstructionActions
                     if (timerTextAnimation.GetComponent<Graphic>() is { } text) text.Color = Color.White;
                     if (timerTextAnimation.colors.Length > 0) timerTextAnimation.colors[0] = originalTimerTextColour;
                 }
-                PlayHelpLook(AptitudeHelpButtonLooks.Normal);
+                PlayHelpLook(HelpButtonLooks.Normal);
                 break;
         }
     }
@@ -75,7 +75,7 @@ public class StickyNotesInstructionsActions : InstructionActions
     {
         StartCoroutine(FadeExample(false));
         correctAnswerButton?.SetNormal();
-        PlayHelpLook(AptitudeHelpButtonLooks.Disabled);
+        PlayHelpLook(HelpButtonLooks.Disabled);
     }
 
     /// <summary>Colours each example triangle in turn for 0.7 s, round and round, until stopped.</summary>

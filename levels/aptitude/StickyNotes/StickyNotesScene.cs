@@ -123,8 +123,8 @@ public static class StickyNotesScene
         var help = UiFactory.CreateButton(root, "HelpButton", new Vector2(860, 468), new Vector2(112, 112), sprite: StickyNotesArt.HelpButton);
         help.Transition = Transition.None;
         var helpAnimator = help.GameObject.AddComponent<Animator>();
-        helpAnimator.Controller = AptitudeHelpButtonLooks.BuildController();
-        var helpLooks = help.GameObject.AddComponent<AptitudeHelpButtonLooks>();
+        helpAnimator.Controller = HelpButtonLooks.BuildController();
+        var helpLooks = help.GameObject.AddComponent<HelpButtonLooks>();
         helpLooks.button = help;
         helpLooks.animator = helpAnimator;
         help.Interactable = false;

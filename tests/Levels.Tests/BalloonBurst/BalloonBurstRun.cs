@@ -8,25 +8,15 @@ namespace Levels.Tests.BalloonBurst;
 /// The real "BalloonBurstLevel" scene in a headless host against the local server, with the keys and clicks a
 /// candidate uses. the constructor's adjust callback changes the built scene before it wakes (counts, chances, no tutorial…).
 /// </summary>
-public sealed class BalloonBurstRun : IDisposable
+public sealed class BalloonBurstRun : LevelRun<BalloonBurstSceneParts>
 {
-    public readonly LocalServer Local = new(GlobalConsts.LEVEL_BALLOON_BURST);
-    public BalloonBurstSceneParts Parts = null!;
-    public readonly List<string> Loaded = new();
-
     public BalloonBurstRun(Action<BalloonBurstSceneParts>? adjust = null, int seed = 1, int burstSeed = 7)
+        : base(GlobalConsts.LEVEL_BALLOON_BURST, BalloonBurstScene.Name, BalloonBurstScene.Create, p =>
+            {
+                p.level.randomSeed = burstSeed;
+                adjust?.Invoke(p);
+            }, seed)
     {
-        GameCommon.RandomUtils.rng = new Random(seed);
-        var scenes = Local.Host.Runtime.Scenes;
-        scenes.Register(BalloonBurstScene.Name, _ =>
-        {
-            Parts = BalloonBurstScene.Create();
-            Parts.level.randomSeed = burstSeed;
-            adjust?.Invoke(Parts);
-        });
-        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
-        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
-        scenes.SceneLoaded += s => Loaded.Add(s.Name);
     }
 
     /// <summary>Leaves the tutorial and the intro out: the first balloon comes right after the fade-in.</summary>
@@ -48,20 +38,10 @@ public sealed class BalloonBurstRun : IDisposable
     };
 
     public BalloonBurstLevelController Level => Parts.level;
-    public IAPI Api => LFAPI.personalityInstance;
-    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
 
     public void Open() => Local.Host.Runtime.Boot(BalloonBurstScene.Name);
 
     public void RunUntil(Func<bool> condition, string what) => Local.RunUntil(condition, what);
-
-    /// <summary>The level's own events so far, without the request bookkeeping of the API object.</summary>
-    public List<(string Event, int? Value)> Events() => Api.sessionEvents
-        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
-            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
-        .Select(e => (e.eventType!, e.value)).ToList();
-
-    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
 
     /// <summary>Waits until balloon <paramref name="n"/> (from 0) takes input.</summary>
     public void WaitForBalloon(int n) =>
@@ -116,5 +96,4 @@ public sealed class BalloonBurstRun : IDisposable
         RunUntil(() => Count(BalloonBurstLevelController.EVENT_BANKED) > before, "the bank");
     }
 
-    public void Dispose() => Local.Dispose();
 }

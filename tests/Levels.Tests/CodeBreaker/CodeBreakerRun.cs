@@ -8,23 +8,11 @@ namespace Levels.Tests.CodeBreaker;
 /// The real "CodeBreakerLevel" scene in a headless host against the local server, with the Space key and the clicks
 /// a candidate uses. the constructor's adjust callback changes the built scene before it wakes.
 /// </summary>
-public sealed class CodeBreakerRun : IDisposable
+public sealed class CodeBreakerRun : LevelRun<CodeBreakerSceneParts>
 {
-    public readonly LocalServer Local = new(GlobalConsts.LEVEL_CODE_BREAKER);
-    public CodeBreakerSceneParts Parts = null!;
-    public readonly List<string> Loaded = new();
-
     public CodeBreakerRun(Action<CodeBreakerSceneParts>? adjust = null)
+        : base(GlobalConsts.LEVEL_CODE_BREAKER, CodeBreakerScene.Name, CodeBreakerScene.Create, adjust, 1)
     {
-        var scenes = Local.Host.Runtime.Scenes;
-        scenes.Register(CodeBreakerScene.Name, _ =>
-        {
-            Parts = CodeBreakerScene.Create();
-            adjust?.Invoke(Parts);
-        });
-        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
-        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
-        scenes.SceneLoaded += s => Loaded.Add(s.Name);
     }
 
     /// <summary>Leaves the tutorial out: the first digit comes right after the fade-in.</summary>
@@ -44,19 +32,10 @@ public sealed class CodeBreakerRun : IDisposable
 
     public CodeBreakerLevelController Level => Parts.level;
     public CodeRing Ring => Parts.ring;
-    public IAPI Api => LFAPI.personalityInstance;
-    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
 
     public void Open() => Local.Host.Runtime.Boot(CodeBreakerScene.Name);
 
     public void RunUntil(Func<bool> condition, string what) => Local.RunUntil(condition, what);
-
-    public List<(string Event, int? Value)> Events() => Api.sessionEvents
-        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
-            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
-        .Select(e => (e.eventType!, e.value)).ToList();
-
-    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
 
     /// <summary>The level's events as the server received them, in order.</summary>
     public List<(string Event, int? Value)> ServerEvents()
@@ -147,5 +126,4 @@ public sealed class CodeBreakerRun : IDisposable
         RunUntil(() => !dialog.GameObject.ActiveSelf, "the repeat question to close");
     }
 
-    public void Dispose() => Local.Dispose();
 }

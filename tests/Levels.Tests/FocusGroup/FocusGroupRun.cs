@@ -7,24 +7,11 @@ using Emotion = FocusGroupLevelController.Emotion;
 namespace Levels.Tests.FocusGroup;
 
 /// <summary>The real "FocusGroupLevel" scene in a headless host against the local server, with helpers that press what a candidate presses.</summary>
-public sealed class FocusGroupRun : IDisposable
+public sealed class FocusGroupRun : LevelRun<FocusGroupSceneParts>
 {
-    public readonly LocalServer Local = new(GlobalConsts.LEVEL_FOCUS_GROUP);
-    public FocusGroupSceneParts Parts = null!;
-    public readonly List<string> Loaded = new();
-
     public FocusGroupRun(Action<FocusGroupSceneParts>? adjust = null, int seed = 1)
+        : base(GlobalConsts.LEVEL_FOCUS_GROUP, FocusGroupScene.Name, FocusGroupScene.Create, adjust, seed)
     {
-        GameCommon.RandomUtils.rng = new Random(seed);
-        var scenes = Local.Host.Runtime.Scenes;
-        scenes.Register(FocusGroupScene.Name, _ =>
-        {
-            Parts = FocusGroupScene.Create();
-            adjust?.Invoke(Parts);
-        });
-        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
-        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
-        scenes.SceneLoaded += s => Loaded.Add(s.Name);
     }
 
     public static void WithoutTutorial(FocusGroupSceneParts p)
@@ -34,25 +21,10 @@ public sealed class FocusGroupRun : IDisposable
     }
 
     public FocusGroupLevelController Level => Parts.level;
-    public IAPI Api => LFAPI.personalityInstance;
-    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
 
     public void Open() => Local.Host.Runtime.Boot(FocusGroupScene.Name);
 
     public void RunUntil(Func<bool> condition, string what) => Local.RunUntil(condition, what);
-
-    public List<(string Event, int? Value)> Events() => Api.sessionEvents
-        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
-            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
-        .Select(e => (e.eventType!, e.value)).ToList();
-
-    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
-
-    public static Vector2 CentreOf(Component c)
-    {
-        var k = ((RectTransform)c.Transform).GetWorldCorners();
-        return new Vector2((k[0].X + k[2].X) / 2, (k[0].Y + k[2].Y) / 2);
-    }
 
     public void Click(Component c)
     {
@@ -104,5 +76,4 @@ public sealed class FocusGroupRun : IDisposable
         RunUntil(() => !dialog.GameObject.ActiveSelf, "the repeat question to close");
     }
 
-    public void Dispose() => Local.Dispose();
 }

@@ -12,24 +12,11 @@ namespace Levels.Tests.Navigation;
 /// the stimulus off the screen and answers with the arrow keys. the constructor's adjust callback changes the built scene
 /// before it wakes.
 /// </summary>
-public sealed class NavigationRun : IDisposable
+public sealed class NavigationRun : LevelRun<NavigationSceneParts>
 {
-    public readonly LocalServer Local = new(GlobalConsts.LEVEL_NAVIGATION);
-    public NavigationSceneParts Parts = null!;
-    public readonly List<string> Loaded = new();
-
     public NavigationRun(Action<NavigationSceneParts>? adjust = null, int seed = 1)
+        : base(GlobalConsts.LEVEL_NAVIGATION, NavigationScene.Name, NavigationScene.Create, adjust, seed)
     {
-        GameCommon.RandomUtils.rng = new Random(seed);
-        var scenes = Local.Host.Runtime.Scenes;
-        scenes.Register(NavigationScene.Name, _ =>
-        {
-            Parts = NavigationScene.Create();
-            adjust?.Invoke(Parts);
-        });
-        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
-        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
-        scenes.SceneLoaded += s => Loaded.Add(s.Name);
     }
 
     /// <summary>No tutorial and no practice: the level goes from its intro to the ready message.</summary>
@@ -50,8 +37,6 @@ public sealed class NavigationRun : IDisposable
 
     public NavigationLevelController Level => Parts.level;
     public Engine.Headless.HeadlessHost Host => Local.Host;
-    public IAPI Api => LFAPI.personalityInstance;
-    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
 
     /// <summary>Opens the scene and waits (at a real-time pace) until the level has its session and has logged its start.</summary>
     public void Open()
@@ -76,14 +61,6 @@ public sealed class NavigationRun : IDisposable
 
     /// <summary>Waits for what needs the server (the session at the start, the upload at the end): frames at a real-time pace.</summary>
     public void RunUntilWithServer(Func<bool> condition, string what) => Local.RunUntil(condition, what);
-
-    /// <summary>The level's own events so far, without the request bookkeeping of the API object.</summary>
-    public List<(string Event, int? Value)> Events() => Api.sessionEvents
-        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
-            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
-        .Select(e => (e.eventType!, e.value)).ToList();
-
-    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
 
     public bool StimulusShowing => Level.target!.ActiveSelf;
 
@@ -161,6 +138,5 @@ public sealed class NavigationRun : IDisposable
         Local.Host.Frame();
     }
 
-    public void Dispose() => Local.Dispose();
 }
 

@@ -9,25 +9,15 @@ namespace Levels.Tests.Promotional;
 /// The real "PromotionalLevel" scene in a headless host against the local server, with helpers that tap what a
 /// candidate taps. The sequences come from a seeded factory, so every run shows the same ones.
 /// </summary>
-public sealed class PromotionalRun : IDisposable
+public sealed class PromotionalRun : LevelRun<PromotionalSceneParts>
 {
-    public readonly LocalServer Local = new(GlobalConsts.LEVEL_PROMOTIONAL);
-    public PromotionalSceneParts Parts = null!;
-    public readonly List<string> Loaded = new();
-
     public PromotionalRun(Action<PromotionalSceneParts>? adjust = null, int seed = 1)
+        : base(GlobalConsts.LEVEL_PROMOTIONAL, PromotionalScene.Name, PromotionalScene.Create, p =>
+            {
+                p.level.sequenceFactory = new PromotionalSequenceFactory(new Random(seed)).Generate;
+                adjust?.Invoke(p);
+            }, seed)
     {
-        GameCommon.RandomUtils.rng = new Random(seed);
-        var scenes = Local.Host.Runtime.Scenes;
-        scenes.Register(PromotionalScene.Name, _ =>
-        {
-            Parts = PromotionalScene.Create();
-            Parts.level.sequenceFactory = new PromotionalSequenceFactory(new Random(seed)).Generate;
-            adjust?.Invoke(Parts);
-        });
-        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
-        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
-        scenes.SceneLoaded += s => Loaded.Add(s.Name);
     }
 
     /// <summary>Leaves the tutorial out: Part I begins right after the fade-in, Part II right after Part I.</summary>
@@ -38,25 +28,10 @@ public sealed class PromotionalRun : IDisposable
     }
 
     public PromotionalLevelController Level => Parts.level;
-    public IAPI Api => LFAPI.personalityInstance;
-    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
 
     public void Open() => Local.Host.Runtime.Boot(PromotionalScene.Name);
 
     public void RunUntil(Func<bool> condition, string what) => Local.RunUntil(condition, what);
-
-    public List<(string Event, int? Value)> Events() => Api.sessionEvents
-        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
-            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
-        .Select(e => (e.eventType!, e.value)).ToList();
-
-    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
-
-    public static Vector2 CentreOf(Component c)
-    {
-        var k = ((RectTransform)c.Transform).GetWorldCorners();
-        return new Vector2((k[0].X + k[2].X) / 2, (k[0].Y + k[2].Y) / 2);
-    }
 
     public void Click(Component c)
     {
@@ -122,5 +97,4 @@ public sealed class PromotionalRun : IDisposable
         RunUntil(() => !dialog.GameObject.ActiveSelf, "the repeat question to close");
     }
 
-    public void Dispose() => Local.Dispose();
 }

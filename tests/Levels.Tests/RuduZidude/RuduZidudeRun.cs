@@ -9,22 +9,11 @@ namespace Levels.Tests.RuduZidude;
 /// The real "RuduZidudeLevel" scene in a headless host against the local server, with helpers that press what a
 /// candidate presses. the constructor's adjust callback changes the built scene before it wakes.
 /// </summary>
-public sealed class RuduZidudeRun : IDisposable
+public sealed class RuduZidudeRun : LevelRun<RuduZidudeSceneParts>
 {
-    public readonly LocalServer Local = new(GlobalConsts.LEVEL_TEAM_TABLET);
-    public RuduZidudeSceneParts Parts = null!;
-
     public RuduZidudeRun(Action<RuduZidudeSceneParts>? adjust = null, int seed = 1)
+        : base(GlobalConsts.LEVEL_TEAM_TABLET, RuduZidudeScene.Name, RuduZidudeScene.Create, adjust, seed)
     {
-        GameCommon.RandomUtils.rng = new Random(seed);
-        var scenes = Local.Host.Runtime.Scenes;
-        scenes.Register(RuduZidudeScene.Name, _ =>
-        {
-            Parts = RuduZidudeScene.Create();
-            adjust?.Invoke(Parts);
-        });
-        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
-        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
     }
 
     /// <summary>No tutorial and no pans: the trials begin right after the fade-in.</summary>
@@ -35,20 +24,10 @@ public sealed class RuduZidudeRun : IDisposable
     }
 
     public RuduZidudeLevelController Level => Parts.level;
-    public IAPI Api => LFAPI.personalityInstance;
-    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
 
     public void Open() => Local.Host.Runtime.Boot(RuduZidudeScene.Name);
 
     public void RunUntil(Func<bool> condition, string what) => Local.RunUntil(condition, what);
-
-    /// <summary>The level's own events so far, without the request bookkeeping of the API object.</summary>
-    public List<(string Event, int? Value)> Events() => Api.sessionEvents
-        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
-            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
-        .Select(e => (e.eventType!, e.value)).ToList();
-
-    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
 
     public void Click(Component c)
     {
@@ -133,5 +112,4 @@ public sealed class RuduZidudeRun : IDisposable
         RunUntil(() => !dialog.GameObject.ActiveSelf, "the repeat question to close");
     }
 
-    public void Dispose() => Local.Dispose();
 }

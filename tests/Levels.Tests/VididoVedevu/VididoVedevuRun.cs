@@ -11,25 +11,15 @@ namespace Levels.Tests.VididoVedevu;
 /// The real "VididoVedevuLevel" scene in a headless host against the local server, with a candidate's hands: it reads
 /// the item off the screen and answers with Q and P. the constructor's adjust callback changes the built scene before it wakes.
 /// </summary>
-public sealed class VididoVedevuRun : IDisposable
+public sealed class VididoVedevuRun : LevelRun<VididoVedevuSceneParts>
 {
-    public readonly LocalServer Local = new(GlobalConsts.LEVEL_TICKET_MASTER);
-    public VididoVedevuSceneParts Parts = null!;
-    public readonly List<string> Loaded = new();
-
     public VididoVedevuRun(Action<VididoVedevuSceneParts>? adjust = null, int seed = 1)
+        : base(GlobalConsts.LEVEL_TICKET_MASTER, VididoVedevuScene.Name, VididoVedevuScene.Create, p =>
+            {
+                p.level.trialListFactory = new VididoVedevuTrialsFactory(new Random(seed)).Generate;
+                adjust?.Invoke(p);
+            }, seed)
     {
-        GameCommon.RandomUtils.rng = new Random(seed);
-        var scenes = Local.Host.Runtime.Scenes;
-        scenes.Register(VididoVedevuScene.Name, _ =>
-        {
-            Parts = VididoVedevuScene.Create();
-            Parts.level.trialListFactory = new VididoVedevuTrialsFactory(new Random(seed)).Generate;
-            adjust?.Invoke(Parts);
-        });
-        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
-        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
-        scenes.SceneLoaded += s => Loaded.Add(s.Name);
     }
 
     /// <summary>No tutorial, and a short list: 4 top, 4 bottom and a mixed block of 8 (runs of 1, 1 and 2, four repeats).</summary>
@@ -46,8 +36,6 @@ public sealed class VididoVedevuRun : IDisposable
 
     public VididoVedevuLevelController Level => Parts.level;
     public Engine.Headless.HeadlessHost Host => Local.Host;
-    public IAPI Api => LFAPI.personalityInstance;
-    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
 
     /// <summary>Opens the scene and waits (at a real-time pace) until the level has its session and has logged its start.</summary>
     public void Open()
@@ -70,13 +58,6 @@ public sealed class VididoVedevuRun : IDisposable
     }
 
     public void RunUntilWithServer(Func<bool> condition, string what) => Local.RunUntil(condition, what);
-
-    public List<(string Event, int? Value)> Events() => Api.sessionEvents
-        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
-            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
-        .Select(e => (e.eventType!, e.value)).ToList();
-
-    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
 
     public bool ItemShowing => Level.topItem!.ActiveSelf || Level.bottomItem!.ActiveSelf;
 
@@ -146,5 +127,4 @@ public sealed class VididoVedevuRun : IDisposable
         Local.Host.Frame();
     }
 
-    public void Dispose() => Local.Dispose();
 }

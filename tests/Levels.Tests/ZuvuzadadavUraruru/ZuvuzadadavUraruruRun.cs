@@ -10,38 +10,18 @@ namespace Levels.Tests.ZuvuzadadavUraruru;
 /// The real "ZuvuzadadavUraruruLevel" scene in a headless host against the local server, with a candidate at the
 /// keyboard: page turns by clicks, Q and P for the symbols, both keys held for the start message.
 /// </summary>
-public sealed class ZuvuzadadavUraruruRun : IDisposable
+public sealed class ZuvuzadadavUraruruRun : LevelRun<ZuvuzadadavUraruruSceneParts>
 {
-    public readonly LocalServer Local = new(GlobalConsts.LEVEL_MAINTENANCE_MANAGER);
-    public ZuvuzadadavUraruruSceneParts Parts = null!;
-
     public ZuvuzadadavUraruruRun(Action<ZuvuzadadavUraruruSceneParts>? adjust = null, int seed = 1)
+        : base(GlobalConsts.LEVEL_MAINTENANCE_MANAGER, ZuvuzadadavUraruruScene.Name, ZuvuzadadavUraruruScene.Create, adjust, seed)
     {
-        GameCommon.RandomUtils.rng = new Random(seed);
-        var scenes = Local.Host.Runtime.Scenes;
-        scenes.Register(ZuvuzadadavUraruruScene.Name, _ =>
-        {
-            Parts = ZuvuzadadavUraruruScene.Create();
-            adjust?.Invoke(Parts);
-        });
-        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
-        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
     }
 
     public ZuvuzadadavUraruruController Level => Parts.level;
-    public IAPI Api => LFAPI.personalityInstance;
-    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
 
     public void Open() => Local.Host.Runtime.Boot(ZuvuzadadavUraruruScene.Name);
 
     public void RunUntil(Func<bool> condition, string what) => Local.RunUntil(condition, what, 60);
-
-    public List<(string Event, int? Value)> Events() => Api.sessionEvents
-        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
-            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
-        .Select(e => (e.eventType!, e.value)).ToList();
-
-    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
 
     public void Tap(KeyCode key)
     {
@@ -139,5 +119,4 @@ public sealed class ZuvuzadadavUraruruRun : IDisposable
         Local.Host.Frame();
     }
 
-    public void Dispose() => Local.Dispose();
 }

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Engine;
+using GameMetricsApi;
+
+namespace TestSupport;
+
+/// <summary>
+/// A behavioural level's real scene in a headless host against the local server: the level and the two scenes it
+/// hands over to (as empty stand-ins), the scenes loaded so far, and the level's own events. Each level's run adds the
+/// presses its candidate makes.
+/// </summary>
+public abstract class LevelRun<TParts> : IDisposable where TParts : class
+{
+    public readonly LocalServer Local;
+    public TParts Parts = null!;
+    public readonly List<string> Loaded = new();
+
+    /// <param name="levelId">The level's id in the test candidate's plan.</param>
+    /// <param name="scene">The level scene's name.</param>
+    /// <param name="create">Builds the scene and returns its parts.</param>
+    /// <param name="adjust">Changes the built scene before it wakes.</param>
+    /// <param name="seed">The seed of the game's shared random numbers.</param>
+    /// <param name="dataDirectory">The data directory; a fresh temporary one when null.</param>
+    protected LevelRun(string levelId, string scene, Func<TParts> create, Action<TParts>? adjust, int seed = 1, string? dataDirectory = null)
+    {
+        Local = new LocalServer([levelId], null, dataDirectory: dataDirectory);
+        GameCommon.RandomUtils.rng = new Random(seed);
+        var scenes = Local.Host.Runtime.Scenes;
+        scenes.Register(scene, _ =>
+        {
+            Parts = create();
+            adjust?.Invoke(Parts);
+        });
+        scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
+        scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
+        scenes.SceneLoaded += s => Loaded.Add(s.Name);
+    }
+
+    public IAPI Api => LFAPI.personalityInstance;
+    public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
+
+    /// <summary>The level's own events so far, without the request bookkeeping of the API object.</summary>
+    public List<(string Event, int? Value)> Events() => Api.sessionEvents
+        .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
+            && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
+        .Select(e => (e.eventType!, e.value)).ToList();
+
+    public int Count(string eventType) => Events().Count(e => e.Event == eventType);
+
+    public static Vector2 CentreOf(Component c) => RoadDriver.CentreOf(c);
+
+    public void Dispose()
+    {
+        Local.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
