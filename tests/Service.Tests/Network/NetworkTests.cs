@@ -74,10 +74,13 @@ public class NetworkTests : ServerTest
         var r = Finish(api.ValidateSession("demo0001", "", "1234", new[] { 42, 0 }));
         Assert.False(r.ok);
         Assert.Equal(0, r.httpStatusCode);
-        Assert.Single(State.Requests, q => q.RequestId == "42-0");
+        // the server records a request once its handling ends, which may be just after the client saw the close
+        RealTime.WaitFor(() => State.Requests.Any(q => q.RequestId == "42-0"), "the server's record of the request");
         // The next request on the same transport goes out once more and is answered.
         State.ClearFaults();
         Assert.True(Finish(api.ValidateSession("demo0001", "", "1234", new[] { 42, 1 })).ok);
+        // by now a silent resend of the first request would have arrived too
+        Assert.Single(State.Requests, q => q.RequestId == "42-0");
         Assert.Single(State.Requests, q => q.RequestId == "42-1");
     }
 
