@@ -28,7 +28,8 @@ public static class CodeBreakerScene
     /// </summary>
     public static Stage[] StandardStages() =>
     [
-        S(0.8f, 0.1f, Pattern.RADAR, Direction.CLOCKWISE, 7),
+        // the first code digit is the tutorial demonstration's, so the code window shown during the tutorial matches it
+        S(0.8f, 0.1f, Pattern.RADAR, Direction.CLOCKWISE, CodeBreakerInstructionActions.DemoDigit),
         S(0.7f, 0.15f, Pattern.RADAR, Direction.ANTICLOCKWISE, 2),
         S(0.6f, 0.1f, Pattern.TARGET_SETTLE, Direction.CLOCKWISE, 5),
         S(0.55f, 0.25f, Pattern.RADAR, Direction.CLOCKWISE, 0),
@@ -37,7 +38,7 @@ public static class CodeBreakerScene
         S(0.45f, 0.35f, Pattern.RADAR, Direction.ANTICLOCKWISE, 4),
         S(0.4f, 0.25f, Pattern.TWO_MID_SETTLE, Direction.CLOCKWISE, 1),
         S(0.4f, 0.2f, Pattern.OPPOSITE_SETTLE, Direction.ANTICLOCKWISE, 8),
-        S(0.35f, 0.1f, Pattern.ANGRY_TICK, Direction.CLOCKWISE, 3),
+        S(0.35f, 0.1f, Pattern.ANGRY_TICK, Direction.CLOCKWISE, 7),
         S(0.35f, 0.45f, Pattern.RADAR, Direction.CLOCKWISE, 6),
 
         S(0.3f, 0.35f, Pattern.TARGET_SETTLE, Direction.ANTICLOCKWISE, 0),
