@@ -61,6 +61,8 @@ public class LFPowerSourceInstructionActions : InstructionActions
                 break;
             case 6:
                 levelController?.ClearResultText();
+                // the lamps go back to the starting power before the page that says what it is
+                powerBar?.SetValue(originalBarValue, true);
                 break;
             case 8:
                 HelpLooks()?.Play(HelpButtonLooks.Normal);
