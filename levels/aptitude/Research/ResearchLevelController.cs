@@ -128,17 +128,7 @@ public class ResearchLevelController : AptitudeGameLevel
         return problems;
     }
 
-    public IEnumerator SequenceErrorHandler()
-    {
-        Exception? failure = null;
-        yield return this.StartCoroutine(FlatRoutine.Of(Sequence()), e => failure = e);
-        if (failure != null)
-        {
-            Debug.LogException(failure);
-            yield return DisplayErrorAndReturnToTitleScreen(AptitudeMessages.Error(AptitudeMessages.UNEXPECTED_ERROR_CODE, SessionInfo.instance.supportEmail));
-        }
-        sequenceEnded = true;
-    }
+    public IEnumerator SequenceErrorHandler() => GuardedSequence.Run(this, Sequence(), () => sequenceEnded = true);
 
     public IEnumerator Sequence()
     {

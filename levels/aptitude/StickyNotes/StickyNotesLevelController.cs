@@ -116,17 +116,7 @@ public class StickyNotesLevelController : AptitudeGameLevel
     }
 
     /// <summary>Runs the level; an exception anywhere inside it shows "U001" and returns to the title.</summary>
-    public IEnumerator SequenceErrorHandler()
-    {
-        Exception? failure = null;
-        yield return this.StartCoroutine(FlatRoutine.Of(Sequence()), e => failure = e);
-        if (failure != null)
-        {
-            Debug.LogException(failure);
-            yield return DisplayErrorAndReturnToTitleScreen(AptitudeMessages.Error(AptitudeMessages.UNEXPECTED_ERROR_CODE, SessionInfo.instance.supportEmail));
-        }
-        sequenceEnded = true;
-    }
+    public IEnumerator SequenceErrorHandler() => GuardedSequence.Run(this, Sequence(), () => sequenceEnded = true);
 
     public IEnumerator Sequence()
     {
