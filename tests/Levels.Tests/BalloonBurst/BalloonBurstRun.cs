@@ -6,7 +6,7 @@ namespace Levels.Tests.BalloonBurst;
 
 /// <summary>
 /// The real "BalloonBurstLevel" scene in a headless host against the local server, with the keys and clicks a
-/// candidate uses. the constructor's adjust callback changes the built scene before it wakes (counts, chances, no tutorial…).
+/// candidate uses. The constructor's adjust callback changes the built scene before it wakes (counts, chances, no tutorial…).
 /// </summary>
 public sealed class BalloonBurstRun : LevelRun<BalloonBurstSceneParts>
 {

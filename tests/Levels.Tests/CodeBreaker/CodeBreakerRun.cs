@@ -6,7 +6,7 @@ namespace Levels.Tests.CodeBreaker;
 
 /// <summary>
 /// The real "CodeBreakerLevel" scene in a headless host against the local server, with the Space key and the clicks
-/// a candidate uses. the constructor's adjust callback changes the built scene before it wakes.
+/// a candidate uses. The constructor's adjust callback changes the built scene before it wakes.
 /// </summary>
 public sealed class CodeBreakerRun : LevelRun<CodeBreakerSceneParts>
 {

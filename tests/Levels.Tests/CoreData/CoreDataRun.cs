@@ -8,7 +8,7 @@ namespace Levels.Tests.CoreData;
 
 /// <summary>
 /// The real "CoreDataLevel" scene in a headless host against the local server, the test candidate's plan holding the
-/// core data level, with helpers that press what a candidate presses. the constructor's adjust callback changes each built
+/// core data level, with helpers that press what a candidate presses. The constructor's adjust callback changes each built
 /// scene before it wakes.
 /// </summary>
 public sealed class CoreDataRun : IDisposable

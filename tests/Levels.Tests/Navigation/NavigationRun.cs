@@ -9,7 +9,7 @@ namespace Levels.Tests.Navigation;
 
 /// <summary>
 /// The real "NavigationLevel" scene in a headless host against the local server, with a candidate's hands: it reads
-/// the stimulus off the screen and answers with the arrow keys. the constructor's adjust callback changes the built scene
+/// the stimulus off the screen and answers with the arrow keys. The constructor's adjust callback changes the built scene
 /// before it wakes.
 /// </summary>
 public sealed class NavigationRun : LevelRun<NavigationSceneParts>

@@ -7,7 +7,7 @@ namespace Levels.Tests.RuduZidude;
 
 /// <summary>
 /// The real "RuduZidudeLevel" scene in a headless host against the local server, with helpers that press what a
-/// candidate presses. the constructor's adjust callback changes the built scene before it wakes.
+/// candidate presses. The constructor's adjust callback changes the built scene before it wakes.
 /// </summary>
 public sealed class RuduZidudeRun : LevelRun<RuduZidudeSceneParts>
 {

@@ -9,7 +9,7 @@ namespace Levels.Tests.VididoVedevu;
 
 /// <summary>
 /// The real "VididoVedevuLevel" scene in a headless host against the local server, with a candidate's hands: it reads
-/// the item off the screen and answers with Q and P. the constructor's adjust callback changes the built scene before it wakes.
+/// the item off the screen and answers with Q and P. The constructor's adjust callback changes the built scene before it wakes.
 /// </summary>
 public sealed class VididoVedevuRun : LevelRun<VididoVedevuSceneParts>
 {
