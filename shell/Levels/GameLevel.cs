@@ -11,7 +11,7 @@ using GameMetricsApi;
 /// routine waits for <see cref="DoLevelStart"/> before showing or logging anything, and ends by waiting for
 /// <see cref="DoLevelEnd"/> (or, on a fatal error, <see cref="DisplayErrorAndReturnToTitleScreen"/>).
 /// </summary>
-public abstract class GameLevel : Component
+public abstract partial class GameLevel : Component
 {
     public const string EVENT_LEVEL_SCORE = "level_score";
     public const string EVENT_GAME_SCORE = "game_score";

@@ -141,13 +141,7 @@ public class AnalysisLevelController : AptitudeGameLevel
 
     public IEnumerator Sequence()
     {
-        var problems = CheckSettings();
-        if (problems.Count > 0)
-        {
-            Debug.LogError("The analysis level cannot start: " + string.Join("; ", problems));
-            yield return DisplayErrorAndReturnToTitleScreen(AptitudeMessages.Error(AptitudeMessages.CONFIGURATION_ERROR_CODE, SessionInfo.instance.supportEmail));
-            yield break;
-        }
+        if (RefusedToStart(CheckSettings())) yield break;
         var buffer = itemBuffer!;
 
         DisallowInputByDefault();

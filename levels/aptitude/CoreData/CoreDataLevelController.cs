@@ -82,7 +82,7 @@ public class CoreDataLevelController : AptitudeGameLevel
         var info = GetLevelStartInfo();
         timer = info.timeLimit;
         shouldResume = info.resuming;
-        CheckTuning();
+        if (RefusedToStart(CheckTuning())) return;
         itemBuffer = new ItemBuffer<NumeracySequence, int>(api, levelId ?? GlobalConsts.LEVEL_CORE_DATA, ShowError, LevelUtils.ReturnToTitleScreen,
             StartCoroutine, new NumeracySequenceFactory(), info.totalItems - info.itemsRemaining, info.totalItems,
             SessionInfo.instance.supportEmail, StartConnectivityChecks);
@@ -91,17 +91,16 @@ public class CoreDataLevelController : AptitudeGameLevel
 
     static void StartConnectivityChecks() => LFConnectivityChecker.instance?.StartChecks();
 
-    /// <summary>Scene values that would freeze the level are reported at once.</summary>
-    void CheckTuning()
+    /// <summary>Scene values that would freeze the level, one line each; empty when it can run.</summary>
+    public List<string> CheckTuning()
     {
+        var problems = new List<string>();
         if (sequenceDisplays.Length != NumeracySequence.LENGTH)
-            Debug.LogErrorFormat("The core data scene has {0} number cells, not {1}", sequenceDisplays.Length, NumeracySequence.LENGTH);
-        if (!(sequenceFadeTime >= 0) || !(keypadConfirmationFadeTime >= 0))
-        {
-            Debug.LogErrorFormat("The core data fade times must not be negative ({0}, {1}); 0 is used", sequenceFadeTime, keypadConfirmationFadeTime);
-            sequenceFadeTime = Math.Max(0, float.IsNaN(sequenceFadeTime) ? 0 : sequenceFadeTime);
-            keypadConfirmationFadeTime = Math.Max(0, float.IsNaN(keypadConfirmationFadeTime) ? 0 : keypadConfirmationFadeTime);
-        }
+            problems.Add($"the scene has {sequenceDisplays.Length} number cells, not {NumeracySequence.LENGTH}");
+        if (!(sequenceFadeTime >= 0) || !float.IsFinite(sequenceFadeTime)) problems.Add($"sequenceFadeTime is {sequenceFadeTime}; it must be a time of 0 s or more");
+        if (!(keypadConfirmationFadeTime >= 0) || !float.IsFinite(keypadConfirmationFadeTime))
+            problems.Add($"keypadConfirmationFadeTime is {keypadConfirmationFadeTime}; it must be a time of 0 s or more");
+        return problems;
     }
 
     void Log(string eventType, int? value = null) => (api ?? LFAPI.aptitudeInstance).Log(eventType, levelId, value, null);

@@ -4,7 +4,6 @@ using GameCommon;
 public static class AptitudeMessages
 {
     public const string UNEXPECTED_ERROR_CODE = "U001";
-    public const string CONFIGURATION_ERROR_CODE = "S001";
 
     /// <summary>"An error has occurred (code {0})…" with the code and, when there is one, the support address.</summary>
     public static string Error(string code, string? supportEmail) => string.IsNullOrEmpty(supportEmail)

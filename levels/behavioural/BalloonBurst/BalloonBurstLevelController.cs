@@ -111,13 +111,8 @@ public class BalloonBurstLevelController : PersonalityGameLevel
 
     IEnumerator GameSequence()
     {
-        if (TuningProblem() is { } problem)
-        {
-            // a level that cannot be played says so and goes back, rather than freezing on its first balloon
-            Debug.LogError(problem, this);
-            yield return DisplayErrorAndReturnToTitleScreen(UploadErrorMessage(SessionInfo.instance.supportEmail));
-            yield break;
-        }
+        // a level that cannot be played says so and goes back, rather than freezing on its first balloon
+        if (RefusedToStart(TuningProblem())) yield break;
 
         if (backgroundSound != null && audioManager != null) audioManager.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
         yield return DoLevelStart();

@@ -108,13 +108,8 @@ public class CodeBreakerLevelController : PersonalityGameLevel
 
     IEnumerator GameSequence()
     {
-        if (TuningProblem() is { } problem)
-        {
-            // a level that cannot be played says so and goes back, rather than failing on a digit without a stage
-            Debug.LogError(problem, this);
-            yield return DisplayErrorAndReturnToTitleScreen(UploadErrorMessage(SessionInfo.instance.supportEmail));
-            yield break;
-        }
+        // a level that cannot be played says so and goes back, rather than failing on a digit without a stage
+        if (RefusedToStart(TuningProblem())) yield break;
         bool desktop = DeviceUtils.IsDesktopOS();
 
         if (backgroundSound != null && audioManager != null) audioManager.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);

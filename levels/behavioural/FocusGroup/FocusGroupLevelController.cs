@@ -131,23 +131,9 @@ public class FocusGroupLevelController : PersonalityGameLevel
         return problems;
     }
 
-    public const string CONFIGURATION_ERROR_CODE = "S001";
-
     IEnumerator GameSequence()
     {
-        var problems = CheckSettings();
-        if (problems.Count > 0)
-        {
-            Debug.LogError("The focus group level cannot start: " + string.Join("; ", problems));
-            var email = SessionInfo.instance.supportEmail;
-            string message = string.IsNullOrEmpty(email)
-                ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."),
-                    CONFIGURATION_ERROR_CODE)
-                : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), CONFIGURATION_ERROR_CODE, email);
-            if (errorDialog != null) yield return errorDialog.DisplayMessage(message, null);
-            yield return LevelUtils.ReturnToTitleScreen();
-            yield break;
-        }
+        if (RefusedToStart(CheckSettings())) yield break;
 
         var sequences = ParseSequences(sequencesJson);
         var failed = new List<string>();

@@ -26,8 +26,6 @@ public class NavigationLevelController : PersonalityGameLevel
     public const string EVENT_MISSED = "missed";
     public const string EVENT_EARLY = "early";
     public const string EVENT_SHOW_REPEAT_INSTRUCTIONS = "show_repeat_instructions";
-    /// <summary>The code shown when the scene's tuning values cannot make a level.</summary>
-    public const string SCENE_DATA_ERROR_CODE = "N001";
     /// <summary>How much sooner a key answers than a touch: the desktop windows are this much shorter.</summary>
     public const float DesktopWindowReduction = 0.05f;
 
@@ -111,23 +109,8 @@ public class NavigationLevelController : PersonalityGameLevel
         UpdateRemainingText(0);
         if (DeviceUtils.IsDesktopOS()) DesktopSetup();
 
-        var problems = SceneDataProblems();
-        if (problems.Count > 0)
-        {
-            foreach (var problem in problems) Debug.LogError("Navigation level: " + problem);
-            StartCoroutine(DisplayErrorAndReturnToTitleScreen(SceneDataErrorMessage(SCENE_DATA_ERROR_CODE)));
-            return;
-        }
+        if (RefusedToStart(SceneDataProblems())) return;
         StartCoroutine(GameSequence());
-    }
-
-    /// <summary>The message of a level whose tuning values cannot make a level, with the support address when the plan gives one.</summary>
-    public static string SceneDataErrorMessage(string code)
-    {
-        var email = SessionInfo.instance.supportEmail;
-        return string.IsNullOrEmpty(email)
-            ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), code)
-            : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), code, email);
     }
 
     /// <summary>

@@ -83,7 +83,22 @@ public class PowerSourceLevelController : PersonalityGameLevel
         for (int i = 0; i < powerValues.Length; i++)
             if (powerValues[i] != null) powerValues[i].text = I18n.FormatString("{0}", 1000 * (i + 1));
         base.Start();
+        if (RefusedToStart(CheckTuning())) return;
         StartCoroutine(GameSequence());
+    }
+
+    /// <summary>What in the decks and the tuning the level cannot run with, one line each; empty when it can.</summary>
+    public List<string> CheckTuning()
+    {
+        var problems = new List<string>();
+        if (decks.Length != NumPositions) problems.Add($"the level needs {NumPositions} decks, one per power source, but {decks.Length} are set");
+        for (int i = 0; i < decks.Length; i++)
+            if (decks[i] == null || decks[i].cardPenalties.Length == 0) problems.Add($"deck {i} has no card penalties");
+        if (numSelections < 1) problems.Add($"numSelections is {numSelections}; it must be 1 or more");
+        if (effectiveMaximumScore <= effectiveMinimumScore)
+            problems.Add($"effectiveMaximumScore ({effectiveMaximumScore}) must be above effectiveMinimumScore ({effectiveMinimumScore})");
+        if (!(postTrialsPause >= 0) || !float.IsFinite(postTrialsPause)) problems.Add($"postTrialsPause is {postTrialsPause}; it must be a time of 0 s or more");
+        return problems;
     }
 
     IEnumerator GameSequence()

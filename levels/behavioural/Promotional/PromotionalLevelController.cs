@@ -29,7 +29,6 @@ public class PromotionalLevelController : PersonalityGameLevel
     /// <summary>Part I's tutorial pages end before this index; Part II's start at it. Help replays this many pages in Part I.</summary>
     public const int PART_ONE_PAGES = 5;
     public const int PART_ONE_HELP_PAGES = 3;
-    public const string CONFIGURATION_ERROR_CODE = "S001";
 
     public int maxConsecutiveFailures = 2;
     public int minSequenceLength = 3;
@@ -129,13 +128,7 @@ public class PromotionalLevelController : PersonalityGameLevel
 
     IEnumerator GameSequence()
     {
-        var problems = CheckSettings();
-        if (problems.Count > 0)
-        {
-            Debug.LogError("The promotional level cannot start: " + string.Join("; ", problems));
-            yield return DisplayErrorAndReturnToTitleScreen(ConfigurationErrorMessage(SessionInfo.instance.supportEmail));
-            yield break;
-        }
+        if (RefusedToStart(CheckSettings())) yield break;
 
         if (backgroundSound != null) audioManager?.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
         yield return DoLevelStart();
@@ -194,11 +187,6 @@ public class PromotionalLevelController : PersonalityGameLevel
             new SessionInfo.LevelScoreItem(I18n._("lbl", "Part II Sequences"), (int)(pointsPerDistractorSequence * correctPartTwo), correctPartTwo * 100),
         ];
     }
-
-    public static string ConfigurationErrorMessage(string? supportEmail) => string.IsNullOrEmpty(supportEmail)
-        ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."),
-            CONFIGURATION_ERROR_CODE)
-        : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), CONFIGURATION_ERROR_CODE, supportEmail);
 
     public IEnumerator GamePart(int numDistractors, Action<int> onCompleted)
     {

@@ -103,7 +103,6 @@ public class RuduZidudeLevelController : PersonalityGameLevel
     protected override void Start()
     {
         base.Start();
-        CheckTuning();
         DisableInput();
         if (helpButton != null) helpButton.Interactable = false;
         if (opponentStrategy == OpponentStrategy.EqualShuffle) opponentMoves = BuildShuffledMoves(numTrials);
@@ -112,39 +111,29 @@ public class RuduZidudeLevelController : PersonalityGameLevel
         if (opponentThoughtBubbleText != null) opponentThoughtBubbleText.text = "";
         api = LFAPI.personalityInstance;
         if (companyLabel != null) companyLabel.text = I18n.FormatString(companyLabel.text, GlobalConsts.IN_GAME_COMPANY_NAME);
+        if (RefusedToStart(CheckTuning())) return;
         StartCoroutine(DoGame());
     }
 
     /// <summary>
-    /// Checks the scene's values before the level runs: a value the level cannot run with is reported in the error log
-    /// and replaced by the nearest usable one, so the level still plays to its end.
+    /// What in the scene's values the level cannot run with, one line each; empty when it can. Two values it plays with
+    /// but that look unintended are only logged: an odd count under the shuffled strategy (the last trial draws no
+    /// further move) and a profit line that cannot score.
     /// </summary>
-    public void CheckTuning()
+    public List<string> CheckTuning()
     {
-        if (numTrials < 0)
-        {
-            Debug.LogError($"RuduZidude: numTrials is {numTrials}; no trials are played");
-            numTrials = 0;
-        }
+        var problems = new List<string>();
+        if (numTrials < 0) problems.Add($"numTrials is {numTrials}; it must be 0 or more");
         if (opponentStrategy == OpponentStrategy.EqualShuffle && numTrials % 2 != 0)
             Debug.LogError($"RuduZidude: numTrials is {numTrials}, but the shuffled moves need an even number; the last trial draws no further move");
         if (!float.IsFinite(opponentMinThinkTime) || opponentMinThinkTime < 0)
-        {
-            Debug.LogError($"RuduZidude: opponentMinThinkTime is {opponentMinThinkTime}; 0 is used");
-            opponentMinThinkTime = 0;
-        }
-        if (!float.IsFinite(opponentMaxThinkTime) || opponentMaxThinkTime < opponentMinThinkTime)
-        {
-            Debug.LogError($"RuduZidude: opponentMaxThinkTime is {opponentMaxThinkTime}, below the minimum {opponentMinThinkTime}; the minimum is used");
-            opponentMaxThinkTime = opponentMinThinkTime;
-        }
-        if (thoughtBubbleThinkingText.Length == 0)
-        {
-            Debug.LogError("RuduZidude: no thinking texts are set; the rival's bubble shows \"…\" while it thinks");
-            thoughtBubbleThinkingText = ["…"];
-        }
+            problems.Add($"opponentMinThinkTime is {opponentMinThinkTime}; it must be a time of 0 s or more");
+        else if (!float.IsFinite(opponentMaxThinkTime) || opponentMaxThinkTime < opponentMinThinkTime)
+            problems.Add($"opponentMaxThinkTime is {opponentMaxThinkTime}; it must not be below opponentMinThinkTime ({opponentMinThinkTime})");
+        if (thoughtBubbleThinkingText.Length == 0) problems.Add("no thinking texts are set for the rival's bubble");
         if ((long)numTrials * competeSuccessResult <= 0 && numTrials > 0)
             Debug.LogError($"RuduZidude: the maximum profit ({numTrials} × {competeSuccessResult}) is not positive; the profit line scores 0 points");
+        return problems;
     }
 
     /// <summary>The rival's moves under the shuffled strategy: pairs of a low and a high price, shuffled.</summary>

@@ -26,8 +26,6 @@ public class VididoVedevuLevelController : PersonalityGameLevel
     public const string EVENT_INCORRECT = "incorrect";
     public const string EVENT_MISSED = "missed";
     public const string EVENT_EARLY = "early";
-    /// <summary>The code shown when the scene's tuning values cannot make a level.</summary>
-    public const string SCENE_DATA_ERROR_CODE = "V001";
     public const KeyCode YesKey = KeyCode.Q;
     public const KeyCode NoKey = KeyCode.P;
 
@@ -134,13 +132,7 @@ public class VididoVedevuLevelController : PersonalityGameLevel
             }
         }
 
-        var problems = SceneDataProblems();
-        if (problems.Count > 0)
-        {
-            foreach (var problem in problems) Debug.LogError("VididoVedevu level: " + problem);
-            StartCoroutine(DisplayErrorAndReturnToTitleScreen(NavigationLevelController.SceneDataErrorMessage(SCENE_DATA_ERROR_CODE)));
-            return;
-        }
+        if (RefusedToStart(SceneDataProblems())) return;
         StartCoroutine(GameSequence());
     }
 

@@ -186,29 +186,25 @@ public partial class ZuvuzadadavUraruruController : PersonalityGameLevel
     }
 
     /// <summary>
-    /// Checks the scene's values before the level runs. The level cannot run without three screens, positive
-    /// speeds and times, and trials to score; such a value is reported in the error log and replaced by a usable one.
+    /// What in the scene's values the level cannot run with, one line each; empty when it can. The level needs three
+    /// screens and positive speeds and times; phases without scored trials only score 0 and are logged.
     /// </summary>
-    public void CheckTuning()
+    public List<string> CheckTuning()
     {
-        if (displays.Length != 3 || displays.Any(d => d == null))
-            Debug.LogError($"ZuvuzadadavUraruru: the level needs three screens, but {displays.Length} are set");
-        normalIdleSec = Positive(nameof(normalIdleSec), normalIdleSec, 1);
-        normalBetweenSec = Positive(nameof(normalBetweenSec), normalBetweenSec, 1);
-        practiceStartSpeedModifier = Positive(nameof(practiceStartSpeedModifier), practiceStartSpeedModifier, 1);
-        practiceEndSpeedModifier = Positive(nameof(practiceEndSpeedModifier), practiceEndSpeedModifier, 1);
-        slowStartSpeedModifier = Positive(nameof(slowStartSpeedModifier), slowStartSpeedModifier, 1);
-        fastEndSpeedBaselineModifierModifier = Positive(nameof(fastEndSpeedBaselineModifierModifier), fastEndSpeedBaselineModifierModifier, 1);
-        normalIdleDesktopModifier = Positive(nameof(normalIdleDesktopModifier), normalIdleDesktopModifier, 1);
+        var problems = new List<string>();
+        if (displays.Length != 3 || displays.Any(d => d == null)) problems.Add($"the level needs three screens, but {displays.Length} are set");
+        foreach (var (name, value) in new[]
+                 {
+                     (nameof(normalIdleSec), normalIdleSec), (nameof(normalBetweenSec), normalBetweenSec),
+                     (nameof(practiceStartSpeedModifier), practiceStartSpeedModifier), (nameof(practiceEndSpeedModifier), practiceEndSpeedModifier),
+                     (nameof(slowStartSpeedModifier), slowStartSpeedModifier),
+                     (nameof(fastEndSpeedBaselineModifierModifier), fastEndSpeedBaselineModifierModifier),
+                     (nameof(normalIdleDesktopModifier), normalIdleDesktopModifier),
+                 })
+            if (!(float.IsFinite(value) && value > 0)) problems.Add($"{name} is {value}; it must be above 0");
         if (ScoredTrials <= 0)
             Debug.LogError("ZuvuzadadavUraruru: the slow, normal and fast phases hold no trials; \"Correct Answers\" scores 0");
-    }
-
-    static float Positive(string name, float value, float fallback)
-    {
-        if (float.IsFinite(value) && value > 0) return value;
-        Debug.LogError($"ZuvuzadadavUraruru: {name} is {value}, but it must be above 0; {fallback} is used");
-        return fallback;
+        return problems;
     }
 
     int ScoredTrials => numSlowCongruentTrials + numNormalCongruentTrials + numNormalIncongruentTrials + numNormalNeutralTrials
@@ -217,7 +213,7 @@ public partial class ZuvuzadadavUraruruController : PersonalityGameLevel
     IEnumerator GameSequence()
     {
         DisableButtons();
-        CheckTuning();
+        if (RefusedToStart(CheckTuning())) yield break;
         yield return DoLevelStart();
 
         practiceTrials = BuildList((numPracticeCongruentTrials, Difficulty.Congruent), (numPracticeIncongruentTrials, Difficulty.Incongruent),

@@ -79,7 +79,7 @@ public sealed class FocusGroupRoundTests
         var dialog = run.Parts.errorDialog;
         run.RunUntil(() => dialog.GameObject.ActiveSelf && dialog.button!.IsInteractableAndActive, "the error dialog");
         Assert.Contains(errors, e => e.Contains("buttonShiftBounds"));
-        Assert.Contains("S001", dialog.messageText!.text);
+        Assert.Contains("U001", dialog.messageText!.text);
         run.Click(dialog.button!);
         run.RunUntil(() => run.ActiveScene == GlobalConsts.SCENE_TITLE_SCREEN, "the title");
         Assert.Equal(0, run.Count("start"));

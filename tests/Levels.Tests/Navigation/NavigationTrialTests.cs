@@ -190,7 +190,7 @@ public sealed class NavigationTrialTests
         run.OpenOnly();
         var dialog = run.Level.LevelErrorDialog!;
         run.RunUntil(() => dialog.GameObject.ActiveSelf && dialog.button!.IsInteractableAndActive, "the error message for " + why);
-        Assert.Contains("N001", dialog.messageText!.text);
+        Assert.Contains("U001", dialog.messageText!.text);
         Assert.Contains(errors, e => e.StartsWith("Navigation level: ", StringComparison.Ordinal));
         run.Click(dialog.button!);
         run.RunUntilWithServer(() => run.ActiveScene == GlobalConsts.SCENE_TITLE_SCREEN, "the title");

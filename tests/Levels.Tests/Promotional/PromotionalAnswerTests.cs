@@ -117,7 +117,7 @@ public sealed class PromotionalAnswerTests
         var dialog = run.Level.LevelErrorDialog!;
         run.RunUntil(() => dialog.GameObject.ActiveSelf && dialog.button!.IsInteractableAndActive, "the error dialog");
         Assert.Contains(errors, e => e.Contains("sequenceIncrease") && e.Contains("numDistractors"));
-        Assert.Contains("S001", dialog.messageText!.text);
+        Assert.Contains("U001", dialog.messageText!.text);
         // drawn above the screen fade, which still covers the level
         Assert.True(dialog.Transform.GetSiblingIndex() > run.Level.screenFade!.Transform.GetSiblingIndex());
         run.Click(dialog.button!);

@@ -179,7 +179,7 @@ public sealed class VididoVedevuTrialTests
         run.OpenOnly();
         var dialog = run.Level.LevelErrorDialog!;
         run.RunUntil(() => dialog.GameObject.ActiveSelf && dialog.button!.IsInteractableAndActive, "the error message for " + why);
-        Assert.Contains("V001", dialog.messageText!.text);
+        Assert.Contains("U001", dialog.messageText!.text);
         Assert.Contains(errors, e => e.StartsWith("VididoVedevu level: ", StringComparison.Ordinal));
         run.Click(dialog.button!);
         run.RunUntilWithServer(() => run.ActiveScene == GlobalConsts.SCENE_TITLE_SCREEN, "the title");
