@@ -33,25 +33,21 @@ public static class BalloonBurstScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new BalloonBurstSceneParts();
-        p.eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, BalloonBurstArt.Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
+        var kit = LevelSceneKit<BalloonBurstLevelController>.Begin("BalloonBurstLevel", BalloonBurstArt.Background);
+        p.eventSystem = kit.eventSystem;
+        var root = kit.root;
         var sign = UiFactory.CreateImage(root, "StallSign", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
         sign.RaycastTarget = false;
         var outro = UiFactory.CreateImage(root, "ClosingBunch", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
         outro.RaycastTarget = false;
 
-        var audioObject = new GameObject("Audio");
-        var audio = audioObject.AddComponent<SimpleAudioManager>();
+        var audio = kit.audio;
         // the background loop and the balloon's inflate loop hold two pooled sources for the whole scene; the spare
         // ones keep a new pooled sound from ever taking the inflate loop's source
         audio.maxSimulFancy = 4;
 
-        var levelGo = new GameObject("BalloonBurstLevel");
-        var level = levelGo.AddComponent<BalloonBurstLevelController>();
+        var level = kit.level;
+        var levelGo = kit.levelObject;
         p.level = level;
         level.audioManager = audio;
         level.numberOfStrongBalloons = BalloonsPerStrength;
@@ -123,18 +119,11 @@ public static class BalloonBurstScene
         p.returnKey = returnKey;
 
         // help and mute in the top-right corner
-        var help = UiFactory.CreateButton(hud, "HelpButton", new Vector2(740, 450), new Vector2(104, 104), sprite: PowerSourceArt.HelpButton);
-        help.Transition = Transition.None;
-        var helpAnimator = help.GameObject.AddComponent<Animator>();
-        helpAnimator.Controller = HelpButtonLooks.BuildController();
-        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
-        looks.button = help;
-        looks.animator = helpAnimator;
         // in view, greyed, from the start: the tutorial's last page points at it
-        help.Interactable = false;
+        var help = kit.HelpButton(hud);
         level.helpButton = help.GameObject;
         p.helpButton = help;
-        var mute = MuteButtonArt.Create(hud);
+        var mute = kit.MuteButton(hud);
         level.muteButton = mute.GameObject;
 
         var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
@@ -174,19 +163,12 @@ public static class BalloonBurstScene
 
         var touchHelp = Pages<LFBalloonBurstHelpActions>(root, "HelpInstructions", BalloonBurstTexts.HelpPages(false), false, repeat, false);
         var desktopHelp = Pages<LFBalloonBurstDesktopHelpActions>(root, "DesktopHelpInstructions", BalloonBurstTexts.HelpPages(true), true, repeat, false);
-        var helpButton = help.GameObject.AddComponent<HelpButton>();
-        helpButton.button = help;
-        helpButton.instructionController = touchHelp;
-        helpButton.desktopInstructionController = desktopHelp;
-        helpButton.onHelpStart.AddListener(level.HelpButtonPressed);
-        helpButton.onHelpEnd.AddListener(level.HelpDismissed);
-        help.OnClick.AddListener(helpButton.OnClick);
+        kit.BindHelp(help, touchHelp, desktopHelp, level.HelpButtonPressed, level.HelpDismissed);
         p.help = desktop ? desktopHelp : touchHelp;
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
-        // over the screen fade: an error can come while the screen is dark (before the fade-in, after the fade-out)
-        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
-        p.errorDialog = level.LevelErrorDialog;
+        kit.Finish();
+        level.screenFade = kit.screenFade;
+        p.errorDialog = kit.errorDialog;
         return p;
     }
 

@@ -63,12 +63,13 @@ public static class CodeBreakerScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new CodeBreakerSceneParts();
-        var eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
-        var levelGo = new GameObject("CodeBreakerLevel");
-        var level = levelGo.AddComponent<CodeBreakerLevelController>();
+        // the room behind the vault is the scene's background
+        var kit = LevelSceneKit<CodeBreakerLevelController>.Begin("CodeBreakerLevel", CodeBreakerArt.Room);
+        var eventSystem = kit.eventSystem;
+        var root = kit.root;
+        var audio = kit.audio;
+        var level = kit.level;
+        var levelGo = kit.levelObject;
         var animations = levelGo.AddComponent<LFCodeBreakerLevelAnimations>();
         p.level = level;
         p.animations = animations;
@@ -78,10 +79,7 @@ public static class CodeBreakerScene
         level.backgroundSound = CodeBreakerSounds.Background;
         level.backgroundVolume = 0.25f;
 
-        // the room and the trophy behind the vault
-        var room = UiFactory.CreateImage(root, "Room", Vector2.Zero, Vector2.Zero, Color.White, CodeBreakerArt.Room);
-        room.RectTransform.Stretch();
-        room.RaycastTarget = false;
+        // the trophy behind the vault
         UiFactory.CreateImage(root, "Trophy", new Vector2(0, -20), new Vector2(400, 480), Color.White, CodeBreakerArt.Trophy).RaycastTarget = false;
         var wall = UiFactory.CreateImage(root, "DoorBackground", Vector2.Zero, Vector2.Zero, Color.White, CodeBreakerArt.Wall);
         wall.RectTransform.Stretch();
@@ -144,17 +142,10 @@ public static class CodeBreakerScene
         level.quitButton = quit;
         p.quitButton = quit;
 
-        var help = UiFactory.CreateButton(hud, "HelpButton", new Vector2(740, 450), new Vector2(104, 104), sprite: PowerSourceArt.HelpButton);
-        help.Transition = Transition.None;
-        var helpAnimator = help.GameObject.AddComponent<Animator>();
-        helpAnimator.Controller = HelpButtonLooks.BuildController();
-        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
-        looks.button = help;
-        looks.animator = helpAnimator;
-        help.Interactable = false;
+        var help = kit.HelpButton(hud);
         level.helpButton = help;
         p.helpButton = help;
-        MuteButtonArt.Create(hud);
+        kit.MuteButton(hud);
 
         var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
             CodeBreakerArt.Ink).GameObject;
@@ -209,14 +200,7 @@ public static class CodeBreakerScene
         level.quitInstructions = touchQuit;
         level.desktopQuitInstructions = desktopQuit;
         p.quitPages = desktop ? desktopQuit : touchQuit;
-        var helpButton = help.GameObject.AddComponent<HelpButton>();
-        helpButton.button = help;
-        helpButton.instructionController = touchQuit;
-        helpButton.desktopInstructionController = desktopQuit;
-        helpButton.instructionMaxNum = CodeBreakerTexts.HelpPagesBeforeQuit;
-        helpButton.onHelpStart.AddListener(level.OnHelpPressed);
-        helpButton.onHelpEnd.AddListener(level.OnHelpDismissed);
-        help.OnClick.AddListener(helpButton.OnClick);
+        kit.BindHelp(help, touchQuit, desktopQuit, level.OnHelpPressed, level.OnHelpDismissed).instructionMaxNum = CodeBreakerTexts.HelpPagesBeforeQuit;
 
         var hand = DefaultLooks.BinaryChoiceDialog(root, I18n._("codebreaker", "Which hand will you use to press the Stop button?"),
             I18n._("codebreaker", "Left hand"), I18n._("codebreaker", "Right hand"), I18n._("btn", "OK"), "HandDialog");
@@ -233,12 +217,10 @@ public static class CodeBreakerScene
         level.endSummaryDialog = end;
         p.endDialog = end;
 
-        var fade = DefaultLooks.ScreenFade(root);
+        var fade = kit.Finish().screenFade;
         level.screenFade = fade;
         animations.screenFade = fade;
-        // over the screen fade: an error can come while the screen is dark
-        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
-        p.errorDialog = level.LevelErrorDialog;
+        p.errorDialog = kit.errorDialog;
         return p;
     }
 

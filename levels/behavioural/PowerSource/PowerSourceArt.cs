@@ -107,12 +107,4 @@ public static class PowerSourceArt
     /// <summary>A rounded panel, white to be tinted, nine-sliced.</summary>
     public static Sprite Panel => ArtKit.Sprite("powersource/panel", 72, 72, c =>
         c.RoundRect(new Rect(0, 0, 72, 72), 26, Color.White), border: new Vector4(30));
-
-    /// <summary>The round help button with its question mark.</summary>
-    public static Sprite HelpButton => ArtKit.Sprite("powersource/help", 128, 128, c =>
-    {
-        c.Circle(new Vector2(64, 64), 58, ArtPaint.Filled(ArtFill.Linear(new(0, 6), new(0, 122),
-            [new Color(1f, 0.84f, 0.48f), new Color(0.92f, 0.64f, 0.26f)])).WithShadow(new Vector2(0, 4), 5, new Color(0, 0, 0, 0.45f)));
-        c.TextCentered("?", new Rect(0, 8, 128, 112), 84, new Color(0.14f, 0.11f, 0.08f));
-    });
 }

@@ -94,7 +94,7 @@ public class PowerSourceLevelController : PersonalityGameLevel
         if (decks.Length != NumPositions) problems.Add($"the level needs {NumPositions} decks, one per power source, but {decks.Length} are set");
         for (int i = 0; i < decks.Length; i++)
             if (decks[i] == null || decks[i].cardPenalties.Length == 0) problems.Add($"deck {i} has no card penalties");
-        if (numSelections < 1) problems.Add($"numSelections is {numSelections}; it must be 1 or more");
+        if (numSelections < 0) problems.Add($"numSelections is {numSelections}; it must be 0 or more");
         if (effectiveMaximumScore <= effectiveMinimumScore)
             problems.Add($"effectiveMaximumScore ({effectiveMaximumScore}) must be above effectiveMinimumScore ({effectiveMinimumScore})");
         if (!(postTrialsPause >= 0) || !float.IsFinite(postTrialsPause)) problems.Add($"postTrialsPause is {postTrialsPause}; it must be a time of 0 s or more");

@@ -35,18 +35,13 @@ public static class PowerSourceScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new PowerSourceSceneParts();
-        p.eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, PowerSourceArt.Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
-
-        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
+        var kit = LevelSceneKit<PowerSourceLevelController>.Begin("PowerSourceLevel", PowerSourceArt.Background);
+        p.eventSystem = kit.eventSystem;
+        var root = kit.root;
+        var audio = kit.audio;
 
         var elements = UiFactory.CreateStretched(root, "LevelElements");
-        var levelGo = new GameObject("PowerSourceLevel");
-        var level = levelGo.AddComponent<PowerSourceLevelController>();
+        var level = kit.level;
         p.level = level;
         level.decks = StandardDecks();
         level.audioManager = audio;
@@ -124,14 +119,7 @@ public static class PowerSourceScene
             new Vector2(0, 440), new Vector2(1200, 80), 44, PowerSourceArt.Ink);
 
         // the help button, greyed while it cannot be pressed
-        var help = UiFactory.CreateButton(elements, "HelpButton", new Vector2(860, 468), new Vector2(112, 112), sprite: PowerSourceArt.HelpButton);
-        help.Transition = Transition.None;
-        var helpAnimator = help.GameObject.AddComponent<Animator>();
-        helpAnimator.Controller = HelpButtonLooks.BuildController();
-        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
-        looks.button = help;
-        looks.animator = helpAnimator;
-        help.Interactable = false;
+        var help = kit.HelpButton(elements);
         level.helpButton = help;
         p.helpButton = help;
 
@@ -169,25 +157,18 @@ public static class PowerSourceScene
 
         var touchHelp = Pages<LFPowerSourceHelpActions>(root, "HelpInstructions", PowerSourceTexts.HelpPages(false), HelpPageAtBottom, false, repeat);
         var desktopHelp = Pages<LFPowerSourceDesktopHelpActions>(root, "DesktopHelpInstructions", PowerSourceTexts.HelpPages(true), HelpPageAtBottom, true, repeat);
-        var helpButton = help.GameObject.AddComponent<HelpButton>();
-        helpButton.button = help;
-        helpButton.instructionController = touchHelp;
-        helpButton.desktopInstructionController = desktopHelp;
-        helpButton.onHelpStart.AddListener(level.HelpStarted);
-        helpButton.onHelpEnd.AddListener(level.HelpEnded);
-        help.OnClick.AddListener(helpButton.OnClick);
+        kit.BindHelp(help, touchHelp, desktopHelp, level.HelpStarted, level.HelpEnded);
         p.help = desktop ? desktopHelp : touchHelp;
 
         level.endDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "EndDialog");
         p.endDialog = level.endDialog;
-        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
 
         var intro = elements.GameObject.AddComponent<LFPowerSourceAnimations>();
         intro.levelElements = elements;
         elements.LocalPosition = new Vector3(LFPowerSourceAnimations.SlideDistance, 0, 0);
         level.animations = intro;
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
+        level.screenFade = kit.Finish().screenFade;
         return p;
     }
 

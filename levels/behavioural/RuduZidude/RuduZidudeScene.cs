@@ -31,12 +31,10 @@ public static class RuduZidudeScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new RuduZidudeSceneParts();
-        p.eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var sky = UiFactory.CreateImage(root, "Sky", Vector2.Zero, Vector2.Zero, Color.White, RuduZidudeArt.Sky);
-        sky.RectTransform.Stretch();
-        sky.RaycastTarget = false;
+        // the sky is the scene's background
+        var kit = LevelSceneKit<RuduZidudeLevelController>.Begin(Name, RuduZidudeArt.Sky);
+        p.eventSystem = kit.eventSystem;
+        var root = kit.root;
 
         // the clouds: two copies of one width side by side, scrolling left and jumping back by one width
         var clouds = UiFactory.CreateRect(root, "Clouds", new Vector2(960, 330), new Vector2(3840, 400));
@@ -51,9 +49,9 @@ public static class RuduZidudeScene
         var content = UiFactory.CreateRect(root, "GameObjects", new Vector2(0, CityPan), new Vector2(1920, 1080));
         UiFactory.CreateImage(content, "City", new Vector2(0, -210), new Vector2(1920, 1500), Color.White, RuduZidudeArt.City).RaycastTarget = false;
 
-        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
-        var levelGo = new GameObject(Name);
-        var level = levelGo.AddComponent<RuduZidudeLevelController>();
+        var audio = kit.audio;
+        var levelGo = kit.levelObject;
+        var level = kit.level;
         p.level = level;
         level.opponentStrategy = RuduZidudeLevelController.OpponentStrategy.Tit4Tat;
         level.numTrials = Trials;
@@ -80,14 +78,8 @@ public static class RuduZidudeScene
         BuildButtons(ui, level, p);
 
         // the help button, greyed while it cannot be pressed
-        var help = UiFactory.CreateButton(ui, "HelpButton", new Vector2(880, 470), new Vector2(100, 100), sprite: PowerSourceArt.HelpButton);
-        help.Transition = Transition.None;
-        var helpAnimator = help.GameObject.AddComponent<Animator>();
-        helpAnimator.Controller = HelpButtonLooks.BuildController();
-        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
-        looks.button = help;
-        looks.animator = helpAnimator;
-        help.Interactable = false;
+        var help = kit.HelpButton(ui);
+        var helpAnimator = help.GetComponent<Animator>()!;
         level.helpButton = help;
         p.helpButton = help;
 
@@ -121,20 +113,13 @@ public static class RuduZidudeScene
 
         var touchHelp = Pages<LFRuduZidudeHelpActions>(root, "HelpInstructions", RuduZidudeTexts.HelpPages(false), false, repeat, [1]);
         var desktopHelp = Pages<LFRuduZidudeDesktopHelpActions>(root, "DesktopHelpInstructions", RuduZidudeTexts.HelpPages(true), true, repeat, [1]);
-        var helpButton = help.GameObject.AddComponent<HelpButton>();
-        helpButton.button = help;
-        helpButton.instructionController = touchHelp;
-        helpButton.desktopInstructionController = desktopHelp;
-        helpButton.onHelpStart.AddListener(level.OnHelpStarted);
-        helpButton.onHelpEnd.AddListener(level.OnHelpEnded);
-        help.OnClick.AddListener(helpButton.OnClick);
+        kit.BindHelp(help, touchHelp, desktopHelp, level.OnHelpStarted, level.OnHelpEnded);
         p.help = desktop ? desktopHelp : touchHelp;
 
         level.outcomeDialog = OutcomeDialog(root);
         p.outcomeDialog = level.outcomeDialog;
         level.midGameDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "MidGameDialog");
         p.midGameDialog = level.midGameDialog;
-        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
 
         var intro = levelGo.AddComponent<RuduZidudeIntro>();
         intro.clouds = clouds.GameObject;
@@ -146,7 +131,7 @@ public static class RuduZidudeScene
         intro.fadeOutTime = 0.8f;
         p.intro = intro;
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
+        level.screenFade = kit.Finish().screenFade;
         return p;
     }
 
