@@ -25,16 +25,14 @@ public static class AnalysisScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new AnalysisSceneParts();
-        p.eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, AptitudeArt.Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
+        var kit = LevelSceneKit<AnalysisLevelController>.Begin("AnalysisLevel", AptitudeArt.Background);
+        p.eventSystem = kit.eventSystem;
+        var root = kit.root;
+        var background = kit.background;
         var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
 
-        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
-        var level = new GameObject("AnalysisLevel").AddComponent<AnalysisLevelController>();
+        var audio = kit.audio;
+        var level = kit.level;
         p.level = level;
         level.audioManager = audio;
         level.backgroundSound = AnalysisSounds.Background;
@@ -184,14 +182,13 @@ public static class AnalysisScene
         help.OnClick.AddListener(helpButton.OnClick);
         p.help = helpButton;
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
+        level.screenFade = kit.Finish().screenFade;
         p.startPracticeDialog = DefaultLooks.MessageDialog(root, AnalysisTexts.StartPractice, I18n._("btn", "OK"), "StartPracticeDialog");
         level.startPracticeDialog = p.startPracticeDialog;
         p.repeatPracticeDialog = DefaultLooks.YesNoDialog(root, AnalysisTexts.RepeatPractice, I18n._("btn", "Yes"), I18n._("btn", "No"), "RepeatPracticeDialog");
         level.repeatPracticeDialog = p.repeatPracticeDialog;
-        // the download notice comes before the fade-in: the dialog is drawn above the fade
-        level.messageDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "MessageDialog");
-        level.LevelErrorDialog = level.messageDialog;
+        // the kit's error dialog, above the fade: the download notice and errors can come before the fade-in
+        level.messageDialog = kit.errorDialog;
         p.messageDialog = level.messageDialog;
         return p;
     }

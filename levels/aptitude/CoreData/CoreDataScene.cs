@@ -27,18 +27,15 @@ public static class CoreDataScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new CoreDataSceneParts();
-        p.eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, CoreDataArt.Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
-
-        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
+        var kit = LevelSceneKit<CoreDataLevelController>.Begin("CoreDataLevel", CoreDataArt.Background);
+        p.eventSystem = kit.eventSystem;
+        var root = kit.root;
+        var background = kit.background;
+        var audio = kit.audio;
         var container = UiFactory.CreateStretched(root, "SceneContainer");
 
-        var levelGo = new GameObject("CoreDataLevel");
-        var level = levelGo.AddComponent<CoreDataLevelController>();
+        var levelGo = kit.levelObject;
+        var level = kit.level;
         p.level = level;
         level.audioManager = audio;
         level.backgroundSound = CoreDataSounds.Background;
@@ -129,14 +126,13 @@ public static class CoreDataScene
 
         level.messageDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "MessageDialog");
         p.messageDialog = level.messageDialog;
-        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
 
         var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
             CoreDataArt.Ink).GameObject;
         pleaseWait.SetActive(false);
         level.sceneLoadingIndicator = pleaseWait;
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
+        level.screenFade = kit.Finish().screenFade;
         return p;
     }
 

@@ -23,16 +23,14 @@ public static class ResearchScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new ResearchSceneParts();
-        p.eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, AptitudeArt.Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
+        var kit = LevelSceneKit<ResearchLevelController>.Begin("ResearchLevel", AptitudeArt.Background);
+        p.eventSystem = kit.eventSystem;
+        var root = kit.root;
+        var background = kit.background;
         var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
 
-        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
-        var level = new GameObject("ResearchLevel").AddComponent<ResearchLevelController>();
+        var audio = kit.audio;
+        var level = kit.level;
         p.level = level;
         level.audioManager = audio;
         level.backgroundSound = ResearchSounds.Background;
@@ -226,14 +224,14 @@ public static class ResearchScene
         help.OnClick.AddListener(helpButton.OnClick);
         p.help = helpButton;
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
+        level.screenFade = kit.Finish().screenFade;
         p.startPracticeDialog = DefaultLooks.MessageDialog(root, ResearchTexts.StartPractice, I18n._("btn", "OK"), "StartPracticeDialog");
         p.startPracticeDialog.defaultMessage = ResearchTexts.StartPractice;
         level.startPracticeDialog = p.startPracticeDialog;
         p.repeatPracticeDialog = DefaultLooks.YesNoDialog(root, ResearchTexts.RepeatPractice, I18n._("btn", "Yes"), I18n._("btn", "No"), "RepeatPracticeDialog");
         level.repeatPracticeDialog = p.repeatPracticeDialog;
-        level.messageDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "MessageDialog");
-        level.LevelErrorDialog = level.messageDialog;
+        // the kit's error dialog, above the fade: the download notice and errors can come before the fade-in
+        level.messageDialog = kit.errorDialog;
         p.messageDialog = level.messageDialog;
         return p;
     }

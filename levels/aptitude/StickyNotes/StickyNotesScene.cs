@@ -37,15 +37,12 @@ public static class StickyNotesScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new StickyNotesSceneParts();
-        p.eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, StickyNotesArt.Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
-
-        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
-        var level = new GameObject("StickyNotesLevel").AddComponent<StickyNotesLevelController>();
+        var kit = LevelSceneKit<StickyNotesLevelController>.Begin("StickyNotesLevel", StickyNotesArt.Background);
+        p.eventSystem = kit.eventSystem;
+        var root = kit.root;
+        var background = kit.background;
+        var audio = kit.audio;
+        var level = kit.level;
         p.level = level;
         level.audioManager = audio;
         level.backgroundSound = StickyNotesSounds.Background;
@@ -187,10 +184,9 @@ public static class StickyNotesScene
         help.OnClick.AddListener(helpButton.OnClick);
         p.help = helpButton;
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
-        // errors can come before the fade-in: the dialog is drawn above the fade
-        level.messageDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "MessageDialog");
-        level.LevelErrorDialog = level.messageDialog;
+        // errors can come before the fade-in: the kit draws the dialog above the fade
+        level.screenFade = kit.Finish().screenFade;
+        level.messageDialog = kit.errorDialog;
         p.messageDialog = level.messageDialog;
         return p;
     }

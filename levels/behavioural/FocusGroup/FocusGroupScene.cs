@@ -27,15 +27,12 @@ public static class FocusGroupScene
         bool desktop = DeviceUtils.IsDesktopOS();
         FocusGroupFaces.InstallIn(EngineRuntime.Current);
         var p = new FocusGroupSceneParts();
-        p.eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, FocusGroupArt.Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
-
-        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
-        var level = new GameObject("FocusGroupLevel").AddComponent<FocusGroupLevelController>();
+        var kit = LevelSceneKit<FocusGroupLevelController>.Begin("FocusGroupLevel", FocusGroupArt.Background);
+        p.eventSystem = kit.eventSystem;
+        var root = kit.root;
+        var background = kit.background;
+        var audio = kit.audio;
+        var level = kit.level;
         p.level = level;
         level.audioManager = audio;
         level.backgroundSound = FocusGroupSounds.Background;
@@ -78,14 +75,7 @@ public static class FocusGroupScene
         }
         level.emotionButtons = new FocusGroupLevelController.EmotionButtonDict { keys = emotions, values = looks };
 
-        var help = UiFactory.CreateButton(root, "HelpButton", new Vector2(860, 468), new Vector2(112, 112), sprite: FocusGroupArt.HelpButton);
-        help.Transition = Transition.None;
-        var helpAnimator = help.GameObject.AddComponent<Animator>();
-        helpAnimator.Controller = HelpButtonLooks.BuildController();
-        var helpLooks = help.GameObject.AddComponent<HelpButtonLooks>();
-        helpLooks.button = help;
-        helpLooks.animator = helpAnimator;
-        help.Interactable = false;
+        var help = kit.HelpButton(sprite: FocusGroupArt.HelpButton);
         level.helpButton = help;
         p.helpButton = help;
 
@@ -115,19 +105,12 @@ public static class FocusGroupScene
         p.tutorialActions = (FocusGroupInstructionActions)p.tutorial.instructionActions!;
 
         // the level has no help pages of its own: help replays the tutorial
-        var helpButton = help.GameObject.AddComponent<HelpButton>();
-        helpButton.button = help;
-        helpButton.instructionController = touch;
-        helpButton.desktopInstructionController = desk;
-        helpButton.onHelpStart.AddListener(level.HelpButtonPressed);
-        helpButton.onHelpEnd.AddListener(level.HelpDismissed);
-        help.OnClick.AddListener(helpButton.OnClick);
+        var helpButton = kit.BindHelp(help, touch, desk, level.HelpButtonPressed, level.HelpDismissed);
         p.help = helpButton;
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
-        // the face-loading error comes before the fade-in: it is drawn above the fade, or it would wait unseen
-        level.errorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
-        level.LevelErrorDialog = level.errorDialog;
+        // the face-loading error comes before the fade-in: the kit draws it above the fade, or it would wait unseen
+        level.screenFade = kit.Finish().screenFade;
+        level.errorDialog = kit.errorDialog;
         p.errorDialog = level.errorDialog;
         return p;
     }

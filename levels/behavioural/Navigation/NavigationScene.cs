@@ -36,12 +36,12 @@ public static class NavigationScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new NavigationSceneParts();
-        UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var levelGo = new GameObject("NavigationLevel");
-        var audio = levelGo.AddComponent<SimpleAudioManager>();
-        var level = levelGo.AddComponent<NavigationLevelController>();
+        // the level draws on the plain screen: its background is clear
+        var kit = LevelSceneKit<NavigationLevelController>.Begin("NavigationLevel", null, Color.Clear);
+        var root = kit.root;
+        var levelGo = kit.levelObject;
+        var audio = kit.audio;
+        var level = kit.level;
         p.level = level;
         level.audioManager = audio;
         level.trialPercentages = new NavigationLevelController.TrialPercentageDistributionDict
@@ -109,7 +109,7 @@ public static class NavigationScene
         p.animations = animations;
         p.cameraAnimator = animator;
 
-        var mute = MuteButtonArt.Create(root);
+        var mute = kit.MuteButton();
         mute.GameObject.SetActive(false);
         level.muteButton = mute.GameObject;
         p.muteButton = mute;
@@ -147,9 +147,8 @@ public static class NavigationScene
         p.startPracticeDialog = level.startPracticeDialog;
         p.repeatPracticeDialog = level.repeatPracticeDialog;
         p.readyDialog = level.desktopReadyDialog;
-        level.screenFade = DefaultLooks.ScreenFade(root);
+        level.screenFade = kit.Finish().screenFade;
         // over the fade: an error can come before the scene has faded in
-        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
         return p;
     }
 

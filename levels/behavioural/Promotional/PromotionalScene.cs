@@ -27,16 +27,13 @@ public static class PromotionalScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new PromotionalSceneParts();
-        p.eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, PromotionalArt.Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
-
-        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
-        var levelGo = new GameObject("PromotionalLevel");
-        var level = levelGo.AddComponent<PromotionalLevelController>();
+        var kit = LevelSceneKit<PromotionalLevelController>.Begin("PromotionalLevel", PromotionalArt.Background);
+        p.eventSystem = kit.eventSystem;
+        var root = kit.root;
+        var background = kit.background;
+        var audio = kit.audio;
+        var levelGo = kit.levelObject;
+        var level = kit.level;
         var animations = levelGo.AddComponent<LFPromotionalLevelAnimations>();
         p.level = level;
         level.audioManager = audio;
@@ -92,14 +89,7 @@ public static class PromotionalScene
         p.cross = cross.GameObject;
 
         // the help button, greyed while it cannot be pressed
-        var help = UiFactory.CreateButton(root, "HelpButton", new Vector2(860, 468), new Vector2(112, 112), sprite: PromotionalArt.HelpButton);
-        help.Transition = Transition.None;
-        var helpAnimator = help.GameObject.AddComponent<Animator>();
-        helpAnimator.Controller = HelpButtonLooks.BuildController();
-        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
-        looks.button = help;
-        looks.animator = helpAnimator;
-        help.Interactable = false;
+        var help = kit.HelpButton(sprite: PromotionalArt.HelpButton);
         help.GameObject.SetActive(false);
         p.helpButton = help;
 
@@ -128,20 +118,12 @@ public static class PromotionalScene
 
         var touchHelp = Pages<LFPromotionalHelpActions>(root, "HelpInstructions", PromotionalTexts.HelpPages(false), false, repeat);
         var desktopHelp = Pages<LFPromotionalDesktopHelpActions>(root, "DesktopHelpInstructions", PromotionalTexts.HelpPages(true), true, repeat);
-        var helpButton = help.GameObject.AddComponent<HelpButton>();
-        helpButton.button = help;
-        helpButton.instructionController = touchHelp;
-        helpButton.desktopInstructionController = desktopHelp;
-        helpButton.onHelpStart.AddListener(level.HelpStarted);
-        helpButton.onHelpEnd.AddListener(level.HelpEnded);
-        help.OnClick.AddListener(helpButton.OnClick);
+        var helpButton = kit.BindHelp(help, touchHelp, desktopHelp, level.HelpStarted, level.HelpEnded);
         level.helpButton = helpButton;
         p.help = helpButton;
         p.helpPages = desktop ? desktopHelp : touchHelp;
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
-        // above the fade, so that an error before the fade-in is seen
-        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
+        level.screenFade = kit.Finish().screenFade;
         return p;
     }
 

@@ -31,16 +31,11 @@ public static class VididoVedevuScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new VididoVedevuSceneParts();
-        UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, VididoVedevuArt.Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
-
-        var levelGo = new GameObject("VididoVedevuLevel");
-        var audio = levelGo.AddComponent<SimpleAudioManager>();
-        var level = levelGo.AddComponent<VididoVedevuLevelController>();
+        var kit = LevelSceneKit<VididoVedevuLevelController>.Begin("VididoVedevuLevel", VididoVedevuArt.Background);
+        var root = kit.root;
+        var levelGo = kit.levelObject;
+        var audio = kit.audio;
+        var level = kit.level;
         var animations = levelGo.AddComponent<LFVididoVedevuLevelAnimations>();
         p.level = level;
         p.animations = animations;
@@ -166,9 +161,8 @@ public static class VididoVedevuScene
         startText.SizeDelta = new Vector2(800, 420);
         p.startDialog = level.desktopStartGameDialog;
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
+        level.screenFade = kit.Finish().screenFade;
         // over the fade: an error can come before the scene has faded in
-        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
         return p;
     }
 

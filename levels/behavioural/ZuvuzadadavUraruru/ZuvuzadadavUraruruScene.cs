@@ -23,16 +23,13 @@ public static class ZuvuzadadavUraruruScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new ZuvuzadadavUraruruSceneParts();
-        p.eventSystem = UiFactory.CreateEventSystem();
-        var root = UiFactory.CreateCanvas().Transform;
-
-        var background = UiFactory.CreateImage(root, "Background", Vector2.Zero, Vector2.Zero, Color.White, ZuvuzadadavUraruruArt.Background);
-        background.RectTransform.Stretch();
-        background.RaycastTarget = false;
-
-        var audio = new GameObject("Audio").AddComponent<SimpleAudioManager>();
-        var levelGo = new GameObject("ZuvuzadadavUraruruLevel");
-        var level = levelGo.AddComponent<ZuvuzadadavUraruruController>();
+        var kit = LevelSceneKit<ZuvuzadadavUraruruController>.Begin("ZuvuzadadavUraruruLevel", ZuvuzadadavUraruruArt.Background);
+        p.eventSystem = kit.eventSystem;
+        var root = kit.root;
+        var background = kit.background;
+        var audio = kit.audio;
+        var levelGo = kit.levelObject;
+        var level = kit.level;
         p.level = level;
         Tune(level);
         level.audioManager = audio;
@@ -130,9 +127,8 @@ public static class ZuvuzadadavUraruruScene
         p.startPracticeDialog = level.startPracticeDialog;
         p.repeatPracticeDialog = level.repeatPracticeDialog;
         p.startLevelDialog = level.desktopStartLevelDialog;
-        level.LevelErrorDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "ErrorDialog");
 
-        level.screenFade = DefaultLooks.ScreenFade(root);
+        level.screenFade = kit.Finish().screenFade;
         return p;
     }
 
