@@ -165,7 +165,7 @@ public static class CoreDataScene
         p.counterText = DefaultLooks.Label(bar.Transform, "Counter", "", new Vector2(560, 0), new Vector2(420, 70), 40, CoreDataArt.Ink);
         level.itemNumberText = p.counterText;
 
-        var help = UiFactory.CreateButton(bar.Transform, "HelpButton", new Vector2(850, 0), new Vector2(104, 104), sprite: CoreDataArt.HelpButton);
+        var help = UiFactory.CreateButton(bar.Transform, "HelpButton", new Vector2(730, 0), new Vector2(104, 104), sprite: CoreDataArt.HelpButton);
         help.Transition = Transition.None;
         var animator = help.GameObject.AddComponent<Animator>();
         animator.Controller = HelpButtonLooks.BuildController();

@@ -117,14 +117,7 @@ public static class StickyNotesScene
         var example = BuildExample(root, out var exampleTriangles, out var exampleAnswer, out var exampleRight);
         p.example = example;
 
-        var help = UiFactory.CreateButton(root, "HelpButton", new Vector2(860, 468), new Vector2(112, 112), sprite: StickyNotesArt.HelpButton);
-        help.Transition = Transition.None;
-        var helpAnimator = help.GameObject.AddComponent<Animator>();
-        helpAnimator.Controller = HelpButtonLooks.BuildController();
-        var helpLooks = help.GameObject.AddComponent<HelpButtonLooks>();
-        helpLooks.button = help;
-        helpLooks.animator = helpAnimator;
-        help.Interactable = false;
+        var help = kit.HelpButton(sprite: StickyNotesArt.HelpButton);
         level.helpButton = help;
         p.helpButton = help;
 
