@@ -14,8 +14,14 @@ public static class Program
     {
         long started = Stopwatch.GetTimestamp();
         DesktopOptions options;
+#if DEBUG
+        Road.RoadReport? roadReport;
+#endif
         try
         {
+#if DEBUG
+            roadReport = Road.RoadReport.TakeOptions(ref args);
+#endif
             options = DesktopOptions.Parse(args, DeepLinkScheme.SCHEME) with { MainStartedTicks = started, Identity = Identity, Title = GlobalConsts.GAME_NAME };
         }
         catch (ArgumentException e)
@@ -39,6 +45,9 @@ public static class Program
         // A link for a game that already runs goes to that game, and this launch ends. Scripted runs (screenshots,
         // frame counts, measurements) keep to themselves: they neither hand over nor listen.
         bool scripted = options.ScreenshotFrame != null || options.MaxFrames != null || options.MeasureSeconds != null;
+#if DEBUG
+        scripted |= roadReport != null;
+#endif
         var linkFolder = DeepLinkChannel.DefaultFolder();
         if (!scripted && options.DeepLink != null && DeepLinkChannel.TryHandOver(linkFolder, options.DeepLink)) return 0;
 
@@ -66,6 +75,7 @@ public static class Program
         // after the settings are read: a configured [debug] api_url keeps the local server off
         IDisposable? localServer = null;
         host.Runtime.BeforeFirstSceneLoad += () => localServer = Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
+        roadReport?.Install(host);
 #endif
         host.Runtime.AfterFirstSceneLoad += LFConnectivityChecker.Initialise;
         host.Runtime.AfterFirstSceneLoad += LFErrorReporter.Initialise;

@@ -6,13 +6,16 @@ namespace Engine.Art;
 
 /// <summary>
 /// Renders pictures drawn in code into engine textures (premultiplied RGBA, rows from the top) and keeps them by
-/// key, so each is drawn once.
+/// key, so each is drawn once while it is in use: a picture is kept while a scene that asked for it is loaded (or for
+/// good when it was asked for outside any scene), and leaves the cache when the last of those scenes unloads.
 /// </summary>
 public static class ArtKit
 {
     static readonly ConcurrentDictionary<string, SKTypeface> typefaces = new();
     static readonly ConcurrentDictionary<string, Lazy<Texture>> textures = new();
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new();
+    static readonly SceneHolds<string> holds = new();
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, object> watched = new();
 
     static readonly string[] FallbackFonts =
     [
@@ -47,23 +50,46 @@ public static class ArtKit
     }
 
     /// <summary>The texture kept under <paramref name="key"/>, drawn the first time it is asked for.</summary>
-    public static Texture Texture(string key, int width, int height, Action<ArtCanvas> draw) =>
-        textures.GetOrAdd(key, k => new Lazy<Texture>(() => Render(width, height, draw, k))).Value;
+    public static Texture Texture(string key, int width, int height, Action<ArtCanvas> draw)
+    {
+        Hold(key);
+        return textures.GetOrAdd(key, k => new Lazy<Texture>(() => Render(width, height, draw, k))).Value;
+    }
 
     /// <summary>A sprite of the whole kept texture, with a pivot and nine-slice borders (left, bottom, right, top).</summary>
-    public static Sprite Sprite(string key, int width, int height, Action<ArtCanvas> draw, Vector2? pivot = null, Vector4? border = null) =>
-        sprites.GetOrAdd(key, k => new Lazy<Sprite>(() => new Sprite(Texture(k, width, height, draw), k)
+    public static Sprite Sprite(string key, int width, int height, Action<ArtCanvas> draw, Vector2? pivot = null, Vector4? border = null)
+    {
+        Hold(key);
+        return sprites.GetOrAdd(key, k => new Lazy<Sprite>(() => new Sprite(Texture(k, width, height, draw), k)
         {
             Pivot = pivot ?? new Vector2(0.5f, 0.5f),
             Border = border ?? Vector4.Zero,
         })).Value;
+    }
+
+    /// <summary>The active scene of this thread's runtime holds the picture; with no runtime it is kept for good.</summary>
+    static void Hold(string key)
+    {
+        var runtime = EngineRuntime.CurrentOrNull;
+        if (runtime != null && watched.TryAdd(runtime, holds)) runtime.Scenes.SceneUnloaded += Release;
+        holds.Hold(key, runtime?.Scenes.ActiveScene);
+    }
+
+    static void Release(Scene scene)
+    {
+        foreach (var key in holds.Release(scene))
+        {
+            textures.TryRemove(key, out _);
+            sprites.TryRemove(key, out _);
+        }
+    }
 
     public static bool IsCached(string key) => textures.ContainsKey(key);
 
     /// <summary>Forgets kept pictures (all, or those whose key starts with <paramref name="prefix"/>).</summary>
     public static void ClearCache(string? prefix = null)
     {
-        foreach (var k in textures.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) textures.TryRemove(k, out _);
+        foreach (var k in textures.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) { textures.TryRemove(k, out _); holds.Forget(k); }
         foreach (var k in sprites.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) sprites.TryRemove(k, out _);
     }
 

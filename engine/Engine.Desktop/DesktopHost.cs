@@ -199,6 +199,14 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
 
     internal long CreatedTicks => createdTicks;
 
+    /// <summary>
+    /// Each frame once it is presented: when it started (after the pacer's wait), when it was presented, and how long
+    /// the pacer waited inside it; stopwatch ticks. Measurements that follow the game over a whole sitting listen here.
+    /// </summary>
+    public event Action<FrameTimes>? FramePresented;
+
+    internal void OnFramePresented(FrameTimes times) => FramePresented?.Invoke(times);
+
     /// <summary>Writes an RGBA frame to a PNG file (alpha forced opaque).</summary>
     internal static void SavePng(byte[] rgba, int width, int height, string path)
     {

@@ -21,7 +21,7 @@ internal sealed unsafe class HostGame : Game
     MonoGameDrawContext? context;
     delegate* unmanaged<void> glFinish;
     bool resizing, firstFrameDone, booted;
-    long frameStartTicks;
+    long frameStartTicks, frameWaitedTicks;
 
     public HostGame(DesktopHost host, string firstScene)
     {
@@ -138,6 +138,7 @@ internal sealed unsafe class HostGame : Game
     void OnFrameStarting()
     {
         frameStartTicks = Stopwatch.GetTimestamp();
+        frameWaitedTicks = 0;
         measurement?.FrameStarted(frameStartTicks);
         var b = Window.ClientBounds;
         input!.Drain(new ScreenMapping(b.Width, b.Height, BackBufferWidth, BackBufferHeight));
@@ -203,7 +204,8 @@ internal sealed unsafe class HostGame : Game
             if (glFinish != null) glFinish();
             long waitFrom = Stopwatch.GetTimestamp();
             pacer.Wait();
-            measurement?.WaitedInFrame(Stopwatch.GetTimestamp() - waitFrom);
+            frameWaitedTicks = Stopwatch.GetTimestamp() - waitFrom;
+            measurement?.WaitedInFrame(frameWaitedTicks);
             base.EndDraw();
             Presented();
         }
@@ -224,6 +226,7 @@ internal sealed unsafe class HostGame : Game
             ReportFirstFrame(now);
             measurement?.FirstFrameDrawn(now);
         }
+        if (booted) host.OnFramePresented(new FrameTimes(frameStartTicks, now, frameWaitedTicks));
         if (measurement != null)
         {
             measurement.Presented(now);

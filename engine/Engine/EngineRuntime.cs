@@ -31,6 +31,9 @@ public sealed class EngineRuntime
         Scenes = new SceneManager(this);
         Scenes.SceneLoaded += _ => DrawPreparation.DrainAllAtNextDraw();
         Resources = new ResourceStore(assetsRoot);
+        // what a scene loads by path is kept while a scene that loaded it is loaded
+        Resources.HolderScene = () => Scenes.CreationScene;
+        Scenes.SceneUnloaded += Resources.Release;
         Preferences = preferences ?? new Preferences(Path.Combine(dataDirectory, "preferences.json"), Log);
         MakeCurrent();
     }

@@ -15,8 +15,21 @@ public sealed class ResourceStore
 {
     readonly List<IResourceProvider> providers = new();
     readonly Dictionary<(string, Type), object> cache = new();
+    readonly SceneHolds<(string, Type)> holds = new();
 
     public ResourceStore(string assetsRoot) => AssetsRoot = Path.GetFullPath(assetsRoot);
+
+    /// <summary>The scene a load is made for (the one being built, else the active one); none keeps loads for good.</summary>
+    internal Func<Scene?>? HolderScene { get; set; }
+
+    /// <summary>Whether a load of the path and type is kept now.</summary>
+    public bool IsCached(string path, Type type) => cache.ContainsKey((path, type));
+
+    /// <summary>The unloaded scene lets go of its loads; those no other scene holds leave the cache.</summary>
+    internal void Release(Scene scene)
+    {
+        foreach (var key in holds.Release(scene)) cache.Remove(key);
+    }
 
     public string AssetsRoot { get; }
 
@@ -26,7 +39,11 @@ public sealed class ResourceStore
 
     public object? Load(string path, Type type)
     {
-        if (cache.TryGetValue((path, type), out var hit)) return hit;
+        if (cache.TryGetValue((path, type), out var hit))
+        {
+            holds.Hold((path, type), HolderScene?.Invoke());
+            return hit;
+        }
         object? result = null;
         foreach (var p in providers)
         {
@@ -39,7 +56,11 @@ public sealed class ResourceStore
             if (file != null && File.Exists(file))
                 result = type == typeof(byte[]) ? File.ReadAllBytes(file) : File.ReadAllText(file);
         }
-        if (result != null && type != typeof(byte[])) cache[(path, type)] = result;
+        if (result != null && type != typeof(byte[]))
+        {
+            cache[(path, type)] = result;
+            holds.Hold((path, type), HolderScene?.Invoke());
+        }
         return result;
     }
 

@@ -32,6 +32,8 @@ public sealed class SceneManager
 
     /// <summary>Raised after a scene's objects have been created, woken and enabled, before any of their first updates.</summary>
     public event Action<Scene>? SceneLoaded;
+    /// <summary>Raised once a scene's objects are destroyed, before the next scene is built: caches let go of what it held.</summary>
+    public event Action<Scene>? SceneUnloaded;
 
     public void Register(string name, Action<Scene> builder)
     {
@@ -150,6 +152,12 @@ public sealed class SceneManager
             }
         }
         old.IsLoaded = false;
+        if (SceneUnloaded is { } handlers)
+            foreach (var h in handlers.GetInvocationList())
+            {
+                try { ((Action<Scene>)h)(old); }
+                catch (Exception e) { runtime.Log.WriteException(e); }
+            }
     }
 
     internal void MakePersistent(GameObject go)

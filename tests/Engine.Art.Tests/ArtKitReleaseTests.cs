@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+using Engine;
+using Engine.Art;
+using Engine.Headless;
+
+namespace Engine.Art.Tests;
+
+/// <summary>
+/// Pictures a scene drew leave the kit's cache when the last scene that asked for them unloads, and the collector can
+/// then free them (their pixels and textures); one that another loaded scene still uses stays; one drawn outside any
+/// runtime is kept for good.
+/// </summary>
+public sealed class ArtKitReleaseTests
+{
+    static void Draw(ArtCanvas c) => c.Clear(Color.White);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference Drawn(string key) => new(ArtKit.Sprite(key, 64, 64, Draw).Texture);
+
+    [Fact]
+    public void A_scene_s_pictures_are_released_with_it_and_a_revisit_draws_them_afresh()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Runtime.Scenes;
+        var refs = new List<WeakReference>();
+        scenes.Register("Level", _ => refs.Add(Drawn("release-test/level")));
+        scenes.Register("Other", _ => { });
+        for (int visit = 0; visit < 3; visit++)
+        {
+            scenes.Load("Level");
+            host.Frames(2);
+            Assert.True(ArtKit.IsCached("release-test/level"));
+            scenes.Load("Other");
+            host.Frames(2);
+            Assert.False(ArtKit.IsCached("release-test/level"));
+        }
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(refs, r => Assert.False(r.IsAlive));
+    }
+
+    [Fact]
+    public void A_picture_the_next_scene_also_asks_for_stays_and_resources_by_path_follow_the_same_rule()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Runtime.Scenes;
+        new ArtResources().Picture("release-test/by-path", 8, 8, Draw).InstallIn(host.Runtime);
+        scenes.Register("A", _ => { ArtKit.Sprite("release-test/shared", 8, 8, Draw); Resources.Load<Sprite>("release-test/by-path"); });
+        scenes.Register("B", _ => ArtKit.Sprite("release-test/shared", 8, 8, Draw));
+        scenes.Register("C", _ => { });
+        scenes.Load("A");
+        scenes.Load("B");
+        Assert.True(ArtKit.IsCached("release-test/shared"));
+        Assert.False(host.Runtime.Resources.IsCached("release-test/by-path", typeof(Sprite)));
+        scenes.Load("C");
+        Assert.False(ArtKit.IsCached("release-test/shared"));
+    }
+}
