@@ -52,7 +52,7 @@ public static class I18n
     /// <summary>The locale name last passed to <see cref="ChangeLocale"/>, exactly as passed.</summary>
     public static string currentLocale => _currentLocale;
 
-    /// <summary>The formatting culture of the current locale.</summary>
+    /// <summary>The formatting culture of the current locale, with the number style of <see cref="LocaleNumbers"/>.</summary>
     public static CultureInfo cultureInfo => _cultureInfo;
 
     /// <summary>The catalogue domain given to <see cref="Initialise"/>.</summary>
@@ -92,7 +92,7 @@ public static class I18n
     {
         ArgumentNullException.ThrowIfNull(localeName);
         string cultureName = LOCALE_OVERRIDE.TryGetValue(localeName, out var o) ? o : localeName.Replace('_', '-');
-        var culture = CultureInfo.GetCultureInfo(cultureName, predefinedOnly: true);
+        var culture = LocaleNumbers.For(CultureInfo.GetCultureInfo(cultureName, predefinedOnly: true));
 
         ICatalog next;
         if (localeName.Replace('-', '_') == DEFAULT_LOCALE)
