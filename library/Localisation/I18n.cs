@@ -131,6 +131,22 @@ public static class I18n
     public static string _n(string context, string singularText, string pluralText, long n, bool ignoreRTL = false) =>
         LanguageAdjust(catalog.GetParticularPluralString(context, singularText, pluralText, n), ignoreRTL);
 
+    /// <summary>
+    /// Whole sentences, each translated on its own, one after another: a space between them, except after an
+    /// ideographic full stop, which holds its own room.
+    /// </summary>
+    public static string Sentences(params string[] sentences)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var sentence in sentences)
+        {
+            if (sentence.Length == 0) continue;
+            if (sb.Length > 0 && sb[^1] is not ('\u3002' or '\uFF01' or '\uFF1F')) sb.Append(' ');
+            sb.Append(sentence);
+        }
+        return sb.ToString();
+    }
+
     /// <summary>Marks a source text for extraction; returns it untouched.</summary>
     public static string _x(string text) => text;
 
