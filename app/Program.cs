@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Engine.Desktop;
 
 namespace App;
@@ -42,6 +43,11 @@ public static class Program
             Console.Error.WriteLine("--scene is only available in development builds");
             return 2;
         }
+        if (options.Locale != null && !Engine.Application.IsDevelopmentBuild)
+        {
+            Console.Error.WriteLine("--locale is only available in development builds");
+            return 2;
+        }
         // A link for a game that already runs goes to that game, and this launch ends. Scripted runs (screenshots,
         // frame counts, measurements) keep to themselves: they neither hand over nor listen.
         bool scripted = options.ScreenshotFrame != null || options.MaxFrames != null || options.MeasureSeconds != null;
@@ -71,6 +77,13 @@ public static class Program
         // a planned level this build has no scene for is left out of the plan rather than failing when it is reached
         SessionFiller.sceneAvailable = host.Runtime.Scenes.IsRegistered;
         host.Runtime.BeforeFirstSceneLoad += Startup.OnStartup;
+        // --locale: the language the start screen would have set, and preselects there
+        if (options.Locale is { } locale)
+            host.Runtime.BeforeFirstSceneLoad += () =>
+            {
+                try { StartScreenController.UseLocale(locale, remember: true); }
+                catch (Exception e) when (e is CultureNotFoundException or FileNotFoundException) { Console.Error.WriteLine($"No locale '{locale}': {e.Message}"); }
+            };
 #if DEBUG
         // after the settings are read: a configured [debug] api_url keeps the local server off
         IDisposable? localServer = null;

@@ -5,7 +5,7 @@
 #
 # - its runtime configuration names Microsoft.NETCore.App and no other framework (no ASP.NET Core);
 # - it holds no local metrics server, no demo candidates and no development scene;
-# - it carries no test player key, and refuses --scene;
+# - it carries no test player key, and refuses --scene and --locale;
 # - run under a virtual X server with a .NET installation that has no ASP.NET Core, it draws its first frames and
 #   never starts a local server.
 # Needs: dotnet, and xvfb-run for the last check (skipped with a message when it is missing).
@@ -40,6 +40,11 @@ out=$(cd "$dir" && DISPLAY= timeout 60 dotnet Lanternfall.dll --scene PowerSourc
 code=$?
 set -e
 [[ $code -eq 2 && "$out" == *"only available in development builds"* ]] || bad "--scene was not refused (exit $code: $out)"
+set +e
+out=$(cd "$dir" && DISPLAY= timeout 60 dotnet Lanternfall.dll --locale ru_RU 2>&1)
+code=$?
+set -e
+[[ $code -eq 2 && "$out" == *"only available in development builds"* ]] || bad "--locale was not refused (exit $code: $out)"
 
 if command -v xvfb-run >/dev/null; then
     # a .NET installation with the base runtime only

@@ -25,6 +25,8 @@ public sealed record DesktopOptions
     public string? MeasurePath { get; init; }
     /// <summary>Open this registered scene first instead of the game's first scene (development builds only).</summary>
     public string? FirstScene { get; init; }
+    /// <summary>The locale to run in from the start, such as "ru_RU" (development builds only).</summary>
+    public string? Locale { get; init; }
     /// <summary>The link the game was opened with: a single argument that starts with the link scheme given to <see cref="Parse"/>.</summary>
     public string? DeepLink { get; init; }
     /// <summary>When Main began (stopwatch ticks), for the start-up time measurement.</summary>
@@ -32,7 +34,7 @@ public sealed record DesktopOptions
 
     /// <summary>The command line's usage line for the named program.</summary>
     public static string UsageOf(string program) =>
-        "Usage: " + program + " [--screenshot <frame> <file.png>] [--frames <n>] [--measure <seconds> <file.json>] [--present-after-wait] [--vsync] [--size <width>x<height>] [--scene <name>] [<link>]";
+        "Usage: " + program + " [--screenshot <frame> <file.png>] [--frames <n>] [--measure <seconds> <file.json>] [--present-after-wait] [--vsync] [--size <width>x<height>] [--scene <name>] [--locale <name>] [<link>]";
 
     /// <summary>
     /// Reads the command line; throws <see cref="ArgumentException"/> with a message for the user on a bad one. With
@@ -90,6 +92,9 @@ public sealed record DesktopOptions
                 }
                 case "--scene":
                     o = o with { FirstScene = Next("a scene name") };
+                    break;
+                case "--locale":
+                    o = o with { Locale = Next("a locale name such as ru_RU") };
                     break;
                 default:
                     if (linkScheme != null && flag.StartsWith(linkScheme + "://", StringComparison.OrdinalIgnoreCase))

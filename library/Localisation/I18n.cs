@@ -52,7 +52,7 @@ public static class I18n
     /// <summary>The locale name last passed to <see cref="ChangeLocale"/>, exactly as passed.</summary>
     public static string currentLocale => _currentLocale;
 
-    /// <summary>The formatting culture of the current locale.</summary>
+    /// <summary>The formatting culture of the current locale, with the number style of <see cref="LocaleNumbers"/>.</summary>
     public static CultureInfo cultureInfo => _cultureInfo;
 
     /// <summary>The catalogue domain given to <see cref="Initialise"/>.</summary>
@@ -92,7 +92,7 @@ public static class I18n
     {
         ArgumentNullException.ThrowIfNull(localeName);
         string cultureName = LOCALE_OVERRIDE.TryGetValue(localeName, out var o) ? o : localeName.Replace('_', '-');
-        var culture = CultureInfo.GetCultureInfo(cultureName, predefinedOnly: true);
+        var culture = LocaleNumbers.For(CultureInfo.GetCultureInfo(cultureName, predefinedOnly: true));
 
         ICatalog next;
         if (localeName.Replace('-', '_') == DEFAULT_LOCALE)
@@ -130,6 +130,22 @@ public static class I18n
 
     public static string _n(string context, string singularText, string pluralText, long n, bool ignoreRTL = false) =>
         LanguageAdjust(catalog.GetParticularPluralString(context, singularText, pluralText, n), ignoreRTL);
+
+    /// <summary>
+    /// Whole sentences, each translated on its own, one after another: a space between them, except after an
+    /// ideographic full stop, which holds its own room.
+    /// </summary>
+    public static string Sentences(params string[] sentences)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var sentence in sentences)
+        {
+            if (sentence.Length == 0) continue;
+            if (sb.Length > 0 && sb[^1] is not ('\u3002' or '\uFF01' or '\uFF1F')) sb.Append(' ');
+            sb.Append(sentence);
+        }
+        return sb.ToString();
+    }
 
     /// <summary>Marks a source text for extraction; returns it untouched.</summary>
     public static string _x(string text) => text;

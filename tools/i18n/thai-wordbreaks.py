@@ -16,6 +16,18 @@ import re
 import sys
 
 ZWSP = "\u200b"
+# Compounds that read as one word but that the dictionary cuts in two: a line never ends inside them.
+KEEP_WHOLE = [
+    "ทุกครั้ง",  # every time
+    "ทุกคน",  # everyone
+    "ทุกอย่าง",  # everything
+    "ทุกที่",  # everywhere
+    "ครั้งละ",  # at a time
+    "อย่างไรก็ตาม",  # however
+    "เพราะฉะนั้น",  # therefore
+    "ในขณะที่",  # while
+    "ตลอดเวลา",  # all the time
+]
 THAI_RUN = re.compile("[\u0e00-\u0e7f]+")
 
 
@@ -34,7 +46,10 @@ def breaker():
         pos = (ctypes.c_int * (len(run) + 1))()
         n = lib.th_brk_wc_find_breaks(brk, ctypes.cast(text, ctypes.c_void_p), pos, len(run) + 1)
         cuts = [0] + [pos[i] for i in range(n) if 0 < pos[i] < len(run)] + [len(run)]
-        return ZWSP.join(run[a:b] for a, b in zip(cuts, cuts[1:]))
+        marked = ZWSP.join(run[a:b] for a, b in zip(cuts, cuts[1:]))
+        for word in KEEP_WHOLE:
+            marked = re.sub((ZWSP + "?").join(map(re.escape, word)), word, marked)
+        return marked
 
     return words
 

@@ -18,13 +18,18 @@ public static class AnalysisTexts
         I18n._("analysis", "Pick the answer you think is right, then press <color=#{0}>Confirm</color>."),
         I18n._("analysis", "Once confirmed, an answer <color=#{0}>cannot be changed</color>."),
         I18n._("analysis", "You may use a calculator and paper, but <color=#{0}>work quickly</color>."),
-        I18n._("analysis", "There are <color=#{0}>{1}</color> charts with up to <color=#{0}>{2}</color> questions each."),
+        ChartsAndQuestions(0, 0), // the counts are put in when the page opens (LFAnalysisInstructionActions)
         I18n._("analysis", "Some questions need a <color=#{0}>calculation</color> from two or more figures of a chart."),
         I18n._("analysis", "Do not guess from the heights of the bars: read the figures."),
         I18n._("analysis", "The time for the task is limited; the bar at the top shows <color=#{0}>the time used</color>."),
         I18n._("analysis", "If you need a reminder, press the <color=#{0}>help button</color> in the top corner."),
         I18n._("analysis", "First, two practice questions <color=#{0}>without a time limit</color>."),
     ];
+
+    /// <summary>How many charts and questions a chart: one sentence for each count, each agreeing with its number.</summary>
+    public static string ChartsAndQuestions(long charts, long questions) => I18n.Sentences(
+        I18n._n("analysis", "There is <color=#{0}>{1}</color> chart.", "There are <color=#{0}>{1}</color> charts.", charts),
+        I18n._n("analysis", "Each chart has up to <color=#{0}>{2}</color> question.", "Each chart has up to <color=#{0}>{2}</color> questions.", questions));
 
     public static string[] HelpPages =>
     [

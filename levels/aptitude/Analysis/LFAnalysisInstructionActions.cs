@@ -98,8 +98,10 @@ public class LFAnalysisInstructionActions : InstructionActions
                 int totalItems = levelInfo?.totalItems ?? 0;
                 // a scene without questionsPerImage would divide by zero: one question a chart then
                 int perImage = questionsPerImage > 0 ? questionsPerImage : 1;
-                string a = StringUtils.WordIfSmall(Math.Ceiling((double)totalItems / perImage), "", I18n.cultureInfo, true);
+                double charts = Math.Ceiling((double)totalItems / perImage);
+                string a = StringUtils.WordIfSmall(charts, "", I18n.cultureInfo, true);
                 string b = StringUtils.WordIfSmall(perImage, "", I18n.cultureInfo, true);
+                if (instructionBox?.text != null) instructionBox.text.text = AnalysisTexts.ChartsAndQuestions((long)charts, perImage);
                 instructionBox?.FormatText(true, emphasisColour, a, b);
                 break;
             }

@@ -132,8 +132,10 @@ public class LFResearchInstructionActions : InstructionActions
             {
                 answermodal?.HideModalWindow();
                 int totalItems = levelInfo?.totalItems ?? 0;
-                string a = StringUtils.WordIfSmall(Math.Ceiling((double)totalItems / Math.Max(questionsPerPassage, 1)), "", I18n.cultureInfo, false);
+                double passages = Math.Ceiling((double)totalItems / Math.Max(questionsPerPassage, 1));
+                string a = StringUtils.WordIfSmall(passages, "", I18n.cultureInfo, false);
                 string b = StringUtils.WordIfSmall(questionsPerPassage, "", I18n.cultureInfo, false);
+                if (instructionBox?.text != null) instructionBox.text.text = ResearchTexts.PassagesAndStatements((long)passages, questionsPerPassage);
                 instructionBox?.FormatText(emphasisColour, a, b);
                 break;
             }

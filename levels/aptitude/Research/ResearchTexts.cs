@@ -24,11 +24,16 @@ public static class ResearchTexts
         I18n._("research", "Choose <color=#{0}>False</color> when the passage says the opposite."),
         I18n._("research", "Choose <color=#{0}>Cannot say</color> when the passage alone does not tell."),
         I18n._("research", "Then press <color=#{0}>Confirm</color>. Once confirmed, an answer cannot be changed."),
-        I18n._("research", "There are <color=#{0}>{1}</color> passages with up to <color=#{0}>{2}</color> statements each."),
+        PassagesAndStatements(0, 0), // the counts are put in when the page opens (LFResearchInstructionActions)
         I18n._("research", "Use only what the passage says, not what you know from elsewhere: that is <color=#{0}>the rule of this task</color>."),
         I18n._("research", "The time for the task is limited; the timer at the top shows how much is left."),
         I18n._("research", "If you need a reminder, press the help button in the top corner. First, two practice statements without a time limit."),
     ];
+
+    /// <summary>How many passages and statements a passage: one sentence for each count, each agreeing with its number.</summary>
+    public static string PassagesAndStatements(long passages, long statements) => I18n.Sentences(
+        I18n._n("research", "There is <color=#{0}>{1}</color> passage.", "There are <color=#{0}>{1}</color> passages.", passages),
+        I18n._n("research", "Each passage has up to <color=#{0}>{2}</color> statement.", "Each passage has up to <color=#{0}>{2}</color> statements.", statements));
 
     public static string[] HelpPages(bool desktop) =>
     [

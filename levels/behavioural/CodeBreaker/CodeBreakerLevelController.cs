@@ -270,7 +270,8 @@ public class CodeBreakerLevelController : PersonalityGameLevel
     /// <summary>The message after a quit: none of the locks, or the code digits completed at best.</summary>
     public string QuitMessage(int maxStage) => maxStage < NUM_DIGITS
         ? I18n.FormatString(I18n._("msg", "Sorry, you didn't manage to open any locks."))
-        : I18n.FormatString(I18n._("msg", "You didn't manage to open all the locks, but you did complete <b>{0}</b> code digits.\n\nWell done!"), maxStage);
+        : I18n.FormatString(I18n._n("msg", "You didn't manage to open all the locks, but you did complete <b>{0}</b> code digit.\n\nWell done!",
+            "You didn't manage to open all the locks, but you did complete <b>{0}</b> code digits.\n\nWell done!", maxStage), maxStage);
 
     /// <summary>"Task Complete", "All Locks Open" and the furthest digit reached, worth up to 250 points at the last stage.</summary>
     public List<SessionInfo.LevelScoreItem> ScoreLines(bool allOpen, int maxStage)

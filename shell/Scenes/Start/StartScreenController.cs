@@ -24,6 +24,11 @@ public class StartScreenController : Component
     public OptionSpinnerDialog? languageOptionsDialog;
     public TextWrapper? loadingText;
     public TextWrapper? specsText;
+    /// <summary>Each language's own confirmation question (English source, context "msg"); others get <c>confirmMessage</c>.</summary>
+    public Dictionary<string, string> confirmMessages = new();
+    /// <summary>The English sources of the language dialog's title (context "lbl") and OK (context "btn"), shown in the preselected language.</summary>
+    public string? chooseLanguageMessage;
+    public string? chooseLanguageOkLabel;
 
     bool started;
     List<StringStringInspectorPair>? preparedFrom;
@@ -115,12 +120,16 @@ public class StartScreenController : Component
             string preselected = Prefs.GetString(LOCALE_PLAYER_PREF, I18n.currentLocale);
             if (!valid.Contains(preselected)) preselected = I18n.currentLocale;
             string chosen = preselected;
+            // a returning candidate's language is preselected: the dialog speaks it from the start
+            if (preselected != I18n.currentLocale) UseLocale(preselected);
+            if (chooseLanguageMessage != null) languageOptionsDialog.defaultMessage = I18n._("lbl", chooseLanguageMessage);
+            if (chooseLanguageOkLabel != null) languageOptionsDialog.defaultOkLabel = I18n._("btn", chooseLanguageOkLabel);
             yield return StartCoroutine(languageOptionsDialog.DisplayChoice(
                 code => chosen = code, options, null, null, preselected,
                 code =>
                 {
                     I18n.ChangeLocale(code);
-                    languageOptionsDialog.confirmMessage = I18n._("msg", englishConfirm);
+                    languageOptionsDialog.confirmMessage = I18n._("msg", ConfirmMessageFor(code, englishConfirm));
                     // the question comes in the new language: so do its answers
                     // (on its first showing the dialog takes its default labels from its buttons)
                     if (languageOptionsDialog.confirmDialog is { } question)
@@ -133,10 +142,9 @@ public class StartScreenController : Component
                         if (no != null) no.text = question.defaultNoLabel;
                     }
                 }));
-            I18n.ChangeLocale(chosen);
+            UseLocale(chosen);
             Prefs.SetString(LOCALE_PLAYER_PREF, chosen);
             Prefs.Save();
-            TextFont.Default.LineHeight = LineHeightFor(chosen);
             yield return StartCoroutine(AudioUtils.FadeAudioOut(0.1f));
         }
 
@@ -165,6 +173,21 @@ public class StartScreenController : Component
         if (loadingText != null) loadingText.text = I18n._("msg", loadingText.text);
         loadingIndicator?.SetActive(true);
         yield return EngineRuntime.Current.Scenes.LoadAsync(nextSceneName);
+    }
+
+    /// <summary>The English source of the question that confirms <paramref name="locale"/>: its own sentence, or the shared one.</summary>
+    public string ConfirmMessageFor(string locale, string shared) => confirmMessages.TryGetValue(locale, out var own) ? own : shared;
+
+    /// <summary>
+    /// Puts the game into <paramref name="locale"/> as choosing it here does: its catalogue and culture, and its line
+    /// height for the default font; with <paramref name="remember"/>, also the preference this screen preselects (not
+    /// saved). Development tools that open a scene in a language call it too.
+    /// </summary>
+    public static void UseLocale(string locale, bool remember = false)
+    {
+        I18n.ChangeLocale(locale);
+        TextFont.Default.LineHeight = LineHeightFor(locale);
+        if (remember) Prefs.SetString(LOCALE_PLAYER_PREF, locale);
     }
 
     /// <summary>The default line height, or the chosen language's own entry when it has one.</summary>

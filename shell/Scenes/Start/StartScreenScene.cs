@@ -18,6 +18,37 @@ public static class StartScreenScene
     public static readonly string SPECS_WARNING = I18n._x("msg",
         "Your device is below the minimum specifications for this assessment. You can continue, but it may not run smoothly. If you can, please use a more powerful device.");
     public static readonly string CONFIRM_LANGUAGE = I18n._x("msg", "Continue in {0}?");
+    public static readonly string CHOOSE_LANGUAGE = I18n._x("lbl", "Choose your language");
+    public static readonly string LANGUAGE_OK = I18n._x("btn", "OK");
+
+    /// <summary>
+    /// The question that confirms each language, a whole sentence of its own (a language's name takes a different form
+    /// inside a sentence in many languages: "yn Gymraeg", "на русском языке"). It is asked in the language it names.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> CONFIRM_LANGUAGE_BY_LOCALE = new Dictionary<string, string>
+    {
+        ["ar_EG"] = I18n._x("msg", "Continue in Arabic?"),
+        ["bg_BG"] = I18n._x("msg", "Continue in Bulgarian?"),
+        ["cs_CZ"] = I18n._x("msg", "Continue in Czech?"),
+        ["cy_GB"] = I18n._x("msg", "Continue in Welsh?"),
+        ["de_DE"] = I18n._x("msg", "Continue in German?"),
+        ["en_GB"] = I18n._x("msg", "Continue in English?"),
+        ["es_ES"] = I18n._x("msg", "Continue in Spanish?"),
+        ["fr_FR"] = I18n._x("msg", "Continue in French?"),
+        ["he_IL"] = I18n._x("msg", "Continue in Hebrew?"),
+        ["hu_HU"] = I18n._x("msg", "Continue in Hungarian?"),
+        ["id_ID"] = I18n._x("msg", "Continue in Indonesian?"),
+        ["it_IT"] = I18n._x("msg", "Continue in Italian?"),
+        ["ko_KR"] = I18n._x("msg", "Continue in Korean?"),
+        ["nl_NL"] = I18n._x("msg", "Continue in Dutch?"),
+        ["pl_PL"] = I18n._x("msg", "Continue in Polish?"),
+        ["pt_BR"] = I18n._x("msg", "Continue in Portuguese?"),
+        ["ro_RO"] = I18n._x("msg", "Continue in Romanian?"),
+        ["ru_RU"] = I18n._x("msg", "Continue in Russian?"),
+        ["th_TH"] = I18n._x("msg", "Continue in Thai?"),
+        ["tr_TR"] = I18n._x("msg", "Continue in Turkish?"),
+        ["zh_CN"] = I18n._x("msg", "Continue in Chinese?"),
+    };
 
     public static void Build(Scene scene) => Create();
 
@@ -34,7 +65,7 @@ public static class StartScreenScene
         shade.RaycastTarget = false;
         DefaultLooks.Label(root, "Logo", GlobalConsts.GAME_NAME, new Vector2(0, 420), new Vector2(1400, 140), 96, Ink);
 
-        var spinner = DefaultLooks.OptionSpinnerDialog(root, I18n._("lbl", "Choose your language"), I18n._("btn", "OK"),
+        var spinner = DefaultLooks.OptionSpinnerDialog(root, I18n._("lbl", CHOOSE_LANGUAGE), I18n._("btn", LANGUAGE_OK),
             CONFIRM_LANGUAGE, I18n._("btn", "Yes"), I18n._("btn", "No"), "LanguageDialog");
         spinner.confirmMessage = CONFIRM_LANGUAGE;
         var specs = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "SpecsDialog");
@@ -58,6 +89,9 @@ public static class StartScreenScene
         controller.languageOptionsDialog = spinner;
         controller.loadingText = loadingText;
         controller.specsText = specsSource;
+        controller.confirmMessages = CONFIRM_LANGUAGE_BY_LOCALE.ToDictionary();
+        controller.chooseLanguageMessage = CHOOSE_LANGUAGE;
+        controller.chooseLanguageOkLabel = LANGUAGE_OK;
         return controller;
     }
 

@@ -196,4 +196,17 @@ public class CatalogueTranslationStatusTests
             .ToList();
         Assert.True(lagging.Count == 0, $"{locale}: {lagging.Count} entries to translate:\n" + string.Join("\n", lagging));
     }
+
+    /// <summary>Thai compounds that read as one word (tools/i18n/thai-wordbreaks.py keeps them whole).</summary>
+    [Theory]
+    [InlineData("ทุกครั้ง")]
+    [InlineData("ทุกคน")]
+    [InlineData("ทุกอย่าง")]
+    public void Thai_lines_never_end_inside_a_compound(string compound)
+    {
+        // a zero-width space marks a place where a Thai line may end: anywhere inside the compound would split it
+        var cut = new Regex(string.Join("\u200B?", compound.Select(c => Regex.Escape(c.ToString()))), RegexOptions.CultureInvariant);
+        var split = CatalogueContentTests.Read("th_TH").SelectMany(e => e.Translations).Where(t => cut.Matches(t).Any(m => m.Value.Contains('\u200B')));
+        Assert.Empty(split);
+    }
 }

@@ -236,8 +236,8 @@ public sealed class I18nTests : IDisposable
     public void Right_to_left_formatting_of_floats_and_its_failures()
     {
         I18n.ChangeLocale("ar_EG");
-        // floats in the right-to-left culture's own number format
-        Assert.Equal(1234.5f.ToString("n2", CultureInfo.GetCultureInfo("ar-EG")), I18n.FormatString("{0:n2}", 1234.5f));
+        // floats with the Western digits and the signs that go with them (see LocaleNumbersTests)
+        Assert.Equal("1,234.50", I18n.FormatString("{0:n2}", 1234.5f));
         Assert.Throws<FormatException>(() => I18n.FormatString("{0", 1));
     }
 }

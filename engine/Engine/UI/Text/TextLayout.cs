@@ -163,6 +163,7 @@ public static class TextLayout
             }
             lines.Add((ls, nc, false));
         }
+        if (s.WordWrapping) KeepLastLinesOfIdeographs(lines, baseCp, breakAfter, Hangs);
 
         // line geometry
         var measurer = s.Measurer;
@@ -255,8 +256,13 @@ public static class TextLayout
                 var st = styles[chars[c0].StyleIndex];
                 float box = measurer.LineHeight(st.Size);
                 float glyphTop = lineTop - (lineBoxes[l] - box) * 0.8f;
-                for (int i = c0; i < c1; i++)
+                // A right-to-left cluster is drawn marks first: the fonts of these scripts place a mark (no advance of
+                // its own) over the glyph that starts where it does, so it is drawn at its letter's start. Drawn after
+                // the letter it would sit on the letter to the right, the one before it in reading order.
+                bool marksFirst = Odd(k) && c1 - c0 > 1;
+                for (int j = c0; j < c1; j++)
                 {
+                    int i = marksFirst ? (j + 1 < c1 ? j + 1 : c0) : j;
                     var pc = chars[i];
                     visual[vi++] = i;
                     ref var ci = ref info.CharacterInfo[i];
@@ -287,6 +293,35 @@ public static class TextLayout
         info.LinkInfo = parsed.Links.Select(x => new LinkInfo { Id = x.Id, FirstCharacterIndex = x.First, CharacterCount = x.Count }).ToArray();
         return info;
     }
+
+    /// <summary>
+    /// A paragraph of ideographs whose wrapping leaves one character alone on its last line (closing punctuation
+    /// aside) ends its line before one character earlier, so that the last line holds two.
+    /// </summary>
+    static void KeepLastLinesOfIdeographs(List<(int Start, int End, bool Hard)> lines, int[] baseCp, bool[] breakAfter, Func<int, bool> hangs)
+    {
+        for (int l = 1; l < lines.Count; l++)
+        {
+            var (a, b, hard) = lines[l];
+            var (pa, pb, prevHard) = lines[l - 1];
+            if (prevHard || !(hard || l == lines.Count - 1) || pb != a) continue;
+            int shown = 0, only = -1;
+            for (int k = a; k < b; k++)
+            {
+                if (hangs(k) || TextScript.IsClosingWide(baseCp[k])) continue;
+                shown++;
+                only = k;
+            }
+            if (shown != 1 || !IsIdeograph(baseCp[only])) continue;
+            int moved = a - 1; // the previous line's last character, when it is an ideograph that may start a line
+            while (moved > pa && hangs(moved)) moved--;
+            if (moved <= pa || !IsIdeograph(baseCp[moved]) || !breakAfter[moved - 1]) continue;
+            lines[l - 1] = (pa, moved, false);
+            lines[l] = (moved, b, hard);
+        }
+    }
+
+    static bool IsIdeograph(int cp) => TextScript.IsWide(cp) && !TextScript.IsHangul(cp) && !TextScript.IsClosingWide(cp);
 
     /// <summary>Sets every vertex colour from the characters' styles and the label colour.</summary>
     public static void ResetColors(TextInfo info, Color labelColor)
@@ -333,12 +368,16 @@ public static class TextLayout
             runStart = -1;
         }
 
+        Vector2 clusterStart = default, clusterEnd = default;
+        bool sameCluster(in CharacterInfo c) => c.BottomLeft == clusterStart && c.TopRight == clusterEnd;
+
         foreach (int i in info.VisualOrder)
         {
             ref var ci = ref info.CharacterInfo[i];
             int cp = ci.CodePoint;
             if (cp is '\n' or '\r') { Flush(); continue; }
-            bool joins = TextScript.JoinsPrevious(cp) && runStart >= 0;
+            // the rest of a cluster goes with its first character, whichever of them is drawn first
+            bool joins = runStart >= 0 && ci.LineNumber == line && sameCluster(ci);
             bool space = TextScript.IsBreakingSpace(cp);
             var color = colors.Length > i * 4 ? colors[i * 4] : Color32.White;
             if (!joins)
@@ -359,7 +398,10 @@ public static class TextLayout
                 if (!space) visibleEnd = runEnd;
             }
             else if (!space) visibleEnd = MathF.Max(visibleEnd, ci.TopRight.X);
+            clusterStart = ci.BottomLeft;
+            clusterEnd = ci.TopRight;
             if (cp == '\t') sb.Append("    ");
+            else if (TextScript.IsCombinedArabicMark(cp)) sb.Append(TextScript.DrawnMarks(cp));
             else if (!(TextScript.IsZeroWidth(cp) && TextScript.IsInvisible(cp))) // joiners, soft hyphens: nothing to draw
                 sb.Append(char.ConvertFromUtf32(ci.IsRightToLeft ? TextBidi.Mirror(cp) : cp)); // brackets read right to left are mirrored
             if (!space) visibleLength = sb.Length;

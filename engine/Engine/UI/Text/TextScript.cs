@@ -13,10 +13,24 @@ public static class TextScript
 
     static UnicodeCategory Cat(int cp) => cp <= 0x10FFFF && (cp < 0xD800 || cp > 0xDFFF) ? Rune.GetUnicodeCategory(new Rune(cp)) : UnicodeCategory.OtherNotAssigned;
 
+    /// <summary>
+    /// The combined shadda-and-vowel forms (U+FC60..U+FC62) that right-to-left shaping writes: marks on the letter
+    /// before them, which no font of the chain has; they are drawn as their two marks (<see cref="DrawnMarks"/>).
+    /// </summary>
+    public static bool IsCombinedArabicMark(int cp) => cp is >= 0xFC60 and <= 0xFC62;
+
+    /// <summary>What is drawn for a combined shadda-and-vowel form: shadda, then its vowel.</summary>
+    public static string DrawnMarks(int cp) => cp switch
+    {
+        0xFC60 => "\u0651\u064E",
+        0xFC61 => "\u0651\u064F",
+        _ => "\u0651\u0650",
+    };
+
     /// <summary>Belongs to the character before it (combining marks, joiners): never separated from it.</summary>
     public static bool JoinsPrevious(int cp)
     {
-        if (IsLegacyThaiMark(cp)) return true;
+        if (IsLegacyThaiMark(cp) || IsCombinedArabicMark(cp)) return true;
         if (cp == ZeroWidthSpace || cp == 0x00AD) return false;
         var c = Cat(cp);
         return c is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.Format;
@@ -25,7 +39,7 @@ public static class TextScript
     /// <summary>Takes no room on the line.</summary>
     public static bool IsZeroWidth(int cp)
     {
-        if (IsLegacyThaiMark(cp) || cp == '\r' || cp == '\n' || cp == ZeroWidthSpace) return true;
+        if (IsLegacyThaiMark(cp) || IsCombinedArabicMark(cp) || cp == '\r' || cp == '\n' || cp == ZeroWidthSpace) return true;
         var c = Cat(cp);
         return c is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format;
     }
@@ -50,7 +64,8 @@ public static class TextScript
     static bool IsLetterOrDigit(int cp) => Cat(cp) is UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.OtherLetter
         or UnicodeCategory.TitlecaseLetter or UnicodeCategory.DecimalDigitNumber;
 
-    static bool IsClosingWide(int cp) => cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF0E or 0xFF09 or 0x300D or 0x300F or 0xFF01 or 0xFF1F or 0x30FC;
+    /// <summary>Wide punctuation that closes what comes before it and never starts a line.</summary>
+    public static bool IsClosingWide(int cp) => cp is 0x3001 or 0x3002 or 0xFF0C or 0xFF0E or 0xFF09 or 0x300D or 0x300F or 0xFF01 or 0xFF1F or 0x30FC;
 
     /// <summary>
     /// True when a line may end between a cluster whose base is <paramref name="before"/> and one whose base is

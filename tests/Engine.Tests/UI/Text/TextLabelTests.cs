@@ -183,6 +183,56 @@ public class TextLabelTests
         Assert.Equal("โรงงานโคม|ไฟ", Lines("โรงงานโคมไฟ", 100));
     }
 
+    [Theory]
+    // beh with fatha, then teh: read from the right, drawn teh, then the fatha at beh's start, then beh
+    [InlineData("\u0628\u064E\u062A", "\u062A\u064E\u0628")]
+    // shadda and kasra on the first letter, damma on the second; a Latin word keeps its own marks after their letter
+    [InlineData("\u0628\u0651\u0650\u062A\u064F", "\u064F\u062A\u0651\u0650\u0628")]
+    [InlineData("\u05E9\u05B8\u05DC", "\u05DC\u05B8\u05E9")]
+    // shadda with fatha as shaping combines them (a form no font of the game has): drawn as its two marks
+    [InlineData("\u0628\uFC60\u062A", "\u062A\u0651\u064E\u0628")]
+    public void Right_to_left_marks_are_drawn_at_the_start_of_their_own_letter(string text, string drawn)
+    {
+        using var s = new UiScene();
+        var l = Label(s, text, 500);
+        l.RightToLeft = true;
+        s.Frame();
+        // the fonts of these scripts put a mark over the glyph drawn from the same place: so it goes before its letter
+        Assert.Equal([drawn], s.Draw.Texts.Select(t => t.Text));
+        var ti = l.TextInfo;
+        for (int i = 1; i < ti.CharacterCount; i++)
+            if (TextScript.JoinsPrevious(ti.CharacterInfo[i].CodePoint))
+            {
+                int letter = i - 1;
+                while (TextScript.JoinsPrevious(ti.CharacterInfo[letter].CodePoint)) letter--;
+                Assert.Equal(ti.CharacterInfo[letter].BottomLeft, ti.CharacterInfo[i].BottomLeft);
+            }
+    }
+
+    [Fact]
+    public void A_left_to_right_mark_is_still_drawn_after_its_letter()
+    {
+        using var s = new UiScene();
+        Label(s, "cafe\u0301 ok", 500);
+        s.Frame();
+        Assert.Equal(["cafe\u0301 ok"], s.Draw.Texts.Select(t => t.Text));
+    }
+
+    [Theory]
+    // at size 20 a wide character takes 20 units: 120 units hold 6
+    [InlineData("请检查你的网络", "请检查你的|网络")]
+    [InlineData("请检查你的网络。", "请检查你的|网络。")]          // closing punctuation does not count as a character
+    [InlineData("请检查你的网络连接", "请检查你的网|络连接")]     // three on the last line: as wrapped
+    [InlineData("请检查你的网\n络", "请检查你的网\n|络")]        // a line ended by the text itself stays as written
+    [InlineData("이 평가 게임을 해요 가", "이 평가 |게임을 해요 |가")] // Korean breaks at its spaces only
+    public void Chinese_wrapping_leaves_no_single_character_on_a_paragraphs_last_line(string text, string lines)
+    {
+        using var s = new UiScene();
+        var ti = Label(s, text, 120).TextInfo;
+        Assert.Equal(lines, string.Join("|", Enumerable.Range(0, ti.LineCount).Select(n =>
+            string.Concat(ti.CharacterInfo.Take(ti.CharacterCount).Where(c => c.LineNumber == n).Select(c => c.Character)))));
+    }
+
     static class Object
     {
         public static void DestroyLabels(UiScene s)

@@ -9,8 +9,8 @@ namespace Shell.Tests.Scenes.Start;
 /// <summary>The start screen in a headless host whose assets hold a small German catalogue.</summary>
 public sealed class StartScreenTests : IDisposable
 {
-    const string Confirm = "Continue in {0}?";
-    const string ConfirmDe = "Weiter auf {0}?";
+    const string Confirm = "Continue in German?";
+    const string ConfirmDe = "Auf Deutsch weiter?";
 
     readonly string assets = Path.Combine(Path.GetTempPath(), "h10-start-assets-" + Guid.NewGuid().ToString("N"));
     readonly List<string> loaded = new();
@@ -22,7 +22,8 @@ public sealed class StartScreenTests : IDisposable
     {
         var dir = Path.Combine(assets, "i18n", "de_DE", "LC_MESSAGES");
         Directory.CreateDirectory(dir);
-        File.WriteAllBytes(Path.Combine(dir, "lanternfall.mo"), Mo(("msg\u0004" + Confirm, ConfirmDe), ("btn\u0004Yes", "Ja"), ("btn\u0004No", "Nein")));
+        File.WriteAllBytes(Path.Combine(dir, "lanternfall.mo"), Mo(("msg\u0004" + Confirm, ConfirmDe), ("btn\u0004Yes", "Ja"), ("btn\u0004No", "Nein"),
+            ("lbl\u0004Choose your language", "Sprache wählen"), ("btn\u0004OK", "Gut"), ("msg\u0004Continue in {0}?", "Weiter auf {0}?")));
     }
 
     void Boot(string? dataDirectory = null)
@@ -85,7 +86,8 @@ public sealed class StartScreenTests : IDisposable
         host.Tap(KeyCode.Return);
         var question = spinner.confirmDialog!;
         host.RunUntil(() => question.yesButton!.IsInteractableAndActive, 10, "the confirmation");
-        Assert.Equal("Weiter auf Deutsch?", question.messageText!.text);
+        // the language's own sentence, not the shared one with its name dropped in
+        Assert.Equal(ConfirmDe, question.messageText!.text);
         Assert.Equal(("Ja", "Nein"), (question.yesLabel!.text, question.noLabel!.text));
         Assert.Equal("de_DE", I18n.currentLocale);
 
@@ -95,6 +97,44 @@ public sealed class StartScreenTests : IDisposable
         Assert.Equal("de_DE", Prefs.GetString(StartScreenController.LOCALE_PLAYER_PREF));
         Assert.Equal(GlobalConsts.DEFAULT_LINEHEIGHT, TextFont.Default.LineHeight);
         Assert.False(host.QuitRequested);
+    }
+
+    [Fact]
+    public void A_returning_candidates_language_speaks_from_the_first_showing_of_the_dialog()
+    {
+        Boot();
+        Prefs.SetString(StartScreenController.LOCALE_PLAYER_PREF, "de_DE");
+        var spinner = controller.languageOptionsDialog!;
+        host.RunUntil(() => spinner.okButton!.IsInteractableAndActive, 10, "the language menu");
+        Assert.Equal("de_DE", spinner.spinner!.SelectedValue);
+        Assert.Equal(("Sprache wählen", "Gut"), (spinner.messageText!.text, spinner.okLabelText!.text));
+    }
+
+    /// <summary>Every language of the game confirms itself in a whole sentence of its own, in its own language.</summary>
+    [Fact]
+    public void Every_language_has_its_own_confirmation_sentence_in_the_shipped_catalogues()
+    {
+        using var shipped = new HeadlessHost(); // the build's own assets folder, with every catalogue
+        var own = StartScreenScene.CONFIRM_LANGUAGE_BY_LOCALE;
+        Assert.Equal(GlobalConsts.LANGUAGES.Select(p => p.GetKey()).Order(), own.Keys.Order());
+        Assert.Equal(own.Count, own.Values.Distinct().Count());
+        var asked = new Dictionary<string, string>();
+        try
+        {
+            foreach (var (locale, source) in own)
+            {
+                I18n.ChangeLocale(locale);
+                asked[locale] = I18n._("msg", source, ignoreRTL: true);
+                Assert.DoesNotContain("{0}", asked[locale]);
+            }
+        }
+        finally { I18n.ChangeLocale(I18n.DEFAULT_LOCALE); }
+        Assert.Equal("Parhau yn Gymraeg?", asked["cy_GB"]);
+        Assert.Equal("Продолжить на русском языке?", asked["ru_RU"]);
+        Assert.Equal("한국어로 계속하시겠습니까?", asked["ko_KR"]);
+        Assert.Equal("Continue in English?", asked["en_GB"]);
+        // each its own language's, not English left in place
+        Assert.All(asked.Where(a => a.Key != "en_GB"), a => Assert.NotEqual(own[a.Key], a.Value));
     }
 
     [Fact]
