@@ -12,7 +12,7 @@ using GameMetricsApi;
 /// The charts the session plan announces are fetched before anything else, on every start of the scene; then come
 /// instructions and a practice run with the scene's own charts, without time limit, and the timed questions.
 /// </summary>
-public class AnalysisLevelController : AptitudeGameLevel
+public class AnalysisLevelController : TimedAptitudeLevel
 {
     public const float DIM_AMOUNT = 0.5f;
     /// <summary>The stem id no chart has: the next chart always comes in after it.</summary>
@@ -85,9 +85,6 @@ public class AnalysisLevelController : AptitudeGameLevel
     public bool isDownloadingImages;
     public Texture? imageTexture;
 
-    /// <summary>True once the main routine has ended (normally or with its error shown).</summary>
-    public bool sequenceEnded;
-
     protected override void Start()
     {
         base.Start();
@@ -104,7 +101,7 @@ public class AnalysisLevelController : AptitudeGameLevel
         api = LFAPI.aptitudeInstance;
         shouldResume = info.resuming;
         itemBuffer = new ItemBuffer<NumericalReasoningChartQuestion, int>(api, levelId ?? GlobalConsts.LEVEL_ANALYSIS, ShowError,
-            LevelUtils.ReturnToTitleScreen, r => StartCoroutine(r), new NumericalReasoningChartQuestionFactory(),
+            LevelUtils.ReturnToTitleScreen, StartLevelRoutine, new NumericalReasoningChartQuestionFactory(),
             info.totalItems - info.itemsRemaining, info.totalItems, SessionInfo.instance.supportEmail, LevelUtils.StartConnectivityChecks);
         StartCoroutine(SequenceErrorHandler());
     }
@@ -166,7 +163,8 @@ public class AnalysisLevelController : AptitudeGameLevel
         yield return AudioUtils.FadeAudioIn(audioFadeInSec);
         if (messageDialog != null) yield return messageDialog.DisplayMessage(DOWNLOAD_NOTICE, null);
 
-        // the charts, before anything else
+        // the charts, before anything else; the screen is lifted first, so that the bar shows while a download stalls
+        if (screenFade != null) yield return screenFade.FadeIn();
         imageDownloadProgress?.GameObject.SetActive(true);
         var charts = SessionInfo.instance.GetLevelInfo(levelId)?.precursoryItemInfo ?? new Dictionary<int, NumericalReasoningChart>();
         bool responseError = false, connectivityError = false;
@@ -193,7 +191,7 @@ public class AnalysisLevelController : AptitudeGameLevel
 
         yield return AudioUtils.FadeAudioOut(audioFadeOutSec);
         if (backgroundSound != null) audioManager?.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
-        yield return CoroutineUtils.WhileAny(this, [AudioUtils.FadeAudioIn(audioFadeInSec), screenFade != null ? screenFade.FadeIn() : Nothing()]);
+        yield return WhileAll(AudioUtils.FadeAudioIn(audioFadeInSec), screenFade != null && !screenFade.fadedIn ? screenFade.FadeIn() : Nothing());
 
         if (shouldResume)
         {
@@ -205,7 +203,7 @@ public class AnalysisLevelController : AptitudeGameLevel
             LogStartOfAptitudeLevel();
             if (!I18n.currentLocale.StartsWith("en_", StringComparison.Ordinal) && messageDialog != null)
                 yield return messageDialog.DisplayMessage(englishOnlyMessage, null);
-            yield return CoroutineUtils.WhileAny(this, [Dim(instructionsBackground), Dim(instructionsGui)]);
+            yield return WhileAll(Dim(instructionsBackground), Dim(instructionsGui));
             while (true)
             {
                 var instructions = DeviceUtils.IsDesktopOS() ? desktopInstructions : mobileInstructions;
@@ -222,6 +220,7 @@ public class AnalysisLevelController : AptitudeGameLevel
                     yield return ItemIn(q.item, q.chartImage, n > 0);
                     Log(EVENT_PRACTICE_ITEM);
                     AllowInputByDefault();
+                    double askedAt = Time.NowAsDouble;
                     while (!answerConfirmed)
                     {
                         if (showingError)
@@ -230,10 +229,12 @@ public class AnalysisLevelController : AptitudeGameLevel
                             while (showingError) yield return Wait.FixedStep;
                             AllowInputByDefault();
                         }
+                        if (PracticeWaitOver(askedAt, n + 1)) break;
                         yield return Wait.FixedStep;
                     }
                     DisallowInputByDefault();
-                    Log(EVENT_PRACTICE_RESPONSE, selectedAnswer);
+                    if (!answerConfirmed) answerModal?.HideModalWindow();
+                    if (answerConfirmed) Log(EVENT_PRACTICE_RESPONSE, selectedAnswer);
                     var explanation = DeviceUtils.IsDesktopOS() ? q.answerDesktopInstructions : q.answerMobileInstructions;
                     if (explanation != null) yield return explanation.ShowInstructions(levelId, 0, null, false);
                     yield return ItemOut();
@@ -247,7 +248,7 @@ public class AnalysisLevelController : AptitudeGameLevel
                 Log(again ? InstructionController.EVENT_REPEAT_INSTRUCTIONS_YES : InstructionController.EVENT_REPEAT_INSTRUCTIONS_NO);
                 if (!again) break;
             }
-            yield return CoroutineUtils.WhileAny(this, [UnDim(instructionsBackground), UnDim(instructionsGui)]);
+            yield return WhileAll(UnDim(instructionsBackground), UnDim(instructionsGui));
             yield return WithLoadingIndicator(buffer.Begin());
             timer.StartTimer();
             Log(EVENT_TIMER_STARTED);
@@ -309,13 +310,8 @@ public class AnalysisLevelController : AptitudeGameLevel
         Log(EVENT_TIMER_STOPPED);
         yield return WithLoadingIndicator(buffer.End());
         while (showingHelp) yield return Wait.FixedStep;
-        yield return CoroutineUtils.WhileAny(this, [AudioUtils.FadeAudioOut(audioFadeOutSec), screenFade != null ? screenFade.FadeOut() : Nothing()]);
+        yield return WhileAll(AudioUtils.FadeAudioOut(audioFadeOutSec), screenFade != null ? screenFade.FadeOut() : Nothing());
         yield return DoLevelEnd(sceneLoadingIndicator, [new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 1000)]);
-    }
-
-    static IEnumerator Nothing()
-    {
-        yield break;
     }
 
     public IEnumerator ItemIn(NumericalReasoningChartQuestion numericalChart, Sprite? chartImageOverride, bool fadeIn)

@@ -13,7 +13,7 @@ using GameMetricsApi;
 /// keyboard) and confirms. The item buffer stores and submits the answers; the level runs until the items run out or
 /// its time limit does, and hands over one score line.
 /// </summary>
-public class CoreDataLevelController : AptitudeGameLevel
+public class CoreDataLevelController : TimedAptitudeLevel
 {
     public const string EVENT_TIMER_STARTED = "timer_started";
     public const string EVENT_TIMER_STOPPED = "timer_stopped";
@@ -25,7 +25,7 @@ public class CoreDataLevelController : AptitudeGameLevel
     public const string EVENT_ENTER_PRESSED = "enter_pressed";
     public const string EVENT_TIME_ELAPSED = "time_elapsed";
     public const string EVENT_ITEMS_COMPLETE = "items_complete";
-    public const string UNEXPECTED_ERROR_CODE = "U001";
+    public const string UNEXPECTED_ERROR_CODE = AptitudeMessages.UNEXPECTED_ERROR_CODE;
 
     public float sequenceFadeTime = 0.25f;
     public float keypadConfirmationFadeTime = 0.5f;
@@ -84,7 +84,7 @@ public class CoreDataLevelController : AptitudeGameLevel
         shouldResume = info.resuming;
         CheckTuning();
         itemBuffer = new ItemBuffer<NumeracySequence, int>(api, levelId ?? GlobalConsts.LEVEL_CORE_DATA, ShowError, LevelUtils.ReturnToTitleScreen,
-            StartCoroutine, new NumeracySequenceFactory(), info.totalItems - info.itemsRemaining, info.totalItems,
+            StartLevelRoutine, new NumeracySequenceFactory(), info.totalItems - info.itemsRemaining, info.totalItems,
             SessionInfo.instance.supportEmail, StartConnectivityChecks);
         StartCoroutine(SequenceErrorHandler());
     }
@@ -106,20 +106,8 @@ public class CoreDataLevelController : AptitudeGameLevel
 
     void Log(string eventType, int? value = null) => (api ?? LFAPI.aptitudeInstance).Log(eventType, levelId, value, null);
 
-    IEnumerator SequenceErrorHandler()
-    {
-        Exception? failure = null;
-        var run = this.StartCoroutine(Sequence(), e => failure = e);
-        yield return run;
-        if (failure == null && run.Exception == null) yield break;
-        var e = failure ?? run.Exception!;
-        Debug.LogException(e);
-        var email = SessionInfo.instance.supportEmail;
-        string message = string.IsNullOrEmpty(email)
-            ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), UNEXPECTED_ERROR_CODE)
-            : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), UNEXPECTED_ERROR_CODE, email!);
-        yield return DisplayErrorAndReturnToTitleScreen(message);
-    }
+    /// <summary>Runs the level; an exception anywhere inside it, or in a routine it started, shows "U001" and returns to the title.</summary>
+    public IEnumerator SequenceErrorHandler() => GuardedSequence.Run(this, Sequence(), () => sequenceEnded = true);
 
     IEnumerator Sequence()
     {
@@ -131,7 +119,7 @@ public class CoreDataLevelController : AptitudeGameLevel
 
         yield return DoLevelStart();
 
-        StartCoroutine(AudioUtils.FadeAudioIn(audioFadeInSec));
+        StartLevelRoutine(AudioUtils.FadeAudioIn(audioFadeInSec));
         if (shouldResume && sceneContainer != null) sceneContainer.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         if (screenFade != null) yield return screenFade.FadeIn();
 
@@ -223,7 +211,7 @@ public class CoreDataLevelController : AptitudeGameLevel
         var outro = GetComponent<CoreDataOutroController>();
         if (outro != null) yield return outro.DoOutro();
 
-        StartCoroutine(AudioUtils.FadeAudioOut(audioFadeOutSec));
+        StartLevelRoutine(AudioUtils.FadeAudioOut(audioFadeOutSec));
         if (screenFade != null) yield return screenFade.FadeOut();
 
         var score = new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 1000);
@@ -373,7 +361,7 @@ public class CoreDataLevelController : AptitudeGameLevel
         }
         if (enteredValue.Length == 0) return;
         confirmationResult = -1;
-        confirmationRoutine = StartCoroutine(ShowConfirmation());
+        confirmationRoutine = StartLevelRoutine(ShowConfirmation());
     }
 
     public void PressConfirmationConfirm()
@@ -448,7 +436,7 @@ public class CoreDataLevelController : AptitudeGameLevel
             confirmationRoutine = null;
             confirmationResult = -1;
         }
-        if (ConfirmationActive) StartCoroutine(FadeKeypadConfirmation(false));
+        if (ConfirmationActive) StartLevelRoutine(FadeKeypadConfirmation(false));
         showingHelp = true;
         DisableInput();
     }

@@ -13,7 +13,7 @@ using GameMetricsApi;
 /// a practice run without time limit, each practice answer followed by pages that explain it, with an offer to go
 /// through both again.
 /// </summary>
-public class ResearchLevelController : AptitudeGameLevel
+public class ResearchLevelController : TimedAptitudeLevel
 {
     public const float DIM_AMOUNT = 0.5f;
     /// <summary>The passage id no passage has: the next passage always comes in after it.</summary>
@@ -80,9 +80,6 @@ public class ResearchLevelController : AptitudeGameLevel
     public ItemBuffer<VerbalReasoningComprehension, int>? itemBuffer;
     public int lastPassageId = NO_PASSAGE;
 
-    /// <summary>True once the main routine has ended (normally or with its error shown).</summary>
-    public bool sequenceEnded;
-
     protected override void Start()
     {
         base.Start();
@@ -98,7 +95,7 @@ public class ResearchLevelController : AptitudeGameLevel
         api = LFAPI.aptitudeInstance;
         shouldResume = info.resuming;
         itemBuffer = new ItemBuffer<VerbalReasoningComprehension, int>(api, levelId ?? GlobalConsts.LEVEL_RESEARCH, ShowError,
-            LevelUtils.ReturnToTitleScreen, r => StartCoroutine(r), new VerbalReasoningComprehensionFactory(),
+            LevelUtils.ReturnToTitleScreen, StartLevelRoutine, new VerbalReasoningComprehensionFactory(),
             info.totalItems - info.itemsRemaining, info.totalItems, SessionInfo.instance.supportEmail, LevelUtils.StartConnectivityChecks);
         StartCoroutine(SequenceErrorHandler());
     }
@@ -157,7 +154,7 @@ public class ResearchLevelController : AptitudeGameLevel
         if (backgroundSound != null) audioManager?.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
 
         yield return DoLevelStart();
-        yield return CoroutineUtils.WhileAny(this, [AudioUtils.FadeAudioIn(audioFadeInSec), screenFade != null ? screenFade.FadeIn() : Nothing()]);
+        yield return WhileAll(AudioUtils.FadeAudioIn(audioFadeInSec), screenFade != null ? screenFade.FadeIn() : Nothing());
 
         if (shouldResume)
         {
@@ -176,7 +173,7 @@ public class ResearchLevelController : AptitudeGameLevel
             }
             if (!I18n.currentLocale.StartsWith("en_", StringComparison.Ordinal) && messageDialog != null)
                 yield return messageDialog.DisplayMessage(englishOnlyMessage, null);
-            StartCoroutine(Dim(instructionsBackground));
+            StartLevelRoutine(Dim(instructionsBackground));
             yield return Dim(instructionsGui);
 
             while (true)
@@ -197,6 +194,7 @@ public class ResearchLevelController : AptitudeGameLevel
                     Log(EVENT_PRACTICE_ITEM);
                     AllowInputByDefault();
                     if (helpButton != null) helpButton.Interactable = true;
+                    double askedAt = Time.NowAsDouble;
                     while (!answerConfirmed)
                     {
                         if (showingError)
@@ -205,11 +203,13 @@ public class ResearchLevelController : AptitudeGameLevel
                             while (showingError) yield return Wait.FixedStep;
                             AllowInputByDefault();
                         }
+                        if (PracticeWaitOver(askedAt, n + 1)) break;
                         yield return Wait.FixedStep;
                     }
                     DisallowInputByDefault();
+                    if (!answerConfirmed) answerModal?.HideModalWindow();
                     if (helpButton != null) helpButton.Interactable = false;
-                    Log(EVENT_PRACTICE_RESPONSE, selectedAnswer);
+                    if (answerConfirmed) Log(EVENT_PRACTICE_RESPONSE, selectedAnswer);
                     var explanation = DeviceUtils.IsDesktopOS() ? q.answerDesktopInstructions : q.answerMobileInstructions;
                     if (explanation != null) yield return explanation.ShowInstructions(levelId, 0, null, false);
                     yield return ItemOut();
@@ -225,7 +225,7 @@ public class ResearchLevelController : AptitudeGameLevel
                 Log(again ? InstructionController.EVENT_REPEAT_INSTRUCTIONS_YES : InstructionController.EVENT_REPEAT_INSTRUCTIONS_NO);
                 if (!again) break;
             }
-            StartCoroutine(UnDim(instructionsBackground));
+            StartLevelRoutine(UnDim(instructionsBackground));
             yield return UnDim(instructionsGui);
 
             yield return WithLoadingIndicator(buffer.Begin());
@@ -299,13 +299,8 @@ public class ResearchLevelController : AptitudeGameLevel
             outroImage.CrossFadeAlpha(1, outroFadeTime, false);
             yield return Wait.Seconds(outroFadeTime + 1);
         }
-        yield return CoroutineUtils.WhileAny(this, [AudioUtils.FadeAudioOut(audioFadeOutSec), screenFade != null ? screenFade.FadeOut() : Nothing()]);
+        yield return WhileAll(AudioUtils.FadeAudioOut(audioFadeOutSec), screenFade != null ? screenFade.FadeOut() : Nothing());
         yield return DoLevelEnd(sceneLoadingIndicator, [new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 1000)]);
-    }
-
-    static IEnumerator Nothing()
-    {
-        yield break;
     }
 
     public IEnumerator ItemIn(VerbalReasoningComprehension item)

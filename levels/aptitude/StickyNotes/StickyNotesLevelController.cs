@@ -12,7 +12,7 @@ using GameMetricsApi;
 /// candidate picks the one of four candidate notes that continues the row (a second tap on it withdraws the pick) and
 /// confirms with OK. Items come from the item buffer one at a time until it has no more or the time limit runs out.
 /// </summary>
-public class StickyNotesLevelController : AptitudeGameLevel
+public class StickyNotesLevelController : TimedAptitudeLevel
 {
     public const string EVENT_TIMER_STARTED = "timer_started";
     public const string EVENT_ITEM = "item";
@@ -59,9 +59,6 @@ public class StickyNotesLevelController : AptitudeGameLevel
     /// <summary>True while an item is on screen and waits for its answer: only then may the end of a help replay give the candidates back.</summary>
     public bool awaitingAnswer;
 
-    /// <summary>True once the main routine has ended (normally or with its error shown).</summary>
-    public bool sequenceEnded;
-
     protected override void Start()
     {
         base.Start();
@@ -70,7 +67,7 @@ public class StickyNotesLevelController : AptitudeGameLevel
         timer = info.timeLimit;
         shouldResume = info.resuming;
         itemBuffer = new ItemBuffer<AbstractReasoningSequence, int>(api, levelId ?? GlobalConsts.LEVEL_STICKY_NOTES, ShowError,
-            LevelUtils.ReturnToTitleScreen, r => StartCoroutine(r), new AbstractReasoningSequenceFactory(),
+            LevelUtils.ReturnToTitleScreen, StartLevelRoutine, new AbstractReasoningSequenceFactory(),
             info.totalItems - info.itemsRemaining, info.totalItems, SessionInfo.instance.supportEmail, LevelUtils.StartConnectivityChecks);
         UpdateItemNumberText();
         SetTimerText();
@@ -131,7 +128,7 @@ public class StickyNotesLevelController : AptitudeGameLevel
 
         if (shouldResume) introImage?.GameObject.SetActive(false);
         yield return DoLevelStart();
-        StartCoroutine(AudioUtils.FadeAudioIn(1));
+        StartLevelRoutine(AudioUtils.FadeAudioIn(1));
         if (screenFade != null) yield return screenFade.FadeIn();
         if (backgroundSound != null) audioManager?.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
         UpdateItemNumberText();
@@ -198,7 +195,7 @@ public class StickyNotesLevelController : AptitudeGameLevel
         }
         awaitingAnswer = false;
 
-        StartCoroutine(HideItems());
+        StartLevelRoutine(HideItems());
         if (helpButton != null) helpButton.Interactable = false;
         if (timer.elapsed)
         {
@@ -215,7 +212,7 @@ public class StickyNotesLevelController : AptitudeGameLevel
         yield return WithLoadingIndicator(buffer.End());
 
         while (showingHelp) yield return Wait.FixedStep;
-        StartCoroutine(AudioUtils.FadeAudioOut(audioFadeOutSecs));
+        StartLevelRoutine(AudioUtils.FadeAudioOut(audioFadeOutSecs));
         if (screenFade != null) yield return screenFade.FadeOut();
 
         yield return DoLevelEnd(sceneLoadingIndicator, [new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 1000)]);
