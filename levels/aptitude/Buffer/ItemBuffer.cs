@@ -246,9 +246,7 @@ public partial class ItemBuffer<I, A> where I : class, IItem
         yield return titleScreenReturner();
     }
 
-    public static string CriticalMessage(string code, string? supportEmail) => string.IsNullOrEmpty(supportEmail)
-        ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), code)
-        : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), code, supportEmail!);
+    public static string CriticalMessage(string code, string? supportEmail) => LevelErrorMessage.For(code, supportEmail);
 
     IEnumerator ShowConnectivityErrorResponse(AptitudeResponse response)
     {

@@ -22,7 +22,7 @@ public static class GuardedSequence
             // the sequence stops where it is: nothing of it runs on behind the error
             if (!run.IsDone) level.StopCoroutine(run);
             Debug.LogException(failure);
-            yield return level.DisplayErrorAndReturnToTitleScreen(AptitudeMessages.Error(AptitudeMessages.UNEXPECTED_ERROR_CODE, SessionInfo.instance.supportEmail));
+            yield return level.DisplayErrorCodeAndReturnToTitleScreen(AptitudeMessages.UNEXPECTED_ERROR_CODE);
         }
         ended();
     }
