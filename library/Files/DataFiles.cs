@@ -15,7 +15,7 @@ public static class DataFiles
     public const UnixFileMode USER_ONLY_FILE = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     /// <summary>Names (or name starts) of the files in the data directory that hold a key, a PIN or a session.</summary>
-    static readonly string[] SecretNameStarts = { ".saved_login", ".pin_key", ".session_data.", ".set_aside.", ".error_reports" };
+    static readonly string[] SecretNameStarts = { ".saved_login", ".pin_key", ".session_data.", ".set_aside.", ".error_reports", ".answers" };
 
     /// <summary>Makes the directory when missing, user-only on Unix (the user's own profile elsewhere keeps it private).</summary>
     public static void CreateUserOnlyDirectory(string path)

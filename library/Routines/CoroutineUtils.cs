@@ -74,7 +74,8 @@ public static class CoroutineUtils
         }
     }
 
-    sealed class GuardedRoutine : IEnumerator
+    /// <summary>Disposable, so that a guarded routine stopped early still runs the finally blocks of the routine it steps.</summary>
+    sealed class GuardedRoutine : IEnumerator, IDisposable
     {
         readonly IEnumerator routine;
         readonly Action<Exception> onException;
@@ -118,5 +119,11 @@ public static class CoroutineUtils
         }
 
         public void Reset() => throw new NotSupportedException();
+
+        public void Dispose()
+        {
+            ended = true;
+            (routine as IDisposable)?.Dispose();
+        }
     }
 }

@@ -34,6 +34,8 @@ public class TimeLimit
     public float timeLeft => limit - timeElapsed;
     public float progress => timeElapsed / limit;
     public float seconds => limit;
+    /// <summary>When the limit started on the real-time clock; none before it has.</summary>
+    public float? startedAt => startTime;
     public bool started => startTime.HasValue;
     public bool stopped => endTime.HasValue;
     public bool elapsed => timeElapsed >= limit;

@@ -39,7 +39,5 @@ public abstract partial class GameLevel
     public bool RefusedToStart(string? problem) => RefusedToStart(problem == null ? [] : [problem]);
 
     /// <summary>The refusal's message, with the support address when the plan gives one.</summary>
-    public static string SettingsErrorMessage(string? supportEmail) => string.IsNullOrEmpty(supportEmail)
-        ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), SETTINGS_ERROR_CODE)
-        : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), SETTINGS_ERROR_CODE, supportEmail);
+    public static string SettingsErrorMessage(string? supportEmail) => LevelErrorMessage.For(SETTINGS_ERROR_CODE, supportEmail);
 }

@@ -134,9 +134,7 @@ public abstract partial class GameLevel : Component
         _ => I18n._("msg", "Your results could not be saved on this computer or sent. Please check the disk and the internet connection, then press Retry. Your results are kept until then."),
     };
 
-    public static string UploadErrorMessage(string? supportEmail) => string.IsNullOrEmpty(supportEmail)
-        ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), UPLOAD_ERROR_CODE)
-        : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), UPLOAD_ERROR_CODE, supportEmail);
+    public static string UploadErrorMessage(string? supportEmail) => LevelErrorMessage.For(UPLOAD_ERROR_CODE, supportEmail);
 
     /// <summary>Shows the message in the level's error dialog (when it has one) until dismissed, then returns to the title.</summary>
     public IEnumerator DisplayErrorAndReturnToTitleScreen(string errorMessage)

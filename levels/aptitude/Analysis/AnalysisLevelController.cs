@@ -1,10 +1,8 @@
 using System.Collections;
 using Engine;
-using Engine.Audio;
 using Engine.UI;
 using GameCommon;
 using GameCommon.Aptitude;
-using GameCommon.Dialogs;
 using GameMetricsApi;
 
 /// <summary>
@@ -12,9 +10,9 @@ using GameMetricsApi;
 /// The charts the session plan announces are fetched before anything else, on every start of the scene; then come
 /// instructions and a practice run with the scene's own charts, without time limit, and the timed questions.
 /// </summary>
-public class AnalysisLevelController : AptitudeGameLevel
+public class AnalysisLevelController : OptionWindowAptitudeLevel<NumericalReasoningChartQuestion>
 {
-    public const float DIM_AMOUNT = 0.5f;
+    public const float DIM_AMOUNT = AptitudeDims.DIM_AMOUNT;
     /// <summary>The stem id no chart has: the next chart always comes in after it.</summary>
     public const int NO_CHART = int.MinValue;
     public const string DOWNLOAD_NOTICE = "Additional data needs to be downloaded for this task, depending on your internet connection, this may take a few minutes";
@@ -38,86 +36,42 @@ public class AnalysisLevelController : AptitudeGameLevel
 
     public readonly double targetImageRatio = Math.Round(188.0 / 67.0, 2);
 
-    public float itemTransitionTime = 0.5f;
     public float chartTransitionTime = 0.5f;
     public AnalysisExampleQuestion[] practiceQuestions = [];
-    public string englishOnlyMessage = "Please note, this part of the assessment is only available in English.";
-    public string practiceTimerLabel = "(No time limit)";
     public Image? chartImage;
-    public TextWrapper? questionText;
-    public TextWrapper? timerText;
-    public ProgressIndicator? timerProgress;
-    public UIAlphaThrob? timerAnim;
-    public TextWrapper? itemNumberText;
-    public ProgressIndicator? itemNumberProgress;
     public ProgressIndicator? imageDownloadProgress;
-    public Button? confirmButton;
-    public Modal? answerModal;
     public GameObject[] answerButtons = [];
-    public MessageDialog? messageDialog;
-    public MessageDialog? startPracticeDialog;
-    public YesNoDialog? repeatPracticeDialog;
-    public Button? helpButton;
     public InstructionController? mobileInstructions;
     public InstructionController? desktopInstructions;
-    public UIDimmable[] instructionsBackground = [];
-    public UIDimmable[] instructionsGui = [];
-    public ScreenFade? screenFade;
-    public GameObject? itemLoadingIndicator;
-    public GameObject? sceneLoadingIndicator;
-    public SimpleAudioManager? audioManager;
-    public float audioFadeInSec = 1;
-    public float audioFadeOutSec = 1;
-    public float backgroundVolume = 1;
-    public AudioClip? backgroundSound;
 
-    public IAPI? api;
-    public TimeLimit timer = new(GlobalConsts.DEFAULT_APTITUDE_LEVEL_SECONDS);
-    public int? selectedAnswer;
-    public bool shouldResume;
-    public bool inputAllowedByDefault = true;
-    public bool showingHelp;
-    public bool showingError;
-    public bool answerConfirmed;
-    public ItemBuffer<NumericalReasoningChartQuestion, int>? itemBuffer;
     public int lastChartId = NO_CHART;
     public AptitudeImageDownloader? imageDownloader;
     public bool isDownloadingImages;
     public Texture? imageTexture;
 
-    /// <summary>True once the main routine has ended (normally or with its error shown).</summary>
-    public bool sequenceEnded;
+    protected override string ItemNumberFormat => "Question {0}/{1}";
 
     protected override void Start()
     {
-        base.Start();
-        var info = GetLevelStartInfo();
-        timer = info.timeLimit;
+        var info = StartAptitudeLevel();
         imageDownloader = GameObject.AddComponent<AptitudeImageDownloader>();
-        if (answerModal != null)
-        {
-            answerModal.onOptionSelectedEvent += OnOptionSelected;
-            answerModal.onModalOpenEvent += OnOptionMenuOpened;
-            answerModal.onModalCloseEvent += OnOptionMenuClosed;
-        }
-        confirmButton?.OnClick.AddListener(OnConfirmPressed);
-        api = LFAPI.aptitudeInstance;
-        shouldResume = info.resuming;
-        itemBuffer = new ItemBuffer<NumericalReasoningChartQuestion, int>(api, levelId ?? GlobalConsts.LEVEL_ANALYSIS, ShowError,
-            LevelUtils.ReturnToTitleScreen, r => StartCoroutine(r), new NumericalReasoningChartQuestionFactory(),
-            info.totalItems - info.itemsRemaining, info.totalItems, SessionInfo.instance.supportEmail, LevelUtils.StartConnectivityChecks);
+        ConnectAnswerControls();
+        itemBuffer = MakeItemBuffer(info, GlobalConsts.LEVEL_ANALYSIS, new NumericalReasoningChartQuestionFactory());
         StartCoroutine(SequenceErrorHandler());
     }
 
     protected override void Update()
     {
-        if (timer.started && !timer.stopped)
-        {
-            if (timerText != null) timerText.text = AptitudeMessages.TimerText(timer.timeLeft, true);
-            if (timerProgress != null) timerProgress.progress = timer.progress;
-        }
+        ShowTimer();
         if (isDownloadingImages && imageDownloadProgress != null && imageDownloader != null)
             imageDownloadProgress.progress = DownloadProgress(imageDownloader.currentImageBeingDownloaded, imageDownloader.totalImagesToDownload);
+    }
+
+    /// <summary>A message about the level's data with its code: the first text without a support address in the plan, else the second with it.</summary>
+    static string DataMessage(string withoutAddress, string withAddress, string code)
+    {
+        var email = SessionInfo.instance.supportEmail;
+        return string.IsNullOrEmpty(email) ? I18n.FormatString(withoutAddress, code) : I18n.FormatString(withAddress, code, email);
     }
 
     /// <summary>The share of the charts in: 0 while there are none to fetch (never a division by zero).</summary>
@@ -137,30 +91,21 @@ public class AnalysisLevelController : AptitudeGameLevel
         return problems;
     }
 
-    public IEnumerator SequenceErrorHandler() => GuardedSequence.Run(this, Sequence(), () => sequenceEnded = true);
-
-    public IEnumerator Sequence()
+    public override IEnumerator Sequence()
     {
         if (RefusedToStart(CheckSettings())) yield break;
         var buffer = itemBuffer!;
 
-        DisallowInputByDefault();
-        if (itemNumberText != null) itemNumberText.text = "";
-        if (itemNumberProgress != null) itemNumberProgress.progress = 0;
+        ClearQuestion();
         chartImage!.Sprite = null;
         FadeUtils.SetFade(false, 0, chartImage);
-        if (timerText != null) timerText.text = "";
-        if (timerProgress != null) timerProgress.progress = 0;
-        questionText!.text = "";
-        FadeUtils.SetFade(false, 0, questionText);
-        selectedAnswer = null;
-        answerConfirmed = false;
 
         yield return DoLevelStart();
         yield return AudioUtils.FadeAudioIn(audioFadeInSec);
         if (messageDialog != null) yield return messageDialog.DisplayMessage(DOWNLOAD_NOTICE, null);
 
-        // the charts, before anything else
+        // the charts, before anything else; the screen is lifted first, so that the bar shows while a download stalls
+        if (screenFade != null) yield return screenFade.FadeIn();
         imageDownloadProgress?.GameObject.SetActive(true);
         var charts = SessionInfo.instance.GetLevelInfo(levelId)?.precursoryItemInfo ?? new Dictionary<int, NumericalReasoningChart>();
         bool responseError = false, connectivityError = false;
@@ -177,17 +122,15 @@ public class AnalysisLevelController : AptitudeGameLevel
         imageDownloadProgress?.GameObject.SetActive(false);
         if (responseError)
         {
-            var email = SessionInfo.instance.supportEmail;
-            var message = string.IsNullOrEmpty(email)
-                ? I18n.FormatString(I18n._("msg", "There was an error downloading the required data ({0}). Please contact the support email address provided in your invitation."), DOWNLOAD_ERROR_CODE)
-                : I18n.FormatString(I18n._("msg", "There was an error downloading the required data ({0}). Please contact support on {1}."), DOWNLOAD_ERROR_CODE, email);
-            yield return DisplayErrorAndReturnToTitleScreen(message);
+            yield return DisplayErrorAndReturnToTitleScreen(DataMessage(
+                I18n._("msg", "There was an error downloading the required data ({0}). Please contact the support email address provided in your invitation."),
+                I18n._("msg", "There was an error downloading the required data ({0}). Please contact support on {1}."), DOWNLOAD_ERROR_CODE));
             yield break;
         }
 
         yield return AudioUtils.FadeAudioOut(audioFadeOutSec);
         if (backgroundSound != null) audioManager?.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
-        yield return CoroutineUtils.WhileAny(this, [AudioUtils.FadeAudioIn(audioFadeInSec), screenFade != null ? screenFade.FadeIn() : Nothing()]);
+        yield return WhileAll(AudioUtils.FadeAudioIn(audioFadeInSec), screenFade != null && !screenFade.fadedIn ? FadeIn() : Nothing());
 
         if (shouldResume)
         {
@@ -197,119 +140,31 @@ public class AnalysisLevelController : AptitudeGameLevel
         else
         {
             LogStartOfAptitudeLevel();
-            if (!I18n.currentLocale.StartsWith("en_", StringComparison.Ordinal) && messageDialog != null)
-                yield return messageDialog.DisplayMessage(englishOnlyMessage, null);
-            yield return CoroutineUtils.WhileAny(this, [Dim(instructionsBackground), Dim(instructionsGui)]);
-            while (true)
-            {
-                var instructions = DeviceUtils.IsDesktopOS() ? desktopInstructions : mobileInstructions;
-                if (instructions != null) yield return instructions.ShowInstructions(levelId, 0, null, false);
-                if (startPracticeDialog != null) yield return startPracticeDialog.DisplayMessage(null, null);
-                Log(EVENT_PRACTICE_START);
-                yield return UnDim(instructionsGui);
-                if (timerText != null) timerText.text = practiceTimerLabel;
-                if (timerProgress != null) timerProgress.progress = 1;
-                for (int n = 0; n < practiceQuestions.Length; n++)
-                {
-                    var q = practiceQuestions[n];
-                    UpdateItemNumberText(n, practiceQuestions.Length);
-                    yield return ItemIn(q.item, q.chartImage, n > 0);
-                    Log(EVENT_PRACTICE_ITEM);
-                    AllowInputByDefault();
-                    while (!answerConfirmed)
-                    {
-                        if (showingError)
-                        {
-                            DisallowInputByDefault();
-                            while (showingError) yield return Wait.FixedStep;
-                            AllowInputByDefault();
-                        }
-                        yield return Wait.FixedStep;
-                    }
-                    DisallowInputByDefault();
-                    Log(EVENT_PRACTICE_RESPONSE, selectedAnswer);
-                    var explanation = DeviceUtils.IsDesktopOS() ? q.answerDesktopInstructions : q.answerMobileInstructions;
-                    if (explanation != null) yield return explanation.ShowInstructions(levelId, 0, null, false);
-                    yield return ItemOut();
-                }
-                Log(EVENT_PRACTICE_FINISHED);
-                if (timerText != null) timerText.text = "";
-                if (timerProgress != null) timerProgress.progress = 0;
-                yield return Dim(instructionsGui);
-                bool again = false;
-                if (repeatPracticeDialog != null) yield return repeatPracticeDialog.DisplayChoice(yes => again = yes);
-                Log(again ? InstructionController.EVENT_REPEAT_INSTRUCTIONS_YES : InstructionController.EVENT_REPEAT_INSTRUCTIONS_NO);
-                if (!again) break;
-            }
-            yield return CoroutineUtils.WhileAny(this, [UnDim(instructionsBackground), UnDim(instructionsGui)]);
-            yield return WithLoadingIndicator(buffer.Begin());
-            timer.StartTimer();
-            Log(EVENT_TIMER_STARTED);
-            answerConfirmed = false;
-            selectedAnswer = null;
+            yield return EnglishOnlyNotice();
+            yield return RunPractice();
+            yield return BeginTimedQuestions();
             lastChartId = NO_CHART;
         }
 
-        while (!buffer.itemsCompleted)
-        {
-            UpdateItemNumberText(buffer.itemNumber, buffer.totalItems);
-            var item = buffer.currentItem!;
-            yield return ItemIn(item, null, true);
-            Log(EVENT_ITEM, item.id);
-            AllowInputByDefault();
-            bool timeUp = false;
-            while (true)
-            {
-                if (answerConfirmed)
-                {
-                    DisallowInputByDefault();
-                    int answer = selectedAnswer!.Value;
-                    Log(EVENT_ITEM_RESPONSE, answer);
-                    buffer.Answer(answer);
-                    yield return ItemOut();
-                    if (buffer.isLastItem) LogEndOfAptitudeLevel();
-                    yield return WithLoadingIndicator(buffer.Advance());
-                    if (buffer.itemsCompleted) LogEndOfAptitudeLevel();
-                    break;
-                }
-                if (showingError)
-                {
-                    DisallowInputByDefault();
-                    while (showingError) yield return Wait.FixedStep;
-                    AllowInputByDefault();
-                }
-                if (timer.elapsed)
-                {
-                    LogEndOfAptitudeLevel();
-                    timeUp = true;
-                    break;
-                }
-                yield return Wait.FixedStep;
-            }
-            if (timeUp) break;
-        }
-
-        DisallowInputByDefault();
-        if (timer.elapsed)
-        {
-            Log(EVENT_TIME_ELAPSED);
-            if (timerAnim != null) timerAnim.Enabled = true;
-        }
-        else
-        {
-            Log(EVENT_ITEMS_COMPLETE);
-        }
-        timer.StopTimer();
-        Log(EVENT_TIMER_STOPPED);
-        yield return WithLoadingIndicator(buffer.End());
-        while (showingHelp) yield return Wait.FixedStep;
-        yield return CoroutineUtils.WhileAny(this, [AudioUtils.FadeAudioOut(audioFadeOutSec), screenFade != null ? screenFade.FadeOut() : Nothing()]);
-        yield return DoLevelEnd(sceneLoadingIndicator, [new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 1000)]);
+        yield return RunTimedItems();
+        yield return EndTimedQuestions();
+        yield return WhileAll(AudioUtils.FadeAudioOut(audioFadeOutSec), FadeOut());
+        yield return EndWithTaskComplete();
     }
 
-    static IEnumerator Nothing()
+    protected override InstructionController? Instructions => DeviceUtils.IsDesktopOS() ? desktopInstructions : mobileInstructions;
+
+    protected override int PracticeQuestionCount => practiceQuestions.Length;
+
+    protected override IEnumerator PracticeItemIn(int n) => ItemIn(practiceQuestions[n].item, practiceQuestions[n].chartImage, n > 0);
+
+    protected override InstructionController? PracticeExplanation(int n) =>
+        DeviceUtils.IsDesktopOS() ? practiceQuestions[n].answerDesktopInstructions : practiceQuestions[n].answerMobileInstructions;
+
+    protected override IEnumerator PresentItem(NumericalReasoningChartQuestion item)
     {
-        yield break;
+        UpdateItemNumberText(itemBuffer!.itemNumber, itemBuffer.totalItems);
+        yield return ItemIn(item, null, true);
     }
 
     public IEnumerator ItemIn(NumericalReasoningChartQuestion numericalChart, Sprite? chartImageOverride, bool fadeIn)
@@ -351,11 +206,9 @@ public class AnalysisLevelController : AptitudeGameLevel
             }
             if (failed)
             {
-                var email = SessionInfo.instance.supportEmail;
-                var message = string.IsNullOrEmpty(email)
-                    ? I18n.FormatString(I18n._("msg", "There was an issue loading the required data (L{0}). Please contact the support email address provided in your invitation."), CHART_LOAD_ERROR_CODE)
-                    : I18n.FormatString(I18n._("msg", "There was an issue loading the required data (L{0}). Please contact support on {1}."), CHART_LOAD_ERROR_CODE, email);
-                yield return DisplayErrorAndReturnToTitleScreen(message);
+                yield return DisplayErrorAndReturnToTitleScreen(DataMessage(
+                    I18n._("msg", "There was an issue loading the required data (L{0}). Please contact the support email address provided in your invitation."),
+                    I18n._("msg", "There was an issue loading the required data (L{0}). Please contact support on {1}."), CHART_LOAD_ERROR_CODE));
                 yield break;
             }
             foreach (float v in LerpUtils.LerpOverTime(d))
@@ -365,22 +218,7 @@ public class AnalysisLevelController : AptitudeGameLevel
             }
             lastChartId = numericalChart.stemId;
         }
-        foreach (float v in LerpUtils.LerpOverTime(itemTransitionTime * 0.5f))
-        {
-            FadeUtils.SetFade(false, v, questionText);
-            yield return Wait.FixedStep;
-        }
-    }
-
-    public IEnumerator ItemOut()
-    {
-        selectedAnswer = null;
-        answerConfirmed = false;
-        foreach (float v in LerpUtils.LerpOverTime(itemTransitionTime * 0.5f))
-        {
-            FadeUtils.SetFade(false, 1 - v, questionText!);
-            yield return Wait.FixedStep;
-        }
+        yield return QuestionIn();
     }
 
     /// <summary>
@@ -425,93 +263,4 @@ public class AnalysisLevelController : AptitudeGameLevel
         }
     }
 
-    public void OnOptionSelected(int? optionIndex)
-    {
-        if (!ShouldInputBeEnabled()) return;
-        selectedAnswer = optionIndex;
-        if (optionIndex.HasValue) Log(EVENT_ANSWER_PRESSED, optionIndex);
-    }
-
-    public void OnOptionMenuOpened()
-    {
-        UpdateInputEnabledState();
-        if (ShouldInputBeEnabled()) Log(EVENT_ANSWER_MENU_OPEN);
-    }
-
-    public void OnOptionMenuClosed()
-    {
-        UpdateInputEnabledState();
-        if (ShouldInputBeEnabled()) Log(EVENT_ANSWER_MENU_CLOSED);
-    }
-
-    public void OnConfirmPressed()
-    {
-        if (!ShouldInputBeEnabled() || !selectedAnswer.HasValue) return;
-        Log(EVENT_OK_PRESSED);
-        answerConfirmed = true;
-        answerModal?.HideModalWindow();
-    }
-
-    public void OnHelpStarted()
-    {
-        showingHelp = true;
-        answerModal?.HideModalWindow();
-        UpdateInputEnabledState();
-    }
-
-    public void OnHelpFinished()
-    {
-        showingHelp = false;
-        UpdateInputEnabledState();
-    }
-
-    public bool ShouldInputBeEnabled() => inputAllowedByDefault && !showingHelp && !showingError;
-
-    public void UpdateInputEnabledState()
-    {
-        bool e = ShouldInputBeEnabled();
-        if (answerModal != null) answerModal.interactable = e;
-        if (helpButton != null) helpButton.Interactable = e;
-    }
-
-    public void AllowInputByDefault()
-    {
-        inputAllowedByDefault = true;
-        UpdateInputEnabledState();
-    }
-
-    public void DisallowInputByDefault()
-    {
-        inputAllowedByDefault = false;
-        UpdateInputEnabledState();
-    }
-
-    public void UpdateItemNumberText(int index, int total)
-    {
-        if (itemNumberText != null) itemNumberText.text = I18n.FormatString("Question {0}/{1}", true, Math.Clamp(index + 1, 1, Math.Max(total, 1)), total);
-        if (itemNumberProgress != null) itemNumberProgress.progress = total > 0 ? Math.Clamp((float)(index + 1) / total, 0, 1) : 0;
-    }
-
-    public IEnumerator WithLoadingIndicator(IEnumerator routine)
-    {
-        itemLoadingIndicator?.SetActive(true);
-        yield return routine;
-        itemLoadingIndicator?.SetActive(false);
-    }
-
-    public IEnumerator ShowError(string message)
-    {
-        showingError = true;
-        if (messageDialog != null) yield return messageDialog.DisplayMessage(message, null);
-        showingError = false;
-        UpdateInputEnabledState();
-    }
-
-    public IEnumerator Dim(UIDimmable[] dimmables) => LerpDimmables(dimmables, 0, DIM_AMOUNT);
-
-    public IEnumerator UnDim(UIDimmable[] dimmables) => LerpDimmables(dimmables, DIM_AMOUNT, 0);
-
-    public static IEnumerator LerpDimmables(UIDimmable[] dims, float fr, float to) => AptitudeDims.Lerp(dims, fr, to);
-
-    void Log(string eventType, int? value = null) => (api ?? LFAPI.aptitudeInstance).Log(eventType, levelId, value, null);
 }

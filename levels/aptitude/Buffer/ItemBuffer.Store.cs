@@ -15,7 +15,10 @@ public partial class ItemBuffer<I, A>
 
     public static string AnswersFilePath => Path.Combine(DeviceUtils.GetDataDirectory(), ANSWERS_FILENAME);
 
-    /// <summary>Writes the whole answer map, replacing the file through a temporary file and a rename.</summary>
+    /// <summary>
+    /// Writes the whole answer map, replacing the file through a temporary file and a rename; user-only, as it holds
+    /// the session key.
+    /// </summary>
     public void WriteAnswersToFilesystem()
     {
         var answers = new JsonObject();
@@ -35,7 +38,7 @@ public partial class ItemBuffer<I, A>
         }
         try
         {
-            AtomicFile.WriteAllText(AnswersFilePath, root.ToJsonString());
+            AtomicFile.WriteAllText(AnswersFilePath, root.ToJsonString(), userOnly: true);
         }
         catch (Exception e) when (IsStorageError(e))
         {

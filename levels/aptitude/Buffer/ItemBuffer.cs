@@ -32,6 +32,12 @@ public partial class ItemBuffer<I, A> where I : class, IItem
     readonly TitleScreenReturner titleScreenReturner;
     readonly IItemFactory<I, A> itemFactory;
     Coroutine? submissionInProgress;
+
+    /// <summary>
+    /// True from the start of a submission until it has ended having sent everything: a submission that ended while
+    /// this is still set was cut short by an exception, and the answers it held were not all taken by the server.
+    /// </summary>
+    bool submissionOpen;
     readonly Func<IEnumerator, Coroutine> coroutineStarter;
     int consecutiveConnectivityErrors;
     ResponseHandler[] errorResponseHandlers;
@@ -80,6 +86,9 @@ public partial class ItemBuffer<I, A> where I : class, IItem
     public IReadOnlyDictionary<int, A> heldAnswers => answersDict;
 
     public bool isSubmitting => submissionInProgress is { IsDone: false };
+
+    /// <summary>True when a submission was ended by an exception: nothing more is sent, and the answer store stays.</summary>
+    public bool submissionFailed => submissionOpen && !isSubmitting;
 
     // ---- operations -----------------------------------------------------------------------------------------
 
@@ -136,12 +145,18 @@ public partial class ItemBuffer<I, A> where I : class, IItem
         TakeCurrentItem();
     }
 
-    /// <summary>Delivers every answer still held, then deletes the answer store.</summary>
+    /// <summary>Delivers every answer still held, then deletes the answer store once the server has taken them all.</summary>
     public IEnumerator End()
     {
         if (aborted) yield break;
+        ThrowIfSubmissionFailed();
         if (answersDict.Count > 0) yield return SubmitUntilAllSent();
         if (aborted) yield break;
+        if (answersDict.Count > 0)
+        {
+            Debug.LogErrorFormat("{0} answers were not taken by the server: the answer store is kept", answersDict.Count);
+            yield break;
+        }
         DeleteAnswersOnFilesystem();
     }
 
@@ -231,9 +246,7 @@ public partial class ItemBuffer<I, A> where I : class, IItem
         yield return titleScreenReturner();
     }
 
-    public static string CriticalMessage(string code, string? supportEmail) => string.IsNullOrEmpty(supportEmail)
-        ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), code)
-        : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), code, supportEmail!);
+    public static string CriticalMessage(string code, string? supportEmail) => LevelErrorMessage.For(code, supportEmail);
 
     IEnumerator ShowConnectivityErrorResponse(AptitudeResponse response)
     {
@@ -248,10 +261,23 @@ public partial class ItemBuffer<I, A> where I : class, IItem
 
     void StartAnswerSubmission(ResponseHandler[] handlers)
     {
+        ThrowIfSubmissionFailed();
         errorResponseHandlers = handlers;
         if (isSubmitting) return;
+        submissionOpen = true;
         var handle = coroutineStarter(SubmitAnswers());
         submissionInProgress = handle.IsDone ? null : handle;
+        ThrowIfSubmissionFailed();
+    }
+
+    /// <summary>
+    /// A submission cut short by an exception (in the background too) stops the level's server side here: the
+    /// exception itself has gone to the routine starter's owner, and the level must not go on as if the answers were sent.
+    /// </summary>
+    void ThrowIfSubmissionFailed()
+    {
+        if (submissionFailed)
+            throw new InvalidOperationException($"The answer submission of {levelId} ended with an error; {answersDict.Count} answers were not taken by the server");
     }
 
     void SubmitAndForget() => StartAnswerSubmission(BACKGROUND_ERROR_HANDLERS);
@@ -261,12 +287,14 @@ public partial class ItemBuffer<I, A> where I : class, IItem
         StartAnswerSubmission(FOREGROUND_ERROR_HANDLERS);
         var handle = submissionInProgress;
         if (handle != null) yield return handle;
+        ThrowIfSubmissionFailed();
     }
 
     IEnumerator SubmitUntilItems()
     {
         StartAnswerSubmission(FOREGROUND_ERROR_HANDLERS);
         while (itemQueue.Count == 0 && isSubmitting && !aborted) yield return null;
+        ThrowIfSubmissionFailed();
     }
 
     IEnumerator SubmitAnswers()
@@ -284,6 +312,7 @@ public partial class ItemBuffer<I, A> where I : class, IItem
             yield return HandleItems(captured?.items);
         }
         submissionInProgress = null;
+        submissionOpen = false;
     }
 
     IEnumerator CaptureSubmission(AptitudeResponse response, Dictionary<int, string> snapshot, Action<AptitudeResponse> capture)

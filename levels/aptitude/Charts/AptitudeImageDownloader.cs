@@ -40,6 +40,7 @@ public class AptitudeImageDownloader : Component
     {
         precursoryItems ??= new Dictionary<int, NumericalReasoningChart>();
         spritesDictionary = new Dictionary<int, byte[]>();
+        cacheWritable = true;
         InitialiseProgress(precursoryItems);
         var directory = DeviceUtils.GetDataDirectory(IMAGES_SUB_DIRECTORY);
         foreach (var (_, chart) in precursoryItems)
@@ -53,7 +54,8 @@ public class AptitudeImageDownloader : Component
                 continue;
             }
             AptitudeImageResponse? response = null;
-            yield return StartCoroutine(MetricsApiUtils.DownloadAptitudeImageFromURL(api, chart, r => response = r));
+            // nested, not started apart: an exception in the request ends the routine that waits for it, and so reaches the level
+            yield return MetricsApiUtils.DownloadAptitudeImageFromURL(api, chart, r => response = r);
             if (response?.type == BaseAptitudeResponse.Type.ConnectivityError)
             {
                 onConnectivityError();
@@ -64,12 +66,14 @@ public class AptitudeImageDownloader : Component
                 onResponseError();
                 yield break;
             }
-            // A picture that cannot be kept in the cache, or does not decode, counts as a failed download.
-            if (!IsUsablePicture(response.bytes) || !SaveToFileSystem(response.bytes, path))
+            if (!IsUsablePicture(response.bytes))
             {
                 onResponseError();
                 yield break;
             }
+            // The download worked: a cache that cannot be written costs only the next start's download, so the
+            // picture is used from memory (the failure is logged once a run).
+            if (cacheWritable && !SaveToCache(response.bytes, path)) cacheWritable = false;
             Take(chart.stemId, response.bytes);
         }
     }
@@ -106,6 +110,19 @@ public class AptitudeImageDownloader : Component
         {
             return null;
         }
+    }
+
+    /// <summary>False once a cache write of the current run has failed: later pictures of the run are not tried.</summary>
+    bool cacheWritable = true;
+
+    /// <summary>
+    /// Caches the picture; an entry in the way of the file (a directory of its name) is set aside as
+    /// "name.broken.time" first. False when the picture could not be written, logged by <see cref="SaveToFileSystem"/>.
+    /// </summary>
+    bool SaveToCache(byte[] imageBytes, string filePath)
+    {
+        if (Directory.Exists(filePath)) DataFiles.SetAside(filePath, "is in the way of a cached chart");
+        return SaveToFileSystem(imageBytes, filePath);
     }
 
     /// <summary>Writes the bytes as the whole file, through a temporary file and a rename; false (logged) when it cannot.</summary>

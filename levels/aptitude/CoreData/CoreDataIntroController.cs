@@ -33,7 +33,12 @@ public class CoreDataIntroController : Component
         if (idCard != null)
         {
             var image = idCard.GetComponent<Image>();
-            if (image != null) StartCoroutine(FadeImage(image, 1, 1));
+            // started through the level when it is there, so that a fault in the fade reaches its error handler
+            if (image != null)
+            {
+                if (GetComponent<TimedAptitudeLevel>() is { } level) level.StartLevelRoutine(FadeImage(image, 1, 1));
+                else StartCoroutine(FadeImage(image, 1, 1));
+            }
             foreach (var text in idCard.GetComponentsInChildren<TextWrapper>(true)) text.CrossFadeAlpha(1, 1, false);
         }
         yield return Wait.Seconds(2);

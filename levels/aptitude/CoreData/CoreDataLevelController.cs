@@ -1,19 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Engine.Audio;
 using Engine.UI;
 using GameCommon;
 using GameCommon.Aptitude;
-using GameCommon.Dialogs;
-using GameMetricsApi;
 
 /// <summary>
 /// The numeracy level: rows of six numbers with one missing, which the candidate types on the keypad (or the
 /// keyboard) and confirms. The item buffer stores and submits the answers; the level runs until the items run out or
 /// its time limit does, and hands over one score line.
 /// </summary>
-public class CoreDataLevelController : AptitudeGameLevel
+public class CoreDataLevelController : TimedAptitudeLevel<NumeracySequence>
 {
     public const string EVENT_TIMER_STARTED = "timer_started";
     public const string EVENT_TIMER_STOPPED = "timer_stopped";
@@ -25,38 +22,25 @@ public class CoreDataLevelController : AptitudeGameLevel
     public const string EVENT_ENTER_PRESSED = "enter_pressed";
     public const string EVENT_TIME_ELAPSED = "time_elapsed";
     public const string EVENT_ITEMS_COMPLETE = "items_complete";
-    public const string UNEXPECTED_ERROR_CODE = "U001";
+    public const string UNEXPECTED_ERROR_CODE = AptitudeMessages.UNEXPECTED_ERROR_CODE;
 
     public float sequenceFadeTime = 0.25f;
     public float keypadConfirmationFadeTime = 0.5f;
     public NumberSequenceDisplay[] sequenceDisplays = [];
     public CanvasGroup? sequenceDisplaysContainer;
-    public GameObject? sceneLoadingIndicator;
     public GameObject? itemLoadingIndicator;
-    public ScreenFade? screenFade;
     public GameObject? keypadButtons;
-    public TextWrapper? timerText;
-    public TextWrapper? itemNumberText;
     public InstructionController? instructionController;
     public InstructionController? desktopInstructions;
     public GameObject? sceneContainer;
     public CoreDataLight? timeoutLight;
     public UIAnimateGraphicColor? timeoutText;
-    public Button? helpButton;
-    public MessageDialog? messageDialog;
     public CanvasGroup? keypad;
     public CanvasGroup? confirmation;
     public Button[] confirmButtons = [];
-    public SimpleAudioManager? audioManager;
     public float audioFadeInSec = 1;
     public float audioFadeOutSec = 1;
-    public float backgroundVolume = 1;
-    public AudioClip? backgroundSound;
 
-    public IAPI? api;
-    public TimeLimit timer = new(GlobalConsts.DEFAULT_APTITUDE_LEVEL_SECONDS);
-    public bool shouldResume;
-    public ItemBuffer<NumeracySequence, int>? itemBuffer;
     public string enteredValue = "";
     public string enteredValueSign = "";
     public int inputIndex;
@@ -64,8 +48,6 @@ public class CoreDataLevelController : AptitudeGameLevel
     public int? userResponse;
     public int confirmationResult = -1;
     public bool allowInput;
-    public bool showingHelp;
-    public bool showingError;
 
     /// <summary>The running confirmation step, so that help can call it off.</summary>
     Coroutine? confirmationRoutine;
@@ -75,21 +57,15 @@ public class CoreDataLevelController : AptitudeGameLevel
 
     bool ConfirmationActive => confirmation != null && confirmation.GameObject.ActiveSelf;
 
+    protected override GameObject? ItemLoading => itemLoadingIndicator;
+
     protected override void Start()
     {
-        base.Start();
-        api = LFAPI.aptitudeInstance;
-        var info = GetLevelStartInfo();
-        timer = info.timeLimit;
-        shouldResume = info.resuming;
+        var info = StartAptitudeLevel();
         if (RefusedToStart(CheckTuning())) return;
-        itemBuffer = new ItemBuffer<NumeracySequence, int>(api, levelId ?? GlobalConsts.LEVEL_CORE_DATA, ShowError, LevelUtils.ReturnToTitleScreen,
-            StartCoroutine, new NumeracySequenceFactory(), info.totalItems - info.itemsRemaining, info.totalItems,
-            SessionInfo.instance.supportEmail, StartConnectivityChecks);
+        itemBuffer = MakeItemBuffer(info, GlobalConsts.LEVEL_CORE_DATA, new NumeracySequenceFactory());
         StartCoroutine(SequenceErrorHandler());
     }
-
-    static void StartConnectivityChecks() => LFConnectivityChecker.instance?.StartChecks();
 
     /// <summary>Scene values that would freeze the level, one line each; empty when it can run.</summary>
     public List<string> CheckTuning()
@@ -103,24 +79,7 @@ public class CoreDataLevelController : AptitudeGameLevel
         return problems;
     }
 
-    void Log(string eventType, int? value = null) => (api ?? LFAPI.aptitudeInstance).Log(eventType, levelId, value, null);
-
-    IEnumerator SequenceErrorHandler()
-    {
-        Exception? failure = null;
-        var run = this.StartCoroutine(Sequence(), e => failure = e);
-        yield return run;
-        if (failure == null && run.Exception == null) yield break;
-        var e = failure ?? run.Exception!;
-        Debug.LogException(e);
-        var email = SessionInfo.instance.supportEmail;
-        string message = string.IsNullOrEmpty(email)
-            ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), UNEXPECTED_ERROR_CODE)
-            : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), UNEXPECTED_ERROR_CODE, email!);
-        yield return DisplayErrorAndReturnToTitleScreen(message);
-    }
-
-    IEnumerator Sequence()
+    public override IEnumerator Sequence()
     {
         DisableInput();
         UpdateItemNumberText();
@@ -130,9 +89,9 @@ public class CoreDataLevelController : AptitudeGameLevel
 
         yield return DoLevelStart();
 
-        StartCoroutine(AudioUtils.FadeAudioIn(audioFadeInSec));
+        StartLevelRoutine(AudioUtils.FadeAudioIn(audioFadeInSec));
         if (shouldResume && sceneContainer != null) sceneContainer.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        if (screenFade != null) yield return screenFade.FadeIn();
+        yield return FadeIn();
 
         var buffer = itemBuffer!;
         if (shouldResume)
@@ -147,86 +106,55 @@ public class CoreDataLevelController : AptitudeGameLevel
             var instructions = DeviceUtils.IsDesktopOS() && desktopInstructions.Exists() ? desktopInstructions : instructionController;
             if (instructions != null) yield return instructions.ShowInstructions(levelId, 0, null, true);
             SwitchOnButtons();
-            yield return WithLoadingIndicator(buffer.Begin());
-            timer.StartTimer();
-            Log(EVENT_TIMER_STARTED);
+            yield return BeginTimedItems();
             userResponded = false;
             userResponse = null;
         }
 
-        while (!buffer.itemsCompleted)
-        {
-            yield return ItemIn(buffer.currentItem!);
-            UpdateItemNumberText();
-            Log(EVENT_ITEM, buffer.currentItem!.id);
-            EnableInput();
-
-            bool advanced = false;
-            bool ended = false;
-            while (!advanced && !ended)
-            {
-                if (userResponded)
-                {
-                    DisableInput();
-                    int answer = userResponse!.Value;
-                    userResponded = false;
-                    Log(EVENT_ITEM_RESPONSE, answer);
-                    buffer.Answer(answer);
-                    yield return ItemOut();
-                    if (buffer.isLastItem) LogEndOfAptitudeLevel();
-                    yield return WithLoadingIndicator(buffer.Advance());
-                    if (buffer.itemsCompleted)
-                    {
-                        LogEndOfAptitudeLevel();
-                        ended = true;
-                    }
-                    advanced = true;
-                    continue;
-                }
-                if (showingError)
-                {
-                    DisableInput();
-                    while (showingError) yield return Wait.FixedStep;
-                    EnableInput();
-                }
-                if (timer.elapsed)
-                {
-                    LogEndOfAptitudeLevel();
-                    ended = true;
-                    continue;
-                }
-                yield return Wait.FixedStep;
-            }
-            if (ended) break;
-        }
+        yield return RunTimedItems();
 
         // the end of the items
-        if (timer.elapsed)
-        {
-            Log(EVENT_TIME_ELAPSED);
-            if (timeoutText != null) timeoutText.Enabled = true;
-            if (timeoutText != null) timeoutText.GameObject.SetActive(true);
-            if (timeoutLight != null) timeoutLight.state = CoreDataLight.State.RED_FLASH;
-        }
-        else
-        {
-            Log(EVENT_ITEMS_COMPLETE);
-            if (timeoutLight != null) timeoutLight.state = CoreDataLight.State.CYAN_FLASH;
-        }
-        timer.StopTimer();
-        Log(EVENT_TIMER_STOPPED);
-        yield return WithLoadingIndicator(buffer.End());
+        yield return EndTimedItems();
 
-        while (showingHelp) yield return Wait.FixedStep;
         DisableInput();
         var outro = GetComponent<CoreDataOutroController>();
         if (outro != null) yield return outro.DoOutro();
 
-        StartCoroutine(AudioUtils.FadeAudioOut(audioFadeOutSec));
-        if (screenFade != null) yield return screenFade.FadeOut();
+        StartLevelRoutine(AudioUtils.FadeAudioOut(audioFadeOutSec));
+        yield return FadeOut();
+        yield return EndWithTaskComplete();
+    }
 
-        var score = new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 1000);
-        yield return DoLevelEnd(sceneLoadingIndicator, [score]);
+    protected override IEnumerator PresentItem(NumeracySequence item)
+    {
+        yield return ItemIn(item);
+        UpdateItemNumberText();
+    }
+
+    protected override void OpenItem() => EnableInput();
+
+    protected override bool TakeAnswer(out int answer)
+    {
+        answer = 0;
+        if (!userResponded) return false;
+        DisableInput();
+        answer = userResponse!.Value;
+        userResponded = false;
+        return true;
+    }
+
+    protected override void SetItemInput(bool on) => SetInput(on);
+
+    protected override void OnTimeElapsed()
+    {
+        if (timeoutText != null) timeoutText.Enabled = true;
+        if (timeoutText != null) timeoutText.GameObject.SetActive(true);
+        if (timeoutLight != null) timeoutLight.state = CoreDataLight.State.RED_FLASH;
+    }
+
+    protected override void OnItemsComplete()
+    {
+        if (timeoutLight != null) timeoutLight.state = CoreDataLight.State.CYAN_FLASH;
     }
 
     // ---- items ----------------------------------------------------------------------------------------------
@@ -265,7 +193,7 @@ public class CoreDataLevelController : AptitudeGameLevel
         }
     }
 
-    public IEnumerator ItemOut()
+    public override IEnumerator ItemOut()
     {
         foreach (float v in LerpUtils.LerpOverTime(sequenceFadeTime))
         {
@@ -273,21 +201,6 @@ public class CoreDataLevelController : AptitudeGameLevel
             yield return Wait.FixedStep;
         }
         ClearCells();
-    }
-
-    public IEnumerator WithLoadingIndicator(IEnumerator routine)
-    {
-        itemLoadingIndicator?.SetActive(true);
-        yield return routine;
-        itemLoadingIndicator?.SetActive(false);
-    }
-
-    /// <summary>The item buffer's error display: the message in the dialog, input held while it is up.</summary>
-    public IEnumerator ShowError(string message)
-    {
-        showingError = true;
-        if (messageDialog != null) yield return messageDialog.DisplayMessage(message, null);
-        showingError = false;
     }
 
     public void EnableInput() => SetInput(true);
@@ -372,7 +285,7 @@ public class CoreDataLevelController : AptitudeGameLevel
         }
         if (enteredValue.Length == 0) return;
         confirmationResult = -1;
-        confirmationRoutine = StartCoroutine(ShowConfirmation());
+        confirmationRoutine = StartLevelRoutine(ShowConfirmation());
     }
 
     public void PressConfirmationConfirm()
@@ -447,7 +360,7 @@ public class CoreDataLevelController : AptitudeGameLevel
             confirmationRoutine = null;
             confirmationResult = -1;
         }
-        if (ConfirmationActive) StartCoroutine(FadeKeypadConfirmation(false));
+        if (ConfirmationActive) StartLevelRoutine(FadeKeypadConfirmation(false));
         showingHelp = true;
         DisableInput();
     }
@@ -473,11 +386,7 @@ public class CoreDataLevelController : AptitudeGameLevel
 
     protected override void Update()
     {
-        if (timerText != null)
-        {
-            int left = Math.Max(0, (int)timer.timeLeft);
-            timerText.text = I18n.FormatString("{0:d2}:{1:d2}", left / 60, left % 60);
-        }
+        if (timerText != null) timerText.text = AptitudeMessages.TimerText(timer.timeLeft);
         var typed = Input.InputString;
         if (!string.IsNullOrEmpty(typed) && char.IsAsciiDigit(typed[0]) && enteredValue.Length <= NumeracySequence.MAX_STEP_DIGITS - 1)
             OnKeypadNumberPressed(typed[0].ToString());

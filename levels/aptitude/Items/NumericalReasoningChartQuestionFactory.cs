@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 
 namespace GameCommon.Aptitude;
 
-/// <summary>Chart questions: the chart's "stem" {id}, a non-empty "question" and two to six "options".</summary>
+/// <summary>Chart questions: the chart's "stem" {id}, a non-empty "question" and two to six "options" as sent (blank ones dropped).</summary>
 public class NumericalReasoningChartQuestionFactory : ItemFactoryBase<NumericalReasoningChartQuestion>
 {
     public const int MIN_OPTIONS = 2;
@@ -20,10 +20,9 @@ public class NumericalReasoningChartQuestionFactory : ItemFactoryBase<NumericalR
         var sent = JsonUtils.ExpectListProperty(root, "options", null);
         if (sent.Count is < MIN_OPTIONS or > MAX_OPTIONS)
             throw new ItemParseException(Format("Item has an invalid amount ({0}) of options", sent.Count));
+        // Blank options are dropped without counting again: the server keeps a refused item open and sends it on every
+        // resume, so a question left with fewer than two options is shown with those it has.
         var options = KeptOptions(sent);
-        // Blank options are dropped; a question left with fewer than two could not be answered.
-        if (options.Count < MIN_OPTIONS)
-            throw new ItemParseException(Format("Item has an invalid amount ({0}) of options", options.Count));
         return new NumericalReasoningChartQuestion { id = id, stemId = stemId, questionText = question, options = options };
     }
 }

@@ -7,6 +7,9 @@ public static class AptitudeDims
 {
     public const float SECONDS = 0.5f;
 
+    /// <summary>How far the research and analysis levels dim their interface around the instructions.</summary>
+    public const float DIM_AMOUNT = 0.5f;
+
     public static IEnumerator Lerp(UIDimmable[] dims, float fr, float to)
     {
         foreach (float v in LerpUtils.LerpOverTime(SECONDS))

@@ -6,9 +6,7 @@ public static class AptitudeMessages
     public const string UNEXPECTED_ERROR_CODE = "U001";
 
     /// <summary>"An error has occurred (code {0})…" with the code and, when there is one, the support address.</summary>
-    public static string Error(string code, string? supportEmail) => string.IsNullOrEmpty(supportEmail)
-        ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), code)
-        : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), code, supportEmail);
+    public static string Error(string code, string? supportEmail) => LevelErrorMessage.For(code, supportEmail);
 
     /// <summary>The timer text: whole seconds left (truncated) as minutes and seconds.</summary>
     public static string TimerText(float secondsLeft, bool ignoreRTL = false)

@@ -1,18 +1,15 @@
 using System.Collections;
 using Engine;
-using Engine.Audio;
 using Engine.UI;
 using GameCommon;
 using GameCommon.Aptitude;
-using GameCommon.Dialogs;
-using GameMetricsApi;
 
 /// <summary>
 /// The abstract-reasoning aptitude level: four figures on sticky notes follow a rule, the fifth place is empty, and the
 /// candidate picks the one of four candidate notes that continues the row (a second tap on it withdraws the pick) and
 /// confirms with OK. Items come from the item buffer one at a time until it has no more or the time limit runs out.
 /// </summary>
-public class StickyNotesLevelController : AptitudeGameLevel
+public class StickyNotesLevelController : TimedAptitudeLevel<AbstractReasoningSequence>
 {
     public const string EVENT_TIMER_STARTED = "timer_started";
     public const string EVENT_ITEM = "item";
@@ -26,9 +23,6 @@ public class StickyNotesLevelController : AptitudeGameLevel
     // set in the scene
     public float audioFadeOutSecs;
     public float itemFadeTime;
-    public TextWrapper? timerText;
-    public TextWrapper? itemNumberText;
-    public GameObject? sceneLoadingIndicator;
     public GameObject? okButton;
     public GameObject? itemLoadingIndicators;
     public Image? introImage;
@@ -39,39 +33,22 @@ public class StickyNotesLevelController : AptitudeGameLevel
     public InstructionController? desktopInstructionsController;
     public GameObject[] questionScreens = [];
     public GameObject[] answerButtons = [];
-    public Button? helpButton;
-    public ScreenFade? screenFade;
-    public MessageDialog? messageDialog;
-    public AudioClip? backgroundSound;
-    public float backgroundVolume;
-    public SimpleAudioManager? audioManager;
 
     // run-time state
-    public IAPI? api;
-    public TimeLimit timer = new(GlobalConsts.DEFAULT_APTITUDE_LEVEL_SECONDS);
-    public bool shouldResume;
     public int? selectedAnswer;
     public bool answerConfirmed;
-    public bool showingHelp;
-    public bool showingError;
-    public ItemBuffer<AbstractReasoningSequence, int>? itemBuffer;
 
     /// <summary>True while an item is on screen and waits for its answer: only then may the end of a help replay give the candidates back.</summary>
     public bool awaitingAnswer;
 
-    /// <summary>True once the main routine has ended (normally or with its error shown).</summary>
-    public bool sequenceEnded;
+    protected override GameObject? ItemLoading => itemLoadingIndicators;
+
+    protected override bool ErrorHoldsAFrame => true;
 
     protected override void Start()
     {
-        base.Start();
-        api = LFAPI.aptitudeInstance;
-        var info = GetLevelStartInfo();
-        timer = info.timeLimit;
-        shouldResume = info.resuming;
-        itemBuffer = new ItemBuffer<AbstractReasoningSequence, int>(api, levelId ?? GlobalConsts.LEVEL_STICKY_NOTES, ShowError,
-            LevelUtils.ReturnToTitleScreen, r => StartCoroutine(r), new AbstractReasoningSequenceFactory(),
-            info.totalItems - info.itemsRemaining, info.totalItems, SessionInfo.instance.supportEmail, LevelUtils.StartConnectivityChecks);
+        var info = StartAptitudeLevel();
+        itemBuffer = MakeItemBuffer(info, GlobalConsts.LEVEL_STICKY_NOTES, new AbstractReasoningSequenceFactory());
         UpdateItemNumberText();
         SetTimerText();
         if (outroImage != null)
@@ -115,18 +92,15 @@ public class StickyNotesLevelController : AptitudeGameLevel
         return problems;
     }
 
-    /// <summary>Runs the level; an exception anywhere inside it shows "U001" and returns to the title.</summary>
-    public IEnumerator SequenceErrorHandler() => GuardedSequence.Run(this, Sequence(), () => sequenceEnded = true);
-
-    public IEnumerator Sequence()
+    public override IEnumerator Sequence()
     {
         if (RefusedToStart(CheckSettings())) yield break;
         var buffer = itemBuffer!;
 
         if (shouldResume) introImage?.GameObject.SetActive(false);
         yield return DoLevelStart();
-        StartCoroutine(AudioUtils.FadeAudioIn(1));
-        if (screenFade != null) yield return screenFade.FadeIn();
+        StartLevelRoutine(AudioUtils.FadeAudioIn(1));
+        yield return FadeIn();
         if (backgroundSound != null) audioManager?.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
         UpdateItemNumberText();
 
@@ -139,80 +113,54 @@ public class StickyNotesLevelController : AptitudeGameLevel
             LogStartOfAptitudeLevel();
             var instructions = DeviceUtils.IsDesktopOS() ? desktopInstructionsController : instructionsController;
             if (instructions != null) yield return instructions.ShowInstructions(levelId, 0, null, true);
-            yield return WithLoadingIndicator(buffer.Begin());
-            timer.StartTimer();
-            Log(EVENT_TIMER_STARTED);
+            yield return BeginTimedItems();
             answerConfirmed = false;
             selectedAnswer = null;
         }
         if (helpButton != null) helpButton.Interactable = true;
 
-        while (!buffer.itemsCompleted)
-        {
-            UpdateItemNumberText();
-            var item = buffer.currentItem!;
-            yield return ItemIn(item.values, item.missingIndex, item.choices);
-            ResetButtons();
-            Log(EVENT_ITEM, item.id);
-            selectedAnswer = null;
-            answerConfirmed = false;
-            awaitingAnswer = true;
-
-            bool timeUp = false;
-            while (true)
-            {
-                if (answerConfirmed)
-                {
-                    awaitingAnswer = false;
-                    okButton?.SetActive(false);
-                    int answer = selectedAnswer!.Value;
-                    Log(EVENT_ITEM_RESPONSE, answer);
-                    buffer.Answer(answer);
-                    yield return ItemOut();
-                    if (buffer.isLastItem) LogEndOfAptitudeLevel();
-                    yield return WithLoadingIndicator(buffer.Advance());
-                    if (buffer.itemsCompleted) LogEndOfAptitudeLevel();
-                    break;
-                }
-                if (showingError)
-                {
-                    DisableInput();
-                    while (showingError) yield return Wait.FixedStep;
-                    EnableInput();
-                }
-                if (timer.elapsed)
-                {
-                    LogEndOfAptitudeLevel();
-                    timeUp = true;
-                    break;
-                }
-                yield return Wait.FixedStep;
-            }
-            if (timeUp) break;
-        }
+        yield return RunTimedItems();
         awaitingAnswer = false;
 
-        StartCoroutine(HideItems());
+        StartLevelRoutine(HideItems());
         if (helpButton != null) helpButton.Interactable = false;
-        if (timer.elapsed)
-        {
-            Log(EVENT_TIME_ELAPSED);
-            if (timerTextFlash != null) timerTextFlash.Enabled = true;
-            DisableInput();
-        }
-        else
-        {
-            Log(EVENT_ITEMS_COMPLETE);
-        }
-        timer.StopTimer();
-        Log(EVENT_TIMER_STOPPED);
-        yield return WithLoadingIndicator(buffer.End());
+        yield return EndTimedItems();
 
-        while (showingHelp) yield return Wait.FixedStep;
-        StartCoroutine(AudioUtils.FadeAudioOut(audioFadeOutSecs));
-        if (screenFade != null) yield return screenFade.FadeOut();
+        StartLevelRoutine(AudioUtils.FadeAudioOut(audioFadeOutSecs));
+        yield return FadeOut();
+        yield return EndWithTaskComplete();
+    }
 
-        yield return DoLevelEnd(sceneLoadingIndicator, [new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 1000)]);
+    protected override IEnumerator PresentItem(AbstractReasoningSequence item)
+    {
+        UpdateItemNumberText();
+        yield return ItemIn(item.values, item.missingIndex, item.choices);
+        ResetButtons();
+    }
+
+    protected override void OpenItem()
+    {
+        selectedAnswer = null;
+        answerConfirmed = false;
+        awaitingAnswer = true;
+    }
+
+    protected override bool TakeAnswer(out int answer)
+    {
+        answer = 0;
+        if (!answerConfirmed) return false;
+        awaitingAnswer = false;
+        okButton?.SetActive(false);
+        answer = selectedAnswer!.Value;
+        return true;
+    }
+
+    protected override void SetItemInput(bool on) => SetInputInteractable(on);
+
+    protected override void OnTimeElapsed()
+    {
+        if (timerTextFlash != null) timerTextFlash.Enabled = true;
+        DisableInput();
     }
 
     /// <summary>Fills the places and the candidates, then fades the item in.</summary>
@@ -244,7 +192,7 @@ public class StickyNotesLevelController : AptitudeGameLevel
         yield return ShowItems();
     }
 
-    public IEnumerator ItemOut()
+    public override IEnumerator ItemOut()
     {
         yield return HideItems();
         ResetButtons();
@@ -312,22 +260,6 @@ public class StickyNotesLevelController : AptitudeGameLevel
         if (awaitingAnswer && !answerConfirmed) EnableInput();
     }
 
-    public IEnumerator WithLoadingIndicator(IEnumerator routine)
-    {
-        itemLoadingIndicators?.SetActive(true);
-        yield return routine;
-        itemLoadingIndicators?.SetActive(false);
-    }
-
-    /// <summary>The item buffer's error display: the message until dismissed, the level's input held meanwhile.</summary>
-    public IEnumerator ShowError(string message)
-    {
-        showingError = true;
-        if (messageDialog != null) yield return messageDialog.DisplayMessage(message, null);
-        yield return Wait.NextFrame;
-        showingError = false;
-    }
-
     public void EnableInput() => SetInputInteractable(true);
 
     public void DisableInput() => SetInputInteractable(false);
@@ -357,6 +289,4 @@ public class StickyNotesLevelController : AptitudeGameLevel
     {
         if (timerText != null) timerText.text = AptitudeMessages.TimerText(timer.timeLeft);
     }
-
-    void Log(string eventType, int? value = null) => (api ?? LFAPI.aptitudeInstance).Log(eventType, levelId, value, null);
 }

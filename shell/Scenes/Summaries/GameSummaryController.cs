@@ -208,10 +208,7 @@ public sealed class GameSummaryController : Component
         if (uploader.uploadResult == SessionUploader.Result.ConnectivityError)
             return I18n._("msg", "There was a problem sending your results. Please check your internet connection.");
         var code = uploader.lastFailureResponse != null ? MetricsApiUtils.FormatErrorCode(uploader.lastFailureResponse) : "";
-        var support = SessionInfo.instance.supportEmail;
-        if (string.IsNullOrEmpty(support))
-            return I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), code);
-        return I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), code, support);
+        return LevelErrorMessage.For(code, SessionInfo.instance.supportEmail);
     }
 
     /// <summary>The two closing messages take turns: each stays alone for a while, then they cross-fade.</summary>

@@ -110,10 +110,7 @@ public partial class TitleScreenController : Component
             if (failure != null)
             {
                 awaitingLoginInput = false;
-                string? support = SessionInfo.instance.supportEmail;
-                string message = string.IsNullOrEmpty(support)
-                    ? I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact the support email address provided in your invitation."), "U001")
-                    : I18n.FormatString(I18n._("msg", "An error has occurred (code {0}). Please contact support on {1}."), "U001", support);
+                string message = LevelErrorMessage.For("U001", SessionInfo.instance.supportEmail);
                 Debug.LogException(failure);
                 yield return StartCoroutine(ShowError(message));
                 StartCoroutine(LevelUtils.ReturnToTitleScreen());

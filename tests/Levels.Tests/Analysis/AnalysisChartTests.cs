@@ -42,6 +42,45 @@ public sealed class AnalysisChartTests
     }
 
     [Fact]
+    public void A_stalled_chart_download_shows_its_bar_over_a_lifted_screen()
+    {
+        using var run = AnalysisRun.Make(items: 2);
+        run.State.Inject(new Fault(Route.Image, FaultKind.Delay, DelaySeconds: 1.5));
+        run.Open();
+        run.Dismiss(run.Parts.messageDialog);
+        run.RunUntil(() => run.Level().isDownloadingImages && run.Level().imageDownloader!.totalImagesToDownload > 0, "the download");
+        // the first picture's request hangs: the candidate sees the bar, not a black screen
+        Assert.Equal(0f, run.Level().imageDownloader!.currentImageBeingDownloaded);
+        Assert.True(run.Level().screenFade!.fadedIn);
+        Assert.True(run.Parts.downloadProgress.GameObject.ActiveInHierarchy);
+        run.RunUntil(() => !run.Level().isDownloadingImages && run.Parts.tutorial.isRunning, "the tutorial");
+        Assert.True(run.Level().screenFade!.fadedIn);
+    }
+
+    [Fact]
+    public void A_chart_whose_cache_place_is_blocked_is_used_from_memory_and_the_blocking_entry_set_aside()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "lf-analysis-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var run = AnalysisRun.Make(items: 2, dataDirectory: data);
+            var cache = GameCommon.DeviceUtils.GetDataDirectory(GameCommon.Aptitude.AptitudeImageDownloader.IMAGES_SUB_DIRECTORY);
+            var blocked = Path.Combine(cache, "analysis_17.png");
+            Directory.CreateDirectory(Path.Combine(blocked, "inside"));
+            run.Open();
+            run.ThroughDownload();
+            run.RunUntil(() => run.Parts.tutorial.isRunning, "the tutorial");
+            Assert.Contains(17, run.Level().imageDownloader!.spritesDictionary.Keys);
+            Assert.Equal(ChartImages.Render(17), File.ReadAllBytes(blocked));
+            Assert.Single(Directory.GetDirectories(cache, "analysis_17.png.broken.*"));
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
+    [Fact]
     public void A_plan_without_charts_downloads_nothing_shows_no_NaN_and_the_first_question_on_an_unknown_chart_ends_with_code_L102()
     {
         using var run = AnalysisRun.Make(items: 2, announceCharts: false, supportEmail: null);

@@ -84,7 +84,7 @@ public sealed class AnalysisLevelPlayTests
             run.WaitForQuestion("question 1");
             run.Choose(run.RightAnswer(run.Level().itemBuffer!.currentItem!.id));
             run.RunUntil(() => run.Level().itemBuffer!.itemNumber == 1 && run.Level().ShouldInputBeEnabled(), "question 2");
-            float startedAt = GameCommon.TimeLimit.RealClockNow - run.Level().timer.timeElapsed;
+            float startedAt = run.Level().timer.startedAt!.Value;
             int imageRequests = run.State.Requests.Count(r => r.Route == Route.Image);
 
             SessionInfo.instance.levelInProgress = new SessionInfo.LevelInProgress(GlobalConsts.LEVEL_ANALYSIS, 3, startedAt);

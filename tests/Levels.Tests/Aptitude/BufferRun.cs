@@ -45,8 +45,9 @@ public sealed class BufferRun : IDisposable
     /// <summary>A fresh routine host, as a new run of the level scene has.</summary>
     public void NewHost() => Routines = new GameObject("buffer").AddComponent<BufferHost>();
 
-    public ItemBuffer<NumeracySequence, int> Make(int itemNumber = 0, string? supportEmail = "help@example.invalid") =>
-        new(Api, Level, Show, ReturnToTitle, r => Routines.StartCoroutine(r), new NumeracySequenceFactory(), itemNumber, totalItems,
+    public ItemBuffer<NumeracySequence, int> Make(int itemNumber = 0, string? supportEmail = "help@example.invalid",
+        IItemFactory<NumeracySequence, int>? factory = null, Func<IEnumerator, Coroutine>? starter = null) =>
+        new(Api, Level, Show, ReturnToTitle, starter ?? (r => Routines.StartCoroutine(r)), factory ?? new NumeracySequenceFactory(), itemNumber, totalItems,
             supportEmail, () => ConnectivityProblems++);
 
     IEnumerator Show(string message)

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Engine;
+using GameCommon;
 using GameCommon.Aptitude;
 using MetricsServer;
 
@@ -53,6 +54,20 @@ public class ItemBufferTests : IDisposable
         Assert.False(File.Exists(BufferRun.StorePath));
         Assert.Empty(run.Shown);
         Assert.Equal(0, run.TitleReturns);
+    }
+
+    [Fact]
+    public void The_answer_store_is_user_only_and_an_older_loose_one_is_tightened_at_start_up()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var buffer = run.Make();
+        run.Run(buffer.Begin());
+        buffer.Answer(17);
+        Assert.Equal(GameCommon.DataFiles.USER_ONLY_FILE, File.GetUnixFileMode(BufferRun.StorePath));
+
+        File.SetUnixFileMode(BufferRun.StorePath, (UnixFileMode)Convert.ToInt32("644", 8));   // as an earlier version left it
+        GameCommon.DataFiles.TightenDataDirectory(Path.GetDirectoryName(BufferRun.StorePath)!);
+        Assert.Equal(GameCommon.DataFiles.USER_ONLY_FILE, File.GetUnixFileMode(BufferRun.StorePath));
     }
 
     [Fact]
@@ -254,4 +269,42 @@ public class ItemBufferTests : IDisposable
         Assert.Contains(errors, e => e.StartsWith("Error parsing item: ", StringComparison.Ordinal));
         Assert.Contains(errors, e => e.StartsWith("Failed to parse aptitude item {", StringComparison.Ordinal));
     }
+}
+
+/// <summary>A submission that an exception ends: each case on its own local server, with as many items as it needs.</summary>
+public class ItemBufferSubmissionFailureTests
+{
+    /// <summary>The numeracy factory, with an answer encoder that throws once told to.</summary>
+    sealed class BreakingEncoder : IItemFactory<NumeracySequence, int>
+    {
+        readonly NumeracySequenceFactory inner = new();
+        public bool broken;
+        public NumeracySequence FromResponseItem(GameMetricsApi.AptitudeResponse.Item item) => inner.FromResponseItem(item);
+        public int AnswerFromString(string answerString) => inner.AnswerFromString(answerString);
+        public string AnswerToString(int answer) => broken ? throw new InvalidOperationException("encoder broke") : inner.AnswerToString(answer);
+    }
+
+    // 4 items: the next one is queued and the answer goes in the background; 1 item: the level waits for it
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    public void A_submission_ended_by_an_exception_reaches_the_starter_and_the_store_is_kept(int totalItems)
+    {
+        using var own = new BufferRun(totalItems);
+        var failures = new List<Exception>();
+        var encoder = new BreakingEncoder();
+        var buffer = own.Make(factory: encoder, starter: r => own.Routines.StartCoroutine(r, failures.Add));
+        own.Run(buffer.Begin());
+        buffer.Answer(17);   // stored while the encoder still works
+        encoder.broken = true;
+
+        Assert.Throws<Xunit.Sdk.XunitException>(() => own.Run(buffer.Advance()));
+        Assert.Equal("encoder broke", Assert.Single(failures).Message);
+        Assert.True(buffer.submissionFailed);
+        Assert.Throws<Xunit.Sdk.XunitException>(() => own.Run(buffer.End()));
+        Assert.Empty(own.ServerAnswers);
+        Assert.Equal("17", Store()["answers"]!["1101"]!.GetValue<string>());
+    }
+
+    static JsonObject Store() => JsonNode.Parse(File.ReadAllText(BufferRun.StorePath))!.AsObject();
 }

@@ -19,7 +19,7 @@ public class ItemParserTests
         var s = new NumeracySequenceFactory().FromResponseItem(Item("""{"sequence":[3,6,null,12,15.0,18]}""", 1203));
         Assert.Equal((1203, 2), (s.idValue, s.missingIndex));
         Assert.Equal(new[] { 3, 6, 0, 12, 15, 18 }, s.values);
-        var edge = new NumeracySequenceFactory().FromResponseItem(Item("""{"sequence":[-999,999,null,0,1,16777217]}""".Replace("16777217", "2")));
+        var edge = new NumeracySequenceFactory().FromResponseItem(Item("""{"sequence":[-999,999,null,0,1,2]}"""));
         Assert.Equal(new[] { -999, 999, 0, 0, 1, 2 }, edge.values);
     }
 
@@ -30,6 +30,8 @@ public class ItemParserTests
     [InlineData("""{"sequence":[1,null,3,4,1000,6]}""", "Value at index 4 is out of bounds.")]
     [InlineData("""{"sequence":[1,null,3,4,-1000,6]}""", "Value at index 4 is out of bounds.")]
     [InlineData("""{"sequence":[1,null,3,4,99999999999,6]}""", "Value at index 4 is out of bounds.")]
+    // one past the last whole number a float holds exactly: read as a whole number, it is out of bounds, not rounded
+    [InlineData("""{"sequence":[-999,999,null,0,1,16777217]}""", "Value at index 5 is out of bounds.")]
     [InlineData("""{"sequence":[1,null,3,4,5]}""", "Expected 6 parts, found 5")]
     [InlineData("""{"sequence":[1,null,3,4,2.5,6]}""", "Value is not a whole number for value 4 in sequence")]
     [InlineData("""{"sequence":[1,null,"3",4,5,6]}""", "Value is not a number for value 2 in sequence")]
@@ -126,6 +128,14 @@ public class ItemParserTests
     static string Chart(string options, string question = "\"How many?\"") =>
         $$"""{"stem":{"id":17},"question":{{question}},"options":{{options}}}""";
 
+    // counted as sent only: a question whose blank options leave fewer than two is kept with what is left, since a
+    // refused item stays open on the server and would come back on every resume
+    [Theory]
+    [InlineData("""["1","",""]""", new[] { "1" })]
+    [InlineData("""["", "  "]""", new string[0])]
+    public void A_chart_question_left_with_fewer_than_two_options_keeps_those_it_has(string options, string[] kept) =>
+        Assert.Equal(kept, new NumericalReasoningChartQuestionFactory().FromResponseItem(Item(Chart(options))).options);
+
     [Fact]
     public void A_chart_question_keeps_its_question_as_sent_and_trims_its_options()
     {
@@ -137,9 +147,6 @@ public class ItemParserTests
     [Theory]
     [InlineData("""["1","2","3","4","5","6",""]""", "\"q\"", "Item has an invalid amount (7) of options")]
     [InlineData("""["1"]""", "\"q\"", "Item has an invalid amount (1) of options")]
-    // counted as sent, then again once blanks are dropped: one option left cannot be answered
-    [InlineData("""["1","",""]""", "\"q\"", "Item has an invalid amount (1) of options")]
-    [InlineData("""["", "  "]""", "\"q\"", "Item has an invalid amount (0) of options")]
     [InlineData("""["1","2"]""", "\"\"", "Item has an invalid length of question")]
     [InlineData("""["1","2"]""", "3", "Value is not a string for property question")]
     public void Chart_questions_are_refused_without_two_options_or_a_question(string options, string question, string message) =>

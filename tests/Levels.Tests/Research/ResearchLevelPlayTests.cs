@@ -53,5 +53,41 @@ public sealed class ResearchLevelPlayTests
         Assert.Equal(expected, run.ServerEvents().Where(e => Kept.Contains(e.Event)));
         Assert.Equal(ids.ToDictionary(i => i, i => run.RightAnswer(i).ToString(System.Globalization.CultureInfo.InvariantCulture)), run.ServerAnswers);
     }
+
+    [Fact]
+    public void A_fault_in_a_fade_the_level_runs_beside_its_sequence_shows_U001_and_returns_to_the_title()
+    {
+        using var run = ResearchRun.Make(items: 4);
+        // a screen fade without its picture throws inside the fade-in, which runs together with the audio's
+        run.Adjust = p =>
+        {
+            p.level.screenFade!.GameObject.SetActive(false);
+            p.level.screenFade = new Engine.GameObject("BrokenFade").AddComponent<GameCommon.ScreenFade>();
+        };
+        run.Open();
+        var dialog = run.Level().LevelErrorDialog!;
+        run.RunUntil(() => dialog.GameObject.ActiveSelf && dialog.button!.IsInteractableAndActive, "the error message");
+        Assert.Equal("An error has occurred (code U001). Please contact support on help@example.invalid.", dialog.messageText!.text);
+        Assert.DoesNotContain(run.Events(), e => e.Event == "start");   // the sequence went no further
+        run.Click(dialog.button!);
+        run.RunUntil(() => run.ActiveScene == GlobalConsts.SCENE_TITLE_SCREEN, "the title screen");
+    }
+
+    [Fact]
+    public void A_practice_statement_left_unanswered_goes_on_after_its_bound_and_says_so()
+    {
+        using var run = ResearchRun.Make(items: 4);
+        using var log = new LogCapture(run.Local.Host.Runtime.Log);
+        run.Adjust = p => p.level.practiceAnswerWaitSeconds = 30;
+        run.Open();
+        run.TurnPages(run.Parts.tutorial);
+        run.Dismiss(run.Parts.startPracticeDialog);
+        run.WaitForStatement("the first practice statement");
+        // nothing chosen: the explanation follows once the bound has passed
+        run.TurnPages(run.Parts.practicePages[0]);
+        run.WaitForStatement("the second practice statement");
+        Assert.Contains(log.Warnings, w => w.StartsWith("Practice question 1 of research had no answer after 30 s", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Events(), e => e.Event == EVENT_PRACTICE_RESPONSE);
+    }
 }
 #endif

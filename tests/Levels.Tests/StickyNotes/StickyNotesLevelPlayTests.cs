@@ -103,11 +103,8 @@ public sealed class StickyNotesLevelPlayTests
             run.ServerAnswers);
     }
 
-    static float TimeLimitStart(AptitudeSceneRun<StickyNotesSceneParts> run)
-    {
-        var t = run.Level().timer;
-        return TimeLimit.RealClockNow - t.timeElapsed;
-    }
+    // read as the limit holds it: the clock read twice, through a float, would not give back the same second
+    static float TimeLimitStart(AptitudeSceneRun<StickyNotesSceneParts> run) => run.Level().timer.startedAt!.Value;
 
     [Fact]
     public void When_the_time_runs_out_a_pending_pick_is_not_taken_the_timer_flashes_and_the_level_ends()
