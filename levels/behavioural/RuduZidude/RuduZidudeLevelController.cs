@@ -442,7 +442,7 @@ public class RuduZidudeLevelController : PersonalityGameLevel
         }
         return
         [
-            new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Completed"), 500),
+            new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 500),
             new SessionInfo.LevelScoreItem(profitName, points, profit * 100),
         ];
     }

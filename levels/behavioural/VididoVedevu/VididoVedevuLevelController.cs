@@ -361,7 +361,7 @@ public class VididoVedevuLevelController : PersonalityGameLevel
         float pointsPerCorrect = 500f / numberOfTrials;
         return
         [
-            new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Completed"), 500),
+            new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 500),
             new SessionInfo.LevelScoreItem(I18n._("lbl", "Correct Answers"), (int)(pointsPerCorrect * correctCount), correctCount * 100),
         ];
     }

@@ -78,7 +78,7 @@ public static class CredentialsBox
         c => c.RoundRect(new Rect(1, 1, 94, 94), 30, Color.White), border: new Vector4(34, 34, 34, 34));
 
     static void Caption(Transform parent, string name, string text, Vector2 position) =>
-        DefaultLooks.Label(parent, name, text, position, new Vector2(640, 50), 32, DialogArt.MutedInk, TextAlignment.MiddleLeft);
+        DefaultLooks.Label(parent, name, text, position, new Vector2(640, 50), 32, DialogArt.MutedInk, ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft));
 
     static InputField Field(Transform parent, string name, Vector2 position, string placeholder)
     {

@@ -44,9 +44,13 @@ public sealed class BreakScreenController : Component
         var button = messageDialog.GameObject.GetComponentInChildren<Button>();
         button?.OnClick.AddListener(okButtonPressed);
         StartCoroutine(FadeButton(0, 1));
-        yield return messageDialog.DisplayMessage(
+        var shown = StartCoroutine(messageDialog.DisplayMessage(
             I18n._("msg", "We recommend that you now take a short break. Your progress has been saved so you may leave the assessment and resume again later. Otherwise, press continue."),
-            I18n._("btn", "Continue"));
+            I18n._("btn", "Continue")));
+        // the dialog comes to the front when shown; the title-screen button goes above its dim backdrop, so that it
+        // is seen at full strength and takes the clicks
+        MessageDialog.BringToFront(titleScreenButton.Transform);
+        yield return shown;
         yield return Wait.Seconds(1);
 
         StartCoroutine(AudioUtils.FadeAudioOut(1));

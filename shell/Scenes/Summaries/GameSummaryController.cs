@@ -211,7 +211,11 @@ public sealed class GameSummaryController : Component
         return LevelErrorMessage.For(code, SessionInfo.instance.supportEmail);
     }
 
-    /// <summary>The two closing messages take turns: each stays alone for a while, then they cross-fade.</summary>
+    /// <summary>
+    /// The two closing messages take turns: each stays alone for a while, then hands over to the other. They share
+    /// one place, so the hand-over never shows both: the one leaving fades out in the first half of the fade time and
+    /// the other fades in in the second half.
+    /// </summary>
     IEnumerator RotateMessages()
     {
         var results = resultsSavedText?.GetComponent<TextWrapper>();
@@ -224,17 +228,23 @@ public sealed class GameSummaryController : Component
             yield return Wait.Seconds(endMessageReadTime);
             foreach (float v in LerpUtils.LerpOverTime(endMessageFadeTime))
             {
-                SetAlphas(results, 1 - v, thanks, v);
+                SetAlphas(results, Leaving(v), thanks, Coming(v));
                 yield return Wait.FixedStep;
             }
             yield return Wait.Seconds(endMessageReadTime);
             foreach (float v in LerpUtils.LerpOverTime(endMessageFadeTime))
             {
-                SetAlphas(results, v, thanks, 1 - v);
+                SetAlphas(results, Coming(v), thanks, Leaving(v));
                 yield return Wait.FixedStep;
             }
         }
     }
+
+    /// <summary>The alpha of the message that leaves at a point v (0 to 1) of the hand-over: gone by its middle.</summary>
+    internal static float Leaving(float v) => Math.Clamp(1 - 2 * v, 0, 1);
+
+    /// <summary>The alpha of the message that comes at a point v of the hand-over: in from its middle.</summary>
+    internal static float Coming(float v) => Math.Clamp(2 * v - 1, 0, 1);
 
     static void SetAlphas(TextWrapper? first, float a, TextWrapper? second, float b)
     {

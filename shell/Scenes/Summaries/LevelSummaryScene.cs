@@ -36,14 +36,15 @@ public static class LevelSummaryScene
         DefaultLooks.Label(card, "Heading", I18n._("lbl", "Level complete"), new Vector2(0, 260), new Vector2(1300, 80), 56,
             SummaryArt.InteriorInk);
         UiFactory.CreateImage(card, "Rule", new Vector2(0, 210), new Vector2(1200, 3), SummaryArt.InteriorMuted with { A = 0.5f });
+        // the name, its quantity and its score read in the language's direction, the total's label before the total
         var names = Column(card, "ItemNames", -230, 740, TextAlignment.TopLeft);
         var quantities = Column(card, "ItemQuantities", 250, 240, TextAlignment.TopRight);
         var scores = Column(card, "ItemScores", 480, 200, TextAlignment.TopRight);
         UiFactory.CreateImage(card, "TotalRule", new Vector2(0, -200), new Vector2(1200, 3), SummaryArt.InteriorMuted with { A = 0.5f });
-        var totalLabel = DefaultLooks.Label(card, "TotalLabel", "", new Vector2(-80, -255), new Vector2(900, 80), 46,
-            SummaryArt.InteriorInk, TextAlignment.MiddleRight);
-        var total = DefaultLooks.Label(card, "Total", "", new Vector2(480, -255), new Vector2(200, 80), 54,
-            new Color(0.72f, 0.42f, 0.10f), TextAlignment.MiddleRight);
+        var totalLabel = DefaultLooks.Label(card, "TotalLabel", "", ReadingOrderLayout.Position(new Vector2(-80, -255)), new Vector2(900, 80), 46,
+            SummaryArt.InteriorInk, ReadingOrderLayout.Alignment(TextAlignment.MiddleRight));
+        var total = DefaultLooks.Label(card, "Total", "", ReadingOrderLayout.Position(new Vector2(480, -255)), new Vector2(200, 80), 54,
+            new Color(0.72f, 0.42f, 0.10f), ReadingOrderLayout.Alignment(TextAlignment.MiddleRight));
         var fallback = DefaultLooks.Label(card, "Fallback", I18n._("lbl", "Well done, this level is complete."), new Vector2(0, 0),
             new Vector2(1200, 200), 48, SummaryArt.InteriorInk).GameObject;
         fallback.SetActive(false);
@@ -59,12 +60,12 @@ public static class LevelSummaryScene
 
         // the floor indicator above the lift
         var indicator = SummaryScenery.Card(canvas, "FloorIndicator", new Vector2(0, 430), new Vector2(1240, 110), new Color(0.07f, 0.08f, 0.12f));
-        DefaultLooks.Label(indicator.Transform, "Caption", I18n._("lbl", "Levels completed"), new Vector2(-440, 0), new Vector2(320, 80), 32,
-            SummaryArt.MutedInk, TextAlignment.MiddleLeft);
-        var holder = UiFactory.CreateRect(indicator.Transform, "Pips", new Vector2(70, 0), new Vector2(760, 64)).GameObject;
-        holder.AddComponent<PipRow>().spacing = 52;
-        var progression = DefaultLooks.Label(indicator.Transform, "Progression", "", new Vector2(520, 0), new Vector2(160, 80), 40,
-            SummaryArt.Amber, TextAlignment.MiddleRight);
+        DefaultLooks.Label(indicator.Transform, "Caption", I18n._("lbl", "Levels completed"), ReadingOrderLayout.Position(new Vector2(-440, 0)), new Vector2(320, 80), 32,
+            SummaryArt.MutedInk, ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft));
+        var holder = UiFactory.CreateRect(indicator.Transform, "Pips", ReadingOrderLayout.Position(new Vector2(70, 0)), new Vector2(760, 64)).GameObject;
+        holder.AddComponent<PipRow>().spacing = ReadingOrderLayout.X(52);
+        var progression = DefaultLooks.Label(indicator.Transform, "Progression", "", ReadingOrderLayout.Position(new Vector2(520, 0)), new Vector2(160, 80), 40,
+            SummaryArt.Amber, ReadingOrderLayout.Alignment(TextAlignment.MiddleRight));
         var pip = UiFactory.CreateImage(canvas, "PipTemplate", Vector2.Zero, new Vector2(44, 44), Color.White, SummaryArt.Pip(false)).GameObject;
         pip.SetActive(false);
 
@@ -106,7 +107,8 @@ public static class LevelSummaryScene
 
     static TextWrapper Column(Transform card, string name, float x, float width, TextAlignment alignment)
     {
-        var column = DefaultLooks.Label(card, name, "", new Vector2(x, -5), new Vector2(width, 380), LineFont, SummaryArt.InteriorInk, alignment);
+        var column = DefaultLooks.Label(card, name, "", new Vector2(ReadingOrderLayout.X(x), -5), new Vector2(width, 380), LineFont, SummaryArt.InteriorInk,
+            ReadingOrderLayout.Alignment(alignment));
         column.GetComponent<TextLabel>()!.WordWrapping = false;
         return column;
     }

@@ -151,6 +151,7 @@ public class LFTitleScreenAnimations : Component, ITitleLevelAnimations
     {
         if (playButton != null) playButton.Interactable = interactable;
         if (creditsButton != null) creditsButton.Interactable = interactable;
+        if (quitButton != null) quitButton.Interactable = interactable;
     }
 
     public void SetMainMenuButtonsActiveState(bool active)
@@ -177,6 +178,8 @@ public class LFTitleScreenAnimations : Component, ITitleLevelAnimations
         yield return Wait.EndOfFrame;
         SetMainMenuButtonsActiveState(true);
         FadeInMainMenuButtons(titleButtonFadeInTime);
+        // a button takes no click before it can be seen: Quit ends the game at once
+        yield return Wait.Seconds(titleButtonFadeInTime);
         SetMainMenuButtonsInteractable(true);
     }
 

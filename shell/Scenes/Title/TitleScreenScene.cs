@@ -46,8 +46,10 @@ public static class TitleScreenScene
         DefaultLooks.Label(title.Transform, "Tagline", I18n._("lbl", "A day at the lantern works"), new Vector2(0, 200), new Vector2(1200, 70), 44, Gold);
         var birds = new[] { MakeBird(title.Transform, audio, -700, 330, [new(-900, 330, 0), new(-300, 380, 0), new(300, 340, 0), new(900, 400, 0), new(-900, 330, 0)], 26) };
         var play = DefaultLooks.Button(title.Transform, "PlayButton", I18n._("btn", "Play"), new Vector2(0, -60), new Vector2(420, 120));
-        var credits = DefaultLooks.Button(title.Transform, "CreditsButton", I18n._("btn", "Credits"), new Vector2(-250, -210), new Vector2(380, 104), primary: false);
-        var quit = DefaultLooks.Button(title.Transform, "QuitButton", I18n._("btn", "Quit"), new Vector2(250, -210), new Vector2(380, 104), primary: false);
+        var credits = DefaultLooks.Button(title.Transform, "CreditsButton", I18n._("btn", "Credits"), ReadingOrderLayout.Position(new Vector2(-250, -210)), new Vector2(380, 104), primary: false);
+        var quit = DefaultLooks.Button(title.Transform, "QuitButton", I18n._("btn", "Quit"), ReadingOrderLayout.Position(new Vector2(250, -210)), new Vector2(380, 104), primary: false);
+        // the menu is held back while it fades and while the credits show: it stays opaque then, the city never shows through
+        foreach (var b in new[] { play, credits, quit }) b.Colors = b.Colors with { Disabled = b.Colors.Normal };
 
         // ---- the office welcome
         var welcome = Container(root, "WelcomeContainer", TitleArt.Office, active: false);
@@ -253,8 +255,8 @@ public static class TitleScreenScene
         var column = scroll.Transform.Parent?.GetComponent<VerticalLayoutGroup>();
         if (column != null) column.PaddingRight = 40;
         var text = scroll.GameObject.AddComponent<TextWrapper>();
-        var no = DefaultLooks.Button(root.Transform, "DeclineButton", I18n._("btn", "Decline"), new Vector2(-240, -380), primary: false);
-        var yes = DefaultLooks.Button(root.Transform, "AcceptButton", I18n._("btn", "Accept"), new Vector2(240, -380));
+        var no = DefaultLooks.Button(root.Transform, "DeclineButton", I18n._("btn", "Decline"), ReadingOrderLayout.Position(new Vector2(-240, -380)), primary: false);
+        var yes = DefaultLooks.Button(root.Transform, "AcceptButton", I18n._("btn", "Accept"), ReadingOrderLayout.Position(new Vector2(240, -380)));
         var dialog = root.AddComponent<YesNoDialog>();
         dialog.messageText = text;
         dialog.yesButton = yes;

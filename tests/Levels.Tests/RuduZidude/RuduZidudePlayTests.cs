@@ -180,7 +180,7 @@ public sealed class RuduZidudePlayTests
         Assert.Equal(expected, received.Where(e => kept.Contains(e.Item1)));
         Assert.Equal(Enumerable.Range(1, 18), received.Where(e => e.Item1 == InstructionController.EVENT_SHOW_INSTRUCTION).Select(e => e.Value!.Value));
 
-        Assert.Equal([("Task Completed", 500, (int?)null), ("Profit Earned", levelScore - 500, (int?)(mine * 100))],
+        Assert.Equal([("Task Complete", 500, (int?)null), ("Profit Earned", levelScore - 500, (int?)(mine * 100))],
             SessionInfo.instance.currentLevelScoreItems.Select(i => (i.name, i.score, i.quantityHundredths)));
         Assert.True(SessionInfo.instance.lastSessionUploadSuccessful);
     }

@@ -53,7 +53,7 @@ public sealed class RuduZidudeRulesTests
     public void The_profit_line_scales_the_profit_to_500_points_at_the_maximum_and_gives_none_without_one(int trials, int best, int profit, int points)
     {
         var lines = ScoreLines(trials, best, profit, "Profit Earned");
-        Assert.Equal(("Task Completed", 500, (int?)null), (lines[0].name, lines[0].score, lines[0].quantityHundredths));
+        Assert.Equal(("Task Complete", 500, (int?)null), (lines[0].name, lines[0].score, lines[0].quantityHundredths));
         Assert.Equal(("Profit Earned", points, (int?)(profit * 100)), (lines[1].name, lines[1].score, lines[1].quantityHundredths));
     }
 }

@@ -61,7 +61,7 @@ public sealed class VididoVedevuLevelPlayTests
 
         Assert.Single(state.Requests, r => r.Route == Route.Upload);
         Assert.True(SessionInfo.instance.lastSessionUploadSuccessful);
-        Assert.Equal(new[] { ("Task Completed", 500, (int?)null), ("Correct Answers", points, right * 100) },
+        Assert.Equal(new[] { ("Task Complete", 500, (int?)null), ("Correct Answers", points, right * 100) },
             SessionInfo.instance.currentLevelScoreItems.Select(l => (l.name, l.score, l.quantityHundredths)));
         Assert.Equal(new[] { VididoVedevuScene.Name, GlobalConsts.SCENE_LEVEL_SUMMARY }, run.Loaded);
     }

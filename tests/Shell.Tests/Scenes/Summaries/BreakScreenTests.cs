@@ -1,4 +1,5 @@
 using Engine.UI;
+using TestSupport;
 
 namespace Shell.Tests.Scenes.Summaries;
 
@@ -48,6 +49,23 @@ public sealed class BreakScreenTests : IDisposable
         }
         h.Run(() => h.Active != BreakScreenScene.Name, "the next scene");
         Assert.Equal(expected, h.Active);
+    }
+
+    [Fact]
+    public void The_title_button_shows_above_the_dialog_backdrop_at_full_strength_and_takes_a_real_click()
+    {
+        SummaryScenesHarness.DefaultPlan(SessionInfo.instance, 4);
+        h.Host.Runtime.Boot(BreakScreenScene.Name);
+        var controller = h.Find<BreakScreenController>();
+        h.Run(() => controller.messageDialog.button!.IsInteractableAndActive, "the break message");
+        var group = controller.titleScreenButton.GetComponent<CanvasGroup>()!;
+        h.Run(() => group.Alpha == 1, "the title button faded in");
+
+        var button = controller.titleScreenButton.GetComponent<Button>()!;
+        Assert.Same(button.Image, Raycaster.RaycastTop(h.Host.Runtime, RoadDriver.CentreOf(button)));
+        h.Host.Click(RoadDriver.CentreOf(button));
+        h.Run(() => h.Active != BreakScreenScene.Name, "the next scene");
+        Assert.Equal("TitleScreen", h.Active);
     }
 
     [Fact]

@@ -277,4 +277,17 @@ public sealed class GameSummaryTests : IDisposable
         Assert.False(controller.doSurvey);
         Assert.Empty(h.Host.OpenedUrls);
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0.25f, 0.5f, 0f)]
+    [InlineData(0.5f, 0f, 0f)]
+    [InlineData(0.75f, 0f, 0.5f)]
+    [InlineData(1f, 0f, 1f)]
+    public void The_closing_messages_hand_over_without_ever_showing_both(float v, float leaving, float coming)
+    {
+        Assert.Equal(leaving, GameSummaryController.Leaving(v), 3);
+        Assert.Equal(coming, GameSummaryController.Coming(v), 3);
+        Assert.True(GameSummaryController.Leaving(v) == 0 || GameSummaryController.Coming(v) == 0);
+    }
 }

@@ -62,6 +62,33 @@ public sealed class LevelSummaryTests : IDisposable
         Assert.Equal("someone", LFAPI.personalityInstance.playerKey);   // the login's session is kept
     }
 
+    static float X(Component c) => TestSupport.RoadDriver.CentreOf(c).X;
+
+    [Theory]
+    [InlineData("en_GB", false)]
+    [InlineData("ar_EG", true)]
+    [InlineData("he_IL", true)]
+    public void Each_line_and_the_total_read_in_the_language_direction(string locale, bool rightToLeft)
+    {
+        using var language = TestSupport.TestLocale.Use(locale);
+        var plan = SessionInfo.instance;
+        SummaryScenesHarness.DefaultPlan(plan, 5);
+        plan.currentLevelScoreItems = new() { new("A", 500, 300) };
+        SummaryScenesHarness.LoggedIn();
+        h.Host.Runtime.Boot(LevelSummaryScene.Name);
+        h.Host.Frames(2);
+        var c = h.Find<LevelSummaryController>();
+        var pips = h.Find<LFLevelSummaryAnimations>().progressionPipHolder.Transform;
+
+        // the label first, then its value: to the right of it in a right-to-left language
+        Assert.Equal(rightToLeft, X(c.totalScoreLabelText!) > X(c.totalScoreText!));
+        Assert.Equal(rightToLeft, X(c.breakdownScoreLabelText!) > X(c.breakdownScoreQuantityText!));
+        Assert.Equal(rightToLeft, X(c.breakdownScoreQuantityText!) > X(c.breakdownScoreText!));
+        Assert.Equal(rightToLeft, X(pips.GetChild(0)) > X(pips.GetChild(11)));
+        var labelSide = c.totalScoreLabelText!.GetComponent<TextLabel>()!.Alignment.Horizontal();
+        Assert.Equal(rightToLeft ? TextAlignment.Left : TextAlignment.Right, labelSide);
+    }
+
     [Fact]
     public void Opened_on_its_own_it_makes_empty_sessions_offers_continue_at_once_and_returns_to_the_title()
     {
