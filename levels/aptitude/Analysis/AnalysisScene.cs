@@ -25,15 +25,13 @@ public static class AnalysisScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new AnalysisSceneParts();
-        var kit = LevelSceneKit<AnalysisLevelController>.Begin("AnalysisLevel", AptitudeArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<AnalysisLevelController>.Begin(p, "AnalysisLevel", AptitudeArt.Background);
         var root = kit.root;
         var background = kit.background;
         var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
 
         var audio = kit.audio;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = AnalysisSounds.Background;
         level.backgroundVolume = 0.25f;

@@ -27,8 +27,7 @@ public static class CoreDataScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new CoreDataSceneParts();
-        var kit = LevelSceneKit<CoreDataLevelController>.Begin("CoreDataLevel", CoreDataArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<CoreDataLevelController>.Begin(p, "CoreDataLevel", CoreDataArt.Background);
         var root = kit.root;
         var background = kit.background;
         var audio = kit.audio;
@@ -36,7 +35,6 @@ public static class CoreDataScene
 
         var levelGo = kit.levelObject;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = CoreDataSounds.Background;
         level.backgroundVolume = 0.3f;

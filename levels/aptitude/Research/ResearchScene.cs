@@ -23,15 +23,13 @@ public static class ResearchScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new ResearchSceneParts();
-        var kit = LevelSceneKit<ResearchLevelController>.Begin("ResearchLevel", AptitudeArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<ResearchLevelController>.Begin(p, "ResearchLevel", AptitudeArt.Background);
         var root = kit.root;
         var background = kit.background;
         var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
 
         var audio = kit.audio;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = ResearchSounds.Background;
         level.backgroundVolume = 0.25f;

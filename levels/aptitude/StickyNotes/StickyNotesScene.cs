@@ -37,13 +37,11 @@ public static class StickyNotesScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new StickyNotesSceneParts();
-        var kit = LevelSceneKit<StickyNotesLevelController>.Begin("StickyNotesLevel", StickyNotesArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<StickyNotesLevelController>.Begin(p, "StickyNotesLevel", StickyNotesArt.Background);
         var root = kit.root;
         var background = kit.background;
         var audio = kit.audio;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = StickyNotesSounds.Background;
         level.backgroundVolume = 0.25f;

@@ -33,8 +33,7 @@ public static class BalloonBurstScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new BalloonBurstSceneParts();
-        var kit = LevelSceneKit<BalloonBurstLevelController>.Begin("BalloonBurstLevel", BalloonBurstArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<BalloonBurstLevelController>.Begin(p, "BalloonBurstLevel", BalloonBurstArt.Background);
         var root = kit.root;
         var sign = UiFactory.CreateImage(root, "StallSign", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
         sign.RaycastTarget = false;
@@ -48,7 +47,6 @@ public static class BalloonBurstScene
 
         var level = kit.level;
         var levelGo = kit.levelObject;
-        p.level = level;
         level.audioManager = audio;
         level.numberOfStrongBalloons = BalloonsPerStrength;
         level.numberOfMediumBalloons = BalloonsPerStrength;

@@ -64,14 +64,13 @@ public static class CodeBreakerScene
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new CodeBreakerSceneParts();
         // the room behind the vault is the scene's background
-        var kit = LevelSceneKit<CodeBreakerLevelController>.Begin("CodeBreakerLevel", CodeBreakerArt.Room);
+        var kit = LevelSceneKit<CodeBreakerLevelController>.Begin(p, "CodeBreakerLevel", CodeBreakerArt.Room);
         var eventSystem = kit.eventSystem;
         var root = kit.root;
         var audio = kit.audio;
         var level = kit.level;
         var levelGo = kit.levelObject;
         var animations = levelGo.AddComponent<LFCodeBreakerLevelAnimations>();
-        p.level = level;
         p.animations = animations;
         level.stages = StandardStages();
         level.audioManager = audio;

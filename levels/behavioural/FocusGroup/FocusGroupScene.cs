@@ -27,13 +27,11 @@ public static class FocusGroupScene
         bool desktop = DeviceUtils.IsDesktopOS();
         FocusGroupFaces.InstallIn(EngineRuntime.Current);
         var p = new FocusGroupSceneParts();
-        var kit = LevelSceneKit<FocusGroupLevelController>.Begin("FocusGroupLevel", FocusGroupArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<FocusGroupLevelController>.Begin(p, "FocusGroupLevel", FocusGroupArt.Background);
         var root = kit.root;
         var background = kit.background;
         var audio = kit.audio;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = FocusGroupSounds.Background;
         level.confirmSound = FocusGroupSounds.Confirm;

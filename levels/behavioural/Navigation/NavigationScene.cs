@@ -37,12 +37,11 @@ public static class NavigationScene
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new NavigationSceneParts();
         // the level draws on the plain screen: its background is clear
-        var kit = LevelSceneKit<NavigationLevelController>.Begin("NavigationLevel", null, Color.Clear);
+        var kit = LevelSceneKit<NavigationLevelController>.Begin(p, "NavigationLevel", null, Color.Clear);
         var root = kit.root;
         var levelGo = kit.levelObject;
         var audio = kit.audio;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.trialPercentages = new NavigationLevelController.TrialPercentageDistributionDict
         {

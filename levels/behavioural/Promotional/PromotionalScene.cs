@@ -27,15 +27,13 @@ public static class PromotionalScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new PromotionalSceneParts();
-        var kit = LevelSceneKit<PromotionalLevelController>.Begin("PromotionalLevel", PromotionalArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<PromotionalLevelController>.Begin(p, "PromotionalLevel", PromotionalArt.Background);
         var root = kit.root;
         var background = kit.background;
         var audio = kit.audio;
         var levelGo = kit.levelObject;
         var level = kit.level;
         var animations = levelGo.AddComponent<LFPromotionalLevelAnimations>();
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = PromotionalSounds.Background;
         level.clickSound = PromotionalSounds.Click;
