@@ -6,10 +6,11 @@ using GameCommon.Dialogs;
 
 /// <summary>
 /// How a level draws one instruction page: a sliced card at <see cref="At"/>, the page's text in the frame
-/// <see cref="TextAt"/>/<see cref="TextSize"/> and, below it, the continue hint in its own frame and colour.
+/// <see cref="TextAt"/>/<see cref="TextSize"/> and, below it, the continue hint in its own frame and colour. A page
+/// with no hint sets its text in <see cref="TextAtWithoutHint"/>/<see cref="TextSizeWithoutHint"/> where those are given.
 /// </summary>
 public sealed record PageLook(Vector2 At, Vector2 Size, Color CardColour, Sprite? Card, Vector2 TextAt, Vector2 TextSize, float FontSize, Color Ink,
-    Vector2 HintAt, Vector2 HintSize, float HintFontSize, Color HintColour);
+    Vector2 HintAt, Vector2 HintSize, float HintFontSize, Color HintColour, Vector2? TextAtWithoutHint = null, Vector2? TextSizeWithoutHint = null);
 
 /// <summary>A level's instruction pages for touch devices and desktop computers, and the one of the two this computer shows.</summary>
 public sealed class InstructionPair(InstructionController touch, InstructionController desktop, bool onDesktop)
@@ -55,8 +56,10 @@ public static class InstructionPages
             var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", look.At, look.Size, look.CardColour, look.Card);
             card.Type = ImageType.Sliced;
             card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], look.TextAt, look.TextSize, look.FontSize, look.Ink);
-            if (hintOf(i) is { } hint)
+            var hint = hintOf(i);
+            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], hint == null ? look.TextAtWithoutHint ?? look.TextAt : look.TextAt,
+                hint == null ? look.TextSizeWithoutHint ?? look.TextSize : look.TextSize, look.FontSize, look.Ink);
+            if (hint != null)
                 DefaultLooks.Label(card.Transform, "Continue", hint, look.HintAt, look.HintSize, look.HintFontSize, look.HintColour);
             var box = card.GameObject.AddComponent<InstructionBox>();
             box.text = text;
