@@ -23,17 +23,14 @@ public static class AnalysisScene
 
     public static AnalysisSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new AnalysisSceneParts();
-        var kit = LevelSceneKit<AnalysisLevelController>.Begin("AnalysisLevel", AptitudeArt.Background);
-        p.eventSystem = kit.eventSystem;
-        var root = kit.root;
+        var kit = LevelSceneKit<AnalysisLevelController>.Begin(p, "AnalysisLevel", AptitudeArt.Background);
+        var (root, desktop) = (kit.root, kit.desktop);
         var background = kit.background;
         var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
 
         var audio = kit.audio;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = AnalysisSounds.Background;
         level.backgroundVolume = 0.25f;
@@ -93,22 +90,16 @@ public static class AnalysisScene
         p.downloadProgress.GameObject.SetActive(false);
         level.imageDownloadProgress = p.downloadProgress;
 
-        var help = AptitudeWidgets.HelpButton(root, new Vector2(880, 490));
+        var help = kit.HelpButton(at: new Vector2(880, 490), sprite: AptitudeArt.HelpButton);
         var helpDim = help.GameObject.AddComponent<UIDimmable>();
         level.helpButton = help;
-        p.helpButton = help;
         level.itemLoadingIndicator = AptitudeWidgets.Loading(root, new Vector2(640, -300));
-        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            AptitudeArt.Chalk).GameObject;
-        pleaseWait.SetActive(false);
-        level.sceneLoadingIndicator = pleaseWait;
+        level.sceneLoadingIndicator = kit.PleaseWait(AptitudeArt.Chalk);
 
         level.instructionsBackground = [backgroundDim];
         level.instructionsGui = [topDim, boardDim, questionDim, answerDim];
 
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
+        var repeat = kit.RepeatDialog();
         var example = new AnalysisExampleQuestion { item = AnalysisTexts.Example, chartImage = AnalysisArt.ExampleChart };
         var tutorials = new List<InstructionController>();
         foreach (bool forDesktop in new[] { false, true })
@@ -173,13 +164,7 @@ public static class AnalysisScene
             helpPages.Add(pages);
         }
         p.helpPages = desktop ? helpPages[1] : helpPages[0];
-        var helpButton = help.GameObject.AddComponent<HelpButton>();
-        helpButton.button = help;
-        helpButton.instructionController = helpPages[0];
-        helpButton.desktopInstructionController = helpPages[1];
-        helpButton.onHelpStart.AddListener(level.OnHelpStarted);
-        helpButton.onHelpEnd.AddListener(level.OnHelpFinished);
-        help.OnClick.AddListener(helpButton.OnClick);
+        var helpButton = kit.BindHelp(help, helpPages[0], helpPages[1], level.OnHelpStarted, level.OnHelpFinished);
         p.help = helpButton;
 
         level.screenFade = kit.Finish().screenFade;

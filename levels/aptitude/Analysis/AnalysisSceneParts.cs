@@ -4,20 +4,15 @@ using GameCommon;
 using GameCommon.Dialogs;
 
 /// <summary>The objects of one built analysis scene that its callers drive or look at.</summary>
-public sealed class AnalysisSceneParts
+public sealed class AnalysisSceneParts : LevelSceneParts<AnalysisLevelController>
 {
-    public AnalysisLevelController level = null!;
-    public EventSystem eventSystem = null!;
     public Modal modal = null!;
     public Image chart = null!;
-    public Button helpButton = null!;
     public HelpButton help = null!;
-    public InstructionController tutorial = null!;
     public InstructionController helpPages = null!;
     public InstructionController[] practicePages = [];
     public LFAnalysisInstructionActions tutorialActions = null!;
     public YesNoDialog repeatPracticeDialog = null!;
-    public YesNoDialog repeatDialog = null!;
     public MessageDialog startPracticeDialog = null!;
     public MessageDialog messageDialog = null!;
     public ProgressIndicator downloadProgress = null!;

@@ -25,24 +25,21 @@ public static class CoreDataScene
 
     public static CoreDataSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new CoreDataSceneParts();
-        var kit = LevelSceneKit<CoreDataLevelController>.Begin("CoreDataLevel", CoreDataArt.Background);
-        p.eventSystem = kit.eventSystem;
-        var root = kit.root;
+        var kit = LevelSceneKit<CoreDataLevelController>.Begin(p, "CoreDataLevel", CoreDataArt.Background);
+        var (root, desktop) = (kit.root, kit.desktop);
         var background = kit.background;
         var audio = kit.audio;
         var container = UiFactory.CreateStretched(root, "SceneContainer");
 
         var levelGo = kit.levelObject;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = CoreDataSounds.Background;
         level.backgroundVolume = 0.3f;
         level.sceneContainer = container.GameObject;
 
-        BuildHeader(container, level, p);
+        BuildHeader(container, kit, p);
         BuildRow(container, level, p);
         BuildKeypad(container, level, p);
         BuildConfirmation(container, level, p);
@@ -61,13 +58,10 @@ public static class CoreDataScene
         DefaultLooks.Label(card.Transform, "Title", I18n._("coredata", "Data core"), new Vector2(0, 158), new Vector2(560, 60), 34, CoreDataArt.Ink);
         p.idCard = card.GameObject;
 
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
-
-        var introTouch = Pages<CoreDataIntroActions>(root, "IntroInstructions", CoreDataTexts.IntroPages(false), false, repeat, new Vector2(0, -360), new Vector2(1500, 290));
-        var introDesktop = Pages<CoreDataIntroActions>(root, "DesktopIntroInstructions", CoreDataTexts.IntroPages(true), true, repeat, new Vector2(0, -360), new Vector2(1500, 290));
-        p.intro = desktop ? introDesktop : introTouch;
+        kit.RepeatDialog();
+        var introPages = kit.PagePair<CoreDataIntroActions>("IntroInstructions", CoreDataTexts.IntroPages, _ => PageLook(new Vector2(0, -360), new Vector2(1500, 290)), Hint);
+        var (introTouch, introDesktop) = (introPages.touch, introPages.desktop);
+        p.intro = introPages.shown;
         var intro = levelGo.AddComponent<LFCoreDataIntroController>();
         intro.sceneContainer = container.GameObject;
         intro.startPos = StartPos;
@@ -83,11 +77,10 @@ public static class CoreDataScene
 
         var pageAt = new Vector2(-430, -250);
         var pageSize = new Vector2(960, 440);
-        var tutorialTouch = Pages<CoreDataInstrucionActions>(root, "Instructions", CoreDataTexts.TutorialPages(false), false, repeat, pageAt, pageSize);
-        var tutorialDesktop = Pages<CoreDataDesktopInstrucionActions>(root, "DesktopInstructions", CoreDataTexts.TutorialPages(true), true, repeat, pageAt, pageSize);
-        foreach (var t in new[] { tutorialTouch, tutorialDesktop })
+        var tutorial = kit.Tutorial(kit.PagePair<CoreDataInstrucionActions, CoreDataDesktopInstrucionActions>("Instructions", CoreDataTexts.TutorialPages,
+            _ => PageLook(pageAt, pageSize), Hint));
+        tutorial.Wire<CoreDataInstrucionActions>(a =>
         {
-            var a = (CoreDataInstrucionActions)t.instructionActions!;
             a.numberSequenceDisplays = p.cells;
             a.numberSequenceDisplaysContainer = level.sequenceDisplaysContainer;
             a.keypad = level.keypad!.GameObject;
@@ -99,45 +92,35 @@ public static class CoreDataScene
             a.helpButton = p.helpButton.GameObject;
             a.normalSprite = CoreDataArt.Key(true);
             a.disabledSprite = CoreDataArt.Key(false);
-        }
-        level.instructionController = tutorialTouch;
-        level.desktopInstructions = tutorialDesktop;
-        p.tutorial = desktop ? tutorialDesktop : tutorialTouch;
+        });
+        level.instructionController = tutorial.touch;
+        level.desktopInstructions = tutorial.desktop;
 
-        var helpTouch = Pages<CoreDataHelpInstructionActions>(root, "HelpInstructions", CoreDataTexts.HelpPages(false), false, repeat, pageAt, pageSize);
-        var helpDesktop = Pages<CoreDataDesktopHelpInstructionActions>(root, "DesktopHelpInstructions", CoreDataTexts.HelpPages(true), true, repeat, pageAt, pageSize);
-        foreach (var h in new[] { helpTouch, helpDesktop })
+        var helpPages = kit.PagePair<CoreDataHelpInstructionActions, CoreDataDesktopHelpInstructionActions>("HelpInstructions", CoreDataTexts.HelpPages,
+            _ => PageLook(pageAt, pageSize), Hint);
+        helpPages.Wire<CoreDataHelpInstructionActions>(a =>
         {
-            var a = (CoreDataHelpInstructionActions)h.instructionActions!;
             a.keypad = level.keypad!.GameObject;
             a.confirmation = level.confirmation!.GameObject;
             a.keypadEnter = p.keys["enter"];
             a.keypadDelete = p.keys["delete"];
             a.keypadMinus = p.keys["-"];
-        }
-        var helpButton = p.helpButton.GameObject.AddComponent<HelpButton>();
-        helpButton.button = p.helpButton;
-        helpButton.instructionController = helpTouch;
-        helpButton.desktopInstructionController = helpDesktop;
-        helpButton.onHelpStart.AddListener(level.OnHelpStarted);
-        helpButton.onHelpEnd.AddListener(level.OnHelpFinished);
-        p.helpButton.OnClick.AddListener(helpButton.OnClick);
-        p.help = desktop ? helpDesktop : helpTouch;
+        });
+        kit.BindHelp(p.helpButton, helpPages, level.OnHelpStarted, level.OnHelpFinished);
+        p.help = helpPages.shown;
 
         level.messageDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "MessageDialog");
         p.messageDialog = level.messageDialog;
 
-        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            CoreDataArt.Ink).GameObject;
-        pleaseWait.SetActive(false);
-        level.sceneLoadingIndicator = pleaseWait;
+        level.sceneLoadingIndicator = kit.PleaseWait(CoreDataArt.Ink);
 
         level.screenFade = kit.Finish().screenFade;
         return p;
     }
 
-    static void BuildHeader(RectTransform parent, CoreDataLevelController level, CoreDataSceneParts p)
+    static void BuildHeader(RectTransform parent, LevelSceneKit<CoreDataLevelController> kit, CoreDataSceneParts p)
     {
+        var level = kit.level;
         var bar = UiFactory.CreateImage(parent, "Header", new Vector2(0, 460), new Vector2(1840, 120), CoreDataArt.PanelColour, CoreDataArt.Panel);
         bar.Type = ImageType.Sliced;
         bar.RaycastTarget = false;
@@ -165,16 +148,7 @@ public static class CoreDataScene
         p.counterText = DefaultLooks.Label(bar.Transform, "Counter", "", new Vector2(560, 0), new Vector2(420, 70), 40, CoreDataArt.Ink);
         level.itemNumberText = p.counterText;
 
-        var help = UiFactory.CreateButton(bar.Transform, "HelpButton", new Vector2(730, 0), new Vector2(104, 104), sprite: CoreDataArt.HelpButton);
-        help.Transition = Transition.None;
-        var animator = help.GameObject.AddComponent<Animator>();
-        animator.Controller = HelpButtonLooks.BuildController();
-        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
-        looks.button = help;
-        looks.animator = animator;
-        help.Interactable = false;
-        level.helpButton = help;
-        p.helpButton = help;
+        level.helpButton = kit.HelpButton(bar.Transform, new Vector2(730, 0), sprite: CoreDataArt.HelpButton);
     }
 
     static void BuildRow(RectTransform parent, CoreDataLevelController level, CoreDataSceneParts p)
@@ -254,29 +228,11 @@ public static class CoreDataScene
         panel.GameObject.SetActive(false);
     }
 
-    /// <summary>An instruction controller with one page per text: an opaque card with a continue hint.</summary>
-    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat, Vector2 at, Vector2 size)
-        where TActions : InstructionActions, new()
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", at, size, new Color(0.06f, 0.13f, 0.17f, 1f), CoreDataArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 30), new Vector2(size.X - 100, size.Y - 150), 42, CoreDataArt.Ink);
-            DefaultLooks.Label(card.Transform, "Continue", CoreDataTexts.ContinueHint(desktop), new Vector2(0, -size.Y / 2 + 45), new Vector2(size.X - 100, 50), 28,
-                CoreDataArt.Amber);
-            var box = card.GameObject.AddComponent<InstructionBox>();
-            box.text = text;
-            card.GameObject.SetActive(false);
-        }
-        var actions = holder.AddComponent<TActions>();
-        var controller = holder.AddComponent<InstructionController>();
-        controller.instructionActions = actions;
-        controller.repeatDialog = repeat;
-        return controller;
-    }
+    /// <summary>An opaque page card at <paramref name="at"/> with a continue hint.</summary>
+    static PageLook PageLook(Vector2 at, Vector2 size) => new(at, size, new Color(0.06f, 0.13f, 0.17f, 1f), CoreDataArt.Panel, new Vector2(0, 30),
+        new Vector2(size.X - 100, size.Y - 150), 42, CoreDataArt.Ink, new Vector2(0, -size.Y / 2 + 45), new Vector2(size.X - 100, 50), 28, CoreDataArt.Amber);
+
+    static string Hint(bool desktop, int page) => CoreDataTexts.ContinueHint(desktop);
 }
 
 /// <summary>The intro pages: they only show their text (with the emphasis colour).</summary>

@@ -21,17 +21,14 @@ public static class ResearchScene
 
     public static ResearchSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new ResearchSceneParts();
-        var kit = LevelSceneKit<ResearchLevelController>.Begin("ResearchLevel", AptitudeArt.Background);
-        p.eventSystem = kit.eventSystem;
-        var root = kit.root;
+        var kit = LevelSceneKit<ResearchLevelController>.Begin(p, "ResearchLevel", AptitudeArt.Background);
+        var (root, desktop) = (kit.root, kit.desktop);
         var background = kit.background;
         var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
 
         var audio = kit.audio;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = ResearchSounds.Background;
         level.backgroundVolume = 0.25f;
@@ -112,22 +109,16 @@ public static class ResearchScene
         level.confirmButton = modal.confirm;
         p.modal = modal;
 
-        var help = AptitudeWidgets.HelpButton(root, new Vector2(880, 490));
+        var help = kit.HelpButton(at: new Vector2(880, 490), sprite: AptitudeArt.HelpButton);
         level.helpButton = help;
-        p.helpButton = help;
         level.itemLoadingIndicator = AptitudeWidgets.Loading(root, new Vector2(520, -300));
-        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            AptitudeArt.Chalk).GameObject;
-        pleaseWait.SetActive(false);
-        level.sceneLoadingIndicator = pleaseWait;
+        level.sceneLoadingIndicator = kit.PleaseWait(AptitudeArt.Chalk);
 
         level.instructionsBackground = [backgroundDim];
         level.instructionsGui = [topDim, sheetDim, answerPanelDim];
 
         // the pages: tutorial, explanations of the practice answers, help
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
+        var repeat = kit.RepeatDialog();
         var tutorials = new List<InstructionController>();
         foreach (bool forDesktop in new[] { false, true })
         {
@@ -215,13 +206,7 @@ public static class ResearchScene
             helpPages.Add(pages);
         }
         p.helpPages = desktop ? helpPages[1] : helpPages[0];
-        var helpButton = help.GameObject.AddComponent<HelpButton>();
-        helpButton.button = help;
-        helpButton.instructionController = helpPages[0];
-        helpButton.desktopInstructionController = helpPages[1];
-        helpButton.onHelpStart.AddListener(level.OnHelpStarted);
-        helpButton.onHelpEnd.AddListener(level.OnHelpFinished);
-        help.OnClick.AddListener(helpButton.OnClick);
+        var helpButton = kit.BindHelp(help, helpPages[0], helpPages[1], level.OnHelpStarted, level.OnHelpFinished);
         p.help = helpButton;
 
         level.screenFade = kit.Finish().screenFade;

@@ -4,22 +4,17 @@ using GameCommon;
 using GameCommon.Dialogs;
 
 /// <summary>The objects of one built research scene that its callers drive or look at.</summary>
-public sealed class ResearchSceneParts
+public sealed class ResearchSceneParts : LevelSceneParts<ResearchLevelController>
 {
-    public ResearchLevelController level = null!;
-    public EventSystem eventSystem = null!;
     public PaginatedPassage passage = null!;
     public Button pageUp = null!;
     public Button pageDown = null!;
     public Modal modal = null!;
-    public Button helpButton = null!;
     public HelpButton help = null!;
-    public InstructionController tutorial = null!;
     public InstructionController helpPages = null!;
     public InstructionController[] practicePages = [];
     public LFResearchInstructionActions tutorialActions = null!;
     public YesNoDialog repeatPracticeDialog = null!;
-    public YesNoDialog repeatDialog = null!;
     public MessageDialog startPracticeDialog = null!;
     public MessageDialog messageDialog = null!;
     public TextWrapper questionText = null!;

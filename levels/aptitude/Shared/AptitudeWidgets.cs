@@ -5,7 +5,7 @@ using Engine.UI;
 using GameCommon;
 using GameCommon.Dialogs;
 
-/// <summary>Pieces the research and analysis scenes build alike: progress bars, instruction pages on a card, the help button.</summary>
+/// <summary>Pieces the research and analysis scenes build alike: progress bars, instruction pages on a card.</summary>
 public static class AptitudeWidgets
 {
     /// <summary>A track with a fill that grows from its left edge with the indicator's progress.</summary>
@@ -45,20 +45,6 @@ public static class AptitudeWidgets
         var controller = holder.AddComponent<InstructionController>();
         controller.repeatDialog = repeat;
         return controller;
-    }
-
-    /// <summary>The round help button with its two looks as animator states, not interactable until the level says so.</summary>
-    public static Button HelpButton(Transform root, Vector2 position)
-    {
-        var help = UiFactory.CreateButton(root, "HelpButton", position, new Vector2(104, 104), sprite: AptitudeArt.HelpButton);
-        help.Transition = Transition.None;
-        var animator = help.GameObject.AddComponent<Animator>();
-        animator.Controller = HelpButtonLooks.BuildController();
-        var looks = help.GameObject.AddComponent<HelpButtonLooks>();
-        looks.button = help;
-        looks.animator = animator;
-        help.Interactable = false;
-        return help;
     }
 
     /// <summary>The spinning loading mark, switched off.</summary>

@@ -35,15 +35,12 @@ public static class StickyNotesScene
 
     public static StickyNotesSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new StickyNotesSceneParts();
-        var kit = LevelSceneKit<StickyNotesLevelController>.Begin("StickyNotesLevel", StickyNotesArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<StickyNotesLevelController>.Begin(p, "StickyNotesLevel", StickyNotesArt.Background);
         var root = kit.root;
         var background = kit.background;
         var audio = kit.audio;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = StickyNotesSounds.Background;
         level.backgroundVolume = 0.25f;
@@ -119,7 +116,6 @@ public static class StickyNotesScene
 
         var help = kit.HelpButton(sprite: StickyNotesArt.HelpButton);
         level.helpButton = help;
-        p.helpButton = help;
 
         var loading = UiFactory.CreateImage(root, "ItemLoading", new Vector2(0, OkY), new Vector2(80, 80), Color.White, StickyNotesArt.Loading);
         loading.RaycastTarget = false;
@@ -127,20 +123,13 @@ public static class StickyNotesScene
         loading.GameObject.SetActive(false);
         level.itemLoadingIndicators = loading.GameObject;
 
-        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            StickyNotesArt.Chalk).GameObject;
-        pleaseWait.SetActive(false);
-        level.sceneLoadingIndicator = pleaseWait;
+        level.sceneLoadingIndicator = kit.PleaseWait(StickyNotesArt.Chalk);
 
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
-        var touch = Pages(root, "Instructions", StickyNotesTexts.TutorialPages(false), false, repeat);
-        var desk = Pages(root, "DesktopInstructions", StickyNotesTexts.TutorialPages(true), true, repeat);
-        foreach (var tutorial in new[] { touch, desk })
+        kit.RepeatDialog();
+        var tutorials = kit.Tutorial(kit.PagePair("Instructions", StickyNotesTexts.TutorialPages, _ => PageLook, Hint));
+        foreach (var tutorial in new[] { tutorials.touch, tutorials.desktop })
         {
-            var actions = tutorial.GameObject.AddComponent<StickyNotesInstructionsActions>();
-            tutorial.instructionActions = actions;
+            var actions = tutorial.AddActions<StickyNotesInstructionsActions>();
             actions.itemContainer = example;
             actions.itemFadeTime = 0.3f;
             actions.wanderingTriangles = exampleTriangles;
@@ -152,30 +141,17 @@ public static class StickyNotesScene
             actions.timerTextFlashColour = StickyNotesArt.TimerFlash;
             actions.okButton = ok.GameObject;
         }
-        level.instructionsController = touch;
-        level.desktopInstructionsController = desk;
-        p.tutorial = desktop ? desk : touch;
+        level.instructionsController = tutorials.touch;
+        level.desktopInstructionsController = tutorials.desktop;
         p.tutorialActions = (StickyNotesInstructionsActions)p.tutorial.instructionActions!;
 
-        var helpTouch = Pages(root, "HelpPages", StickyNotesTexts.HelpPages(false), false, repeat);
-        var helpDesk = Pages(root, "DesktopHelpPages", StickyNotesTexts.HelpPages(true), true, repeat);
-        foreach (var pages in new[] { helpTouch, helpDesk })
-        {
-            var actions = pages.GameObject.AddComponent<StickyNotesHelpInstructionsActions>();
-            actions.okayButton = ok.GameObject;
-            pages.instructionActions = actions;
-        }
-        p.helpPages = desktop ? helpDesk : helpTouch;
+        var helpPages = kit.PagePair("HelpPages", StickyNotesTexts.HelpPages, _ => PageLook, Hint);
+        foreach (var pages in new[] { helpPages.touch, helpPages.desktop })
+            pages.AddActions<StickyNotesHelpInstructionsActions>().okayButton = ok.GameObject;
+        p.helpPages = helpPages.shown;
         p.helpActions = (StickyNotesHelpInstructionsActions)p.helpPages.instructionActions!;
 
-        var helpButton = help.GameObject.AddComponent<HelpButton>();
-        helpButton.button = help;
-        helpButton.instructionController = helpTouch;
-        helpButton.desktopInstructionController = helpDesk;
-        helpButton.onHelpStart.AddListener(level.OnHelpStart);
-        helpButton.onHelpEnd.AddListener(level.OnHelpEnd);
-        help.OnClick.AddListener(helpButton.OnClick);
-        p.help = helpButton;
+        p.help = kit.BindHelp(help, helpPages, level.OnHelpStart, level.OnHelpEnd);
 
         // errors can come before the fade-in: the kit draws the dialog above the fade
         level.screenFade = kit.Finish().screenFade;
@@ -271,25 +247,9 @@ public static class StickyNotesScene
         image.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
     }
 
-    /// <summary>An instruction controller with one page per text: a card along the bottom, below the notes and the OK button.</summary>
-    static InstructionController Pages(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat)
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, -405), new Vector2(1760, 220), StickyNotesArt.CardColour,
-                StickyNotesArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 20), new Vector2(1660, 140), 40, StickyNotesArt.Chalk);
-            DefaultLooks.Label(card.Transform, "Continue", StickyNotesTexts.ContinueHint(desktop), new Vector2(0, -80), new Vector2(1660, 40), 28,
-                StickyNotesArt.Amber);
-            var box = card.GameObject.AddComponent<InstructionBox>();
-            box.text = text;
-            card.GameObject.SetActive(false);
-        }
-        var controller = holder.AddComponent<InstructionController>();
-        controller.repeatDialog = repeat;
-        return controller;
-    }
+    /// <summary>The page card along the bottom, below the notes and the OK button.</summary>
+    static readonly PageLook PageLook = new(new Vector2(0, -405), new Vector2(1760, 220), StickyNotesArt.CardColour, StickyNotesArt.Panel,
+        new Vector2(0, 20), new Vector2(1660, 140), 40, StickyNotesArt.Chalk, new Vector2(0, -80), new Vector2(1660, 40), 28, StickyNotesArt.Amber);
+
+    static string Hint(bool desktop, int page) => StickyNotesTexts.ContinueHint(desktop);
 }

@@ -4,20 +4,15 @@ using GameCommon;
 using GameCommon.Dialogs;
 
 /// <summary>The objects of one built sticky notes scene that its callers drive or look at.</summary>
-public sealed class StickyNotesSceneParts
+public sealed class StickyNotesSceneParts : LevelSceneParts<StickyNotesLevelController>
 {
-    public StickyNotesLevelController level = null!;
-    public EventSystem eventSystem = null!;
     public AbstractItemDisplay[] places = [];
     public Button[] candidates = [];
     public Button okButton = null!;
-    public Button helpButton = null!;
     public HelpButton help = null!;
-    public InstructionController tutorial = null!;
     public InstructionController helpPages = null!;
     public StickyNotesInstructionsActions tutorialActions = null!;
     public StickyNotesHelpInstructionsActions helpActions = null!;
-    public YesNoDialog repeatDialog = null!;
     public MessageDialog messageDialog = null!;
     public TextWrapper timerText = null!;
     public TextWrapper itemNumberText = null!;

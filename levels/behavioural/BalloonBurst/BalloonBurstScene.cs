@@ -31,11 +31,9 @@ public static class BalloonBurstScene
 
     public static BalloonBurstSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new BalloonBurstSceneParts();
-        var kit = LevelSceneKit<BalloonBurstLevelController>.Begin("BalloonBurstLevel", BalloonBurstArt.Background);
-        p.eventSystem = kit.eventSystem;
-        var root = kit.root;
+        var kit = LevelSceneKit<BalloonBurstLevelController>.Begin(p, "BalloonBurstLevel", BalloonBurstArt.Background);
+        var (root, desktop) = (kit.root, kit.desktop);
         var sign = UiFactory.CreateImage(root, "StallSign", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
         sign.RaycastTarget = false;
         var outro = UiFactory.CreateImage(root, "ClosingBunch", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
@@ -48,7 +46,6 @@ public static class BalloonBurstScene
 
         var level = kit.level;
         var levelGo = kit.levelObject;
-        p.level = level;
         level.audioManager = audio;
         level.numberOfStrongBalloons = BalloonsPerStrength;
         level.numberOfMediumBalloons = BalloonsPerStrength;
@@ -122,25 +119,17 @@ public static class BalloonBurstScene
         // in view, greyed, from the start: the tutorial's last page points at it
         var help = kit.HelpButton(hud);
         level.helpButton = help.GameObject;
-        p.helpButton = help;
         var mute = kit.MuteButton(hud);
         level.muteButton = mute.GameObject;
 
-        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            BalloonBurstArt.Ink).GameObject;
-        pleaseWait.SetActive(false);
-        level.pleaseWaitText = pleaseWait;
+        level.pleaseWaitText = kit.PleaseWait(BalloonBurstArt.Ink);
 
         // the tutorial and help pages, with their shared repeat question
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
-        var touchTutorial = Pages<LFBalloonBurstInstructionActions>(root, "Instructions", BalloonBurstTexts.TutorialPages(false), false, repeat, true);
-        var desktopTutorial = Pages<LFBalloonBurstDesktopInstructionActions>(root, "DesktopInstructions", BalloonBurstTexts.TutorialPages(true), true,
-            repeat, true);
-        foreach (var tutorial in new[] { touchTutorial, desktopTutorial })
+        kit.RepeatDialog();
+        var tutorial = kit.Tutorial(kit.PagePair<LFBalloonBurstInstructionActions, LFBalloonBurstDesktopInstructionActions>("Instructions",
+            BalloonBurstTexts.TutorialPages, _ => PageLook, (onDesktop, i) => (onDesktop ? BalloonBurstTexts.KeyHint(i + 1) : null) ?? BalloonBurstTexts.ContinueHint(onDesktop)));
+        tutorial.Wire<LFBalloonBurstInstructionActions>(actions =>
         {
-            var actions = (LFBalloonBurstInstructionActions)tutorial.instructionActions!;
             actions.balloon = balloon.GameObject;
             actions.balloonAnimator = balloon.GetComponent<Animator>();
             actions.audioManager = audio;
@@ -151,20 +140,19 @@ public static class BalloonBurstScene
             actions.popSound = BalloonBurstSounds.Pop;
             actions.inflateSound = BalloonBurstSounds.Inflate;
             actions.bankSound = BalloonBurstSounds.Bank;
-        }
-        var keyScript = (LFBalloonBurstDesktopInstructionActions)desktopTutorial.instructionActions!;
+        });
+        var keyScript = (LFBalloonBurstDesktopInstructionActions)tutorial.desktop.instructionActions!;
         keyScript.spaceKey = spaceKey;
         keyScript.returnKey = returnKey;
         keyScript.spaceLabel = spaceLabel;
         keyScript.returnLabel = returnLabel;
-        level.instructions = touchTutorial;
-        level.desktopInstructions = desktopTutorial;
-        p.tutorial = desktop ? desktopTutorial : touchTutorial;
+        level.instructions = tutorial.touch;
+        level.desktopInstructions = tutorial.desktop;
 
-        var touchHelp = Pages<LFBalloonBurstHelpActions>(root, "HelpInstructions", BalloonBurstTexts.HelpPages(false), false, repeat, false);
-        var desktopHelp = Pages<LFBalloonBurstDesktopHelpActions>(root, "DesktopHelpInstructions", BalloonBurstTexts.HelpPages(true), true, repeat, false);
-        kit.BindHelp(help, touchHelp, desktopHelp, level.HelpButtonPressed, level.HelpDismissed);
-        p.help = desktop ? desktopHelp : touchHelp;
+        var helpPages = kit.PagePair<LFBalloonBurstHelpActions, LFBalloonBurstDesktopHelpActions>("HelpInstructions", BalloonBurstTexts.HelpPages,
+            _ => PageLook, (onDesktop, _) => BalloonBurstTexts.ContinueHint(onDesktop));
+        kit.BindHelp(help, helpPages, level.HelpButtonPressed, level.HelpDismissed);
+        p.help = helpPages.shown;
 
         kit.Finish();
         level.screenFade = kit.screenFade;
@@ -215,28 +203,7 @@ public static class BalloonBurstScene
         return panel;
     }
 
-    /// <summary>An instruction controller with one page per text: a card in the upper middle, clear of the balloon and the column.</summary>
-    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat, bool tutorial)
-        where TActions : InstructionActions, new()
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(160, 290), new Vector2(1020, 330), BalloonBurstArt.PanelColour,
-                BalloonBurstArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 28), new Vector2(940, 230), 42, BalloonBurstArt.Ink);
-            string hint = (desktop && tutorial ? BalloonBurstTexts.KeyHint(i + 1) : null) ?? BalloonBurstTexts.ContinueHint(desktop);
-            DefaultLooks.Label(card.Transform, "Continue", hint, new Vector2(0, -128), new Vector2(940, 50), 28, DialogArt.Accent);
-            var box = card.GameObject.AddComponent<InstructionBox>();
-            box.text = text;
-            card.GameObject.SetActive(false);
-        }
-        var actions = holder.AddComponent<TActions>();
-        var controller = holder.AddComponent<InstructionController>();
-        controller.instructionActions = actions;
-        controller.repeatDialog = repeat;
-        return controller;
-    }
+    /// <summary>The page card in the upper middle, clear of the balloon and the column.</summary>
+    static readonly PageLook PageLook = new(new Vector2(160, 290), new Vector2(1020, 330), BalloonBurstArt.PanelColour, BalloonBurstArt.Panel,
+        new Vector2(0, 28), new Vector2(940, 230), 42, BalloonBurstArt.Ink, new Vector2(0, -128), new Vector2(940, 50), 28, DialogArt.Accent);
 }

@@ -4,19 +4,14 @@ using GameCommon;
 using GameCommon.Dialogs;
 
 /// <summary>The objects of one built BalloonBurst scene that its callers drive or look at.</summary>
-public sealed class BalloonBurstSceneParts
+public sealed class BalloonBurstSceneParts : LevelSceneParts<BalloonBurstLevelController>
 {
-    public BalloonBurstLevelController level = null!;
-    public EventSystem eventSystem = null!;
     public LFBalloonBurstBalloon balloon = null!;
     public Button bankButton = null!;
     public Button inflateButton = null!;
     public GameObject desktopUI = null!;
     public KeyboardKey spaceKey = null!;
     public KeyboardKey returnKey = null!;
-    public Button helpButton = null!;
-    public InstructionController tutorial = null!;
     public InstructionController help = null!;
-    public YesNoDialog repeatDialog = null!;
     public MessageDialog errorDialog = null!;
 }

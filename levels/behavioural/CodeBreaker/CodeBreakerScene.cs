@@ -61,21 +61,15 @@ public static class CodeBreakerScene
 
     public static CodeBreakerSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new CodeBreakerSceneParts();
         // the room behind the vault is the scene's background
-        var kit = LevelSceneKit<CodeBreakerLevelController>.Begin("CodeBreakerLevel", CodeBreakerArt.Room);
-        var eventSystem = kit.eventSystem;
-        var root = kit.root;
-        var audio = kit.audio;
-        var level = kit.level;
-        var levelGo = kit.levelObject;
+        var kit = LevelSceneKit<CodeBreakerLevelController>.Begin(p, "CodeBreakerLevel", CodeBreakerArt.Room);
+        var (root, audio, level, levelGo, desktop) = (kit.root, kit.audio, kit.level, kit.levelObject, kit.desktop);
         var animations = levelGo.AddComponent<LFCodeBreakerLevelAnimations>();
-        p.level = level;
         p.animations = animations;
         level.stages = StandardStages();
         level.audioManager = audio;
-        level.evSystem = eventSystem;
+        level.evSystem = kit.eventSystem;
         level.backgroundSound = CodeBreakerSounds.Background;
         level.backgroundVolume = 0.25f;
 
@@ -144,24 +138,16 @@ public static class CodeBreakerScene
 
         var help = kit.HelpButton(hud);
         level.helpButton = help;
-        p.helpButton = help;
         kit.MuteButton(hud);
-
-        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            CodeBreakerArt.Ink).GameObject;
-        pleaseWait.SetActive(false);
-        level.pleaseWaitText = pleaseWait;
+        level.pleaseWaitText = kit.PleaseWait(CodeBreakerArt.Ink);
 
         // the tutorial, the quit pages (which the help button replays) and their shared repeat question
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
-        var touchTutorial = Pages(root, "Instructions", CodeBreakerTexts.TutorialPages(false), false, repeat, true);
-        var touchScript = touchTutorial.GameObject.AddComponent<CodeBreakerInstructionActions>();
-        touchTutorial.instructionActions = touchScript;
-        var desktopTutorial = Pages(root, "DesktopInstructions", CodeBreakerTexts.TutorialPages(true), true, repeat, true);
-        var keyScript = desktopTutorial.GameObject.AddComponent<CodeBreakerDesktopInstructionActions>();
-        desktopTutorial.instructionActions = keyScript;
+        kit.RepeatDialog();
+        var tutorial = kit.Tutorial(kit.PagePair("Instructions", CodeBreakerTexts.TutorialPages, _ => PageLook,
+            (onDesktop, i) => onDesktop && i == 2 ? CodeBreakerTexts.SpaceHint : CodeBreakerTexts.ContinueHint(onDesktop)));
+        var (touchTutorial, desktopTutorial) = (tutorial.touch, tutorial.desktop);
+        var touchScript = touchTutorial.AddActions<CodeBreakerInstructionActions>();
+        var keyScript = desktopTutorial.AddActions<CodeBreakerDesktopInstructionActions>();
         foreach (var (script, controller, lightPage) in new[] { (touchScript, touchTutorial, 5), ((CodeBreakerInstructionActions)keyScript, desktopTutorial, 6) })
         {
             script.ring = ring;
@@ -193,14 +179,12 @@ public static class CodeBreakerScene
         keyScript.stopKeyboardKey = spaceKey;
         level.instructions = touchTutorial;
         level.desktopInstructions = desktopTutorial;
-        p.tutorial = desktop ? desktopTutorial : touchTutorial;
 
-        var touchQuit = Pages(root, "QuitInstructions", CodeBreakerTexts.QuitPages(false), false, repeat, false);
-        var desktopQuit = Pages(root, "DesktopQuitInstructions", CodeBreakerTexts.QuitPages(true), true, repeat, false);
-        level.quitInstructions = touchQuit;
-        level.desktopQuitInstructions = desktopQuit;
-        p.quitPages = desktop ? desktopQuit : touchQuit;
-        kit.BindHelp(help, touchQuit, desktopQuit, level.OnHelpPressed, level.OnHelpDismissed).instructionMaxNum = CodeBreakerTexts.HelpPagesBeforeQuit;
+        var quitPages = kit.PagePair("QuitInstructions", CodeBreakerTexts.QuitPages, _ => PageLook, (onDesktop, _) => CodeBreakerTexts.ContinueHint(onDesktop));
+        level.quitInstructions = quitPages.touch;
+        level.desktopQuitInstructions = quitPages.desktop;
+        p.quitPages = quitPages.shown;
+        kit.BindHelp(help, quitPages, level.OnHelpPressed, level.OnHelpDismissed).instructionMaxNum = CodeBreakerTexts.HelpPagesBeforeQuit;
 
         var hand = DefaultLooks.BinaryChoiceDialog(root, I18n._("codebreaker", "Which hand will you use to press the Stop button?"),
             I18n._("codebreaker", "Left hand"), I18n._("codebreaker", "Right hand"), I18n._("btn", "OK"), "HandDialog");
@@ -313,24 +297,7 @@ public static class CodeBreakerScene
         return arrow.GameObject;
     }
 
-    /// <summary>An instruction controller with one page per text: a card in the upper right, clear of the dial.</summary>
-    static InstructionController Pages(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat, bool tutorial)
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, 420), new Vector2(1120, 200), CodeBreakerArt.PanelColour,
-                CodeBreakerArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 18), new Vector2(1060, 130), 36, CodeBreakerArt.Ink);
-            string hint = desktop && tutorial && i == 2 ? CodeBreakerTexts.SpaceHint : CodeBreakerTexts.ContinueHint(desktop);
-            DefaultLooks.Label(card.Transform, "Continue", hint, new Vector2(0, -72), new Vector2(1060, 40), 26, DialogArt.Accent);
-            card.GameObject.AddComponent<InstructionBox>().text = text;
-            card.GameObject.SetActive(false);
-        }
-        var controller = holder.AddComponent<InstructionController>();
-        controller.repeatDialog = repeat;
-        return controller;
-    }
+    /// <summary>The page card in the upper right, clear of the dial.</summary>
+    static readonly PageLook PageLook = new(new Vector2(0, 420), new Vector2(1120, 200), CodeBreakerArt.PanelColour, CodeBreakerArt.Panel,
+        new Vector2(0, 18), new Vector2(1060, 130), 36, CodeBreakerArt.Ink, new Vector2(0, -72), new Vector2(1060, 40), 26, DialogArt.Accent);
 }

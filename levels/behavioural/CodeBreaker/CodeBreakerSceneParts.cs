@@ -4,19 +4,15 @@ using GameCommon;
 using GameCommon.Dialogs;
 
 /// <summary>The objects of one built CodeBreaker scene that its callers drive or look at.</summary>
-public sealed class CodeBreakerSceneParts
+public sealed class CodeBreakerSceneParts : LevelSceneParts<CodeBreakerLevelController>
 {
-    public CodeBreakerLevelController level = null!;
     public LFCodeBreakerLevelAnimations animations = null!;
     public CodeRing ring = null!;
     public Button leftButton = null!;
     public Button rightButton = null!;
     public Button quitButton = null!;
-    public Button helpButton = null!;
     public KeyboardKey spaceKey = null!;
-    public InstructionController tutorial = null!;
     public InstructionController quitPages = null!;
-    public YesNoDialog repeatDialog = null!;
     public YesNoDialog quitDialog = null!;
     public MessageDialog endDialog = null!;
     public BinaryChoiceDialog handDialog = null!;

@@ -24,16 +24,13 @@ public static class FocusGroupScene
 
     public static FocusGroupSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         FocusGroupFaces.InstallIn(EngineRuntime.Current);
         var p = new FocusGroupSceneParts();
-        var kit = LevelSceneKit<FocusGroupLevelController>.Begin("FocusGroupLevel", FocusGroupArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<FocusGroupLevelController>.Begin(p, "FocusGroupLevel", FocusGroupArt.Background);
         var root = kit.root;
         var background = kit.background;
         var audio = kit.audio;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = FocusGroupSounds.Background;
         level.confirmSound = FocusGroupSounds.Confirm;
@@ -77,35 +74,26 @@ public static class FocusGroupScene
 
         var help = kit.HelpButton(sprite: FocusGroupArt.HelpButton);
         level.helpButton = help;
-        p.helpButton = help;
+        level.pleaseWaitText = kit.PleaseWait(FocusGroupArt.Ink);
 
-        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            FocusGroupArt.Ink).GameObject;
-        pleaseWait.SetActive(false);
-        level.pleaseWaitText = pleaseWait;
-
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
-        var touch = Pages(root, "Instructions", FocusGroupTexts.TutorialPages(false), false, repeat);
-        var desk = Pages(root, "DesktopInstructions", FocusGroupTexts.TutorialPages(true), true, repeat);
-        foreach (var tutorial in new[] { touch, desk })
+        kit.RepeatDialog();
+        var tutorial = kit.Tutorial(kit.PagePair<FocusGroupInstructionActions>("Instructions", FocusGroupTexts.TutorialPages, _ => PageLook,
+            (onDesktop, _) => FocusGroupTexts.ContinueHint(onDesktop)));
+        tutorial.Wire<FocusGroupInstructionActions>(actions =>
         {
-            var actions = (FocusGroupInstructionActions)tutorial.instructionActions!;
             actions.faceDisplay = face;
             actions.faceSprite = FocusGroupFaces.Face(FocusGroupFaces.TutorialFaceId);
             actions.correctButton = level.emotionButtons[Emotion.Happy];
             actions.levelController = level;
             actions.shuffleSpeed = 0.6f;
             actions.helpButton = help.GameObject;
-        }
-        level.instructionController = touch;
-        level.desktopInstructionController = desk;
-        p.tutorial = desktop ? desk : touch;
+        });
+        level.instructionController = tutorial.touch;
+        level.desktopInstructionController = tutorial.desktop;
         p.tutorialActions = (FocusGroupInstructionActions)p.tutorial.instructionActions!;
 
         // the level has no help pages of its own: help replays the tutorial
-        var helpButton = kit.BindHelp(help, touch, desk, level.HelpButtonPressed, level.HelpDismissed);
+        var helpButton = kit.BindHelp(help, tutorial, level.HelpButtonPressed, level.HelpDismissed);
         p.help = helpButton;
 
         // the face-loading error comes before the fade-in: the kit draws it above the fade, or it would wait unseen
@@ -115,27 +103,7 @@ public static class FocusGroupScene
         return p;
     }
 
-    /// <summary>An instruction controller with one page per text: a card along the bottom, clear of the face and the buttons.</summary>
-    static InstructionController Pages(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat)
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, -400), new Vector2(1760, 220), FocusGroupArt.CardColour,
-                FocusGroupArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 20), new Vector2(1660, 140), 40, FocusGroupArt.Ink);
-            DefaultLooks.Label(card.Transform, "Continue", FocusGroupTexts.ContinueHint(desktop), new Vector2(0, -80), new Vector2(1660, 40), 28,
-                FocusGroupArt.Amber);
-            var box = card.GameObject.AddComponent<InstructionBox>();
-            box.text = text;
-            card.GameObject.SetActive(false);
-        }
-        var actions = holder.AddComponent<FocusGroupInstructionActions>();
-        var controller = holder.AddComponent<InstructionController>();
-        controller.instructionActions = actions;
-        controller.repeatDialog = repeat;
-        return controller;
-    }
+    /// <summary>The page card along the bottom, clear of the face and the buttons.</summary>
+    static readonly PageLook PageLook = new(new Vector2(0, -400), new Vector2(1760, 220), FocusGroupArt.CardColour, FocusGroupArt.Panel,
+        new Vector2(0, 20), new Vector2(1660, 140), 40, FocusGroupArt.Ink, new Vector2(0, -80), new Vector2(1660, 40), 28, FocusGroupArt.Amber);
 }

@@ -37,12 +37,11 @@ public static class NavigationScene
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new NavigationSceneParts();
         // the level draws on the plain screen: its background is clear
-        var kit = LevelSceneKit<NavigationLevelController>.Begin("NavigationLevel", null, Color.Clear);
+        var kit = LevelSceneKit<NavigationLevelController>.Begin(p, "NavigationLevel", null, Color.Clear);
         var root = kit.root;
         var levelGo = kit.levelObject;
         var audio = kit.audio;
         var level = kit.level;
-        p.level = level;
         level.audioManager = audio;
         level.trialPercentages = new NavigationLevelController.TrialPercentageDistributionDict
         {
@@ -114,18 +113,18 @@ public static class NavigationScene
         level.muteButton = mute.GameObject;
         p.muteButton = mute;
 
-        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            NavigationArt.Ink).GameObject;
-        pleaseWait.SetActive(false);
-        level.pleaseWaitText = pleaseWait;
+        level.pleaseWaitText = kit.PleaseWait(NavigationArt.Ink);
 
-        // the tutorials
-        var touch = Pages<LFNavigationInstructionActions>(root, "Instructions", NavigationTexts.TouchPages(), false, NavigationTexts.TouchButtonPages);
+        // the tutorials: a page turned by a press of the direction controls has no continue hint and its text fills the card
+        var tutorial = kit.Tutorial(kit.PagePair<LFNavigationInstructionActions, LFNavigationDesktopInstructionActions>("Instructions",
+            onDesktop => onDesktop ? NavigationTexts.DesktopPages() : NavigationTexts.TouchPages(), _ => PageLook,
+            (onDesktop, i) => (onDesktop ? NavigationTexts.DesktopKeyPages : NavigationTexts.TouchButtonPages).Contains(i + 1) ? null
+                : NavigationTexts.ContinueHint(onDesktop)));
+        var (touch, desk) = (tutorial.touch, tutorial.desktop);
         var touchActions = (LFNavigationInstructionActions)touch.instructionActions!;
         Wire(touchActions, level, p.buttonGlows, p);
         touchActions.rightButton = level.rightButton;
         touchActions.leftButton = level.leftButton;
-        var desk = Pages<LFNavigationDesktopInstructionActions>(root, "DesktopInstructions", NavigationTexts.DesktopPages(), true, NavigationTexts.DesktopKeyPages);
         var deskActions = (LFNavigationDesktopInstructionActions)desk.instructionActions!;
         Wire(deskActions, level, p.keyGlows, p);
         deskActions.leftKey = level.leftKeyboardUIKey;
@@ -134,7 +133,6 @@ public static class NavigationScene
         level.desktopInstructions = desk.GameObject;
         p.touchTutorial = touch;
         p.desktopTutorial = desk;
-        p.tutorial = desktop ? desk : touch;
 
         // the dialogs
         level.startPracticeDialog = DefaultLooks.MessageDialog(root, NavigationTexts.StartPractice(desktop), I18n._("btn", "OK"), "StartPracticeDialog");
@@ -258,30 +256,8 @@ public static class NavigationScene
         level.desktopElements = keys;
     }
 
-    /// <summary>An instruction controller with one page per text: a card above the route, with a continue hint where a tap turns the page.</summary>
-    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, int[] pressPages)
-        where TActions : InstructionActions, new()
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, 290), new Vector2(1560, 280), NavigationArt.PanelColour,
-                NavigationArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            bool byPress = pressPages.Contains(i + 1);
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, byPress ? 0 : 22), new Vector2(1440, byPress ? 240 : 180), 44,
-                NavigationArt.Ink);
-            if (!byPress)
-                DefaultLooks.Label(card.Transform, "Continue", NavigationTexts.ContinueHint(desktop), new Vector2(0, -104), new Vector2(1400, 50), 28,
-                    NavigationArt.Amber);
-            var box = card.GameObject.AddComponent<InstructionBox>();
-            box.text = text;
-            card.GameObject.SetActive(false);
-        }
-        var actions = holder.AddComponent<TActions>();
-        var controller = holder.AddComponent<InstructionController>();
-        controller.instructionActions = actions;
-        return controller;
-    }
+    /// <summary>The page card above the route.</summary>
+    static readonly PageLook PageLook = new(new Vector2(0, 290), new Vector2(1560, 280), NavigationArt.PanelColour, NavigationArt.Panel,
+        new Vector2(0, 22), new Vector2(1440, 180), 44, NavigationArt.Ink, new Vector2(0, -104), new Vector2(1400, 50), 28, NavigationArt.Amber,
+        TextAtWithoutHint: Vector2.Zero, TextSizeWithoutHint: new Vector2(1440, 240));
 }

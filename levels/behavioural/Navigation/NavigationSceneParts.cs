@@ -5,14 +5,12 @@ using GameCommon;
 using GameCommon.Dialogs;
 
 /// <summary>The objects of one built Navigation scene that its callers drive or look at.</summary>
-public sealed class NavigationSceneParts
+public sealed class NavigationSceneParts : LevelSceneParts<NavigationLevelController>
 {
-    public NavigationLevelController level = null!;
     public LFNavigationLevelAnimations animations = null!;
     public Animator cameraAnimator = null!;
     public RectTransform camera = null!;
     public AutoScrolling clouds = null!;
-    public InstructionController tutorial = null!;
     public InstructionController touchTutorial = null!;
     public InstructionController desktopTutorial = null!;
     public MessageDialog startPracticeDialog = null!;

@@ -33,16 +33,11 @@ public static class PowerSourceScene
 
     public static PowerSourceSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new PowerSourceSceneParts();
-        var kit = LevelSceneKit<PowerSourceLevelController>.Begin("PowerSourceLevel", PowerSourceArt.Background);
-        p.eventSystem = kit.eventSystem;
-        var root = kit.root;
-        var audio = kit.audio;
+        var kit = LevelSceneKit<PowerSourceLevelController>.Begin(p, "PowerSourceLevel", PowerSourceArt.Background);
+        var (root, audio, level, desktop) = (kit.root, kit.audio, kit.level, kit.desktop);
 
         var elements = UiFactory.CreateStretched(root, "LevelElements");
-        var level = kit.level;
-        p.level = level;
         level.decks = StandardDecks();
         level.audioManager = audio;
         level.leverSound = PowerSourceSounds.Lever;
@@ -121,22 +116,14 @@ public static class PowerSourceScene
         // the help button, greyed while it cannot be pressed
         var help = kit.HelpButton(elements);
         level.helpButton = help;
-        p.helpButton = help;
-
-        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            PowerSourceArt.Ink).GameObject;
-        pleaseWait.SetActive(false);
-        level.pleaseWaitText = pleaseWait;
+        level.pleaseWaitText = kit.PleaseWait(PowerSourceArt.Ink);
 
         // the tutorial and help pages, with their shared repeat question
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
-        var touchTutorial = Pages<LFPowerSourceInstructionActions>(root, "Instructions", PowerSourceTexts.TutorialPages(false), TutorialPageAtBottom, false, repeat);
-        var desktopTutorial = Pages<LFPowerSourceDesktopInstructionActions>(root, "DesktopInstructions", PowerSourceTexts.TutorialPages(true), TutorialPageAtBottom, true, repeat);
-        foreach (var tutorial in new[] { touchTutorial, desktopTutorial })
+        kit.RepeatDialog();
+        var tutorial = kit.Tutorial(kit.PagePair<LFPowerSourceInstructionActions, LFPowerSourceDesktopInstructionActions>("Instructions",
+            PowerSourceTexts.TutorialPages, PageLook(TutorialPageAtBottom), (onDesktop, _) => PowerSourceTexts.ContinueHint(onDesktop)));
+        tutorial.Wire<LFPowerSourceInstructionActions>(actions =>
         {
-            var actions = (LFPowerSourceInstructionActions)tutorial.instructionActions!;
             actions.levelController = level;
             actions.powerBar = level.powerBar;
             actions.eventSystem = p.eventSystem;
@@ -150,15 +137,14 @@ public static class PowerSourceScene
             actions.powerLostValueText = level.powerLostText;
             actions.netPowerValueText = level.netPowerText;
             actions.helpButton = help;
-        }
-        level.instructionController = touchTutorial;
-        level.desktopInstructionContoller = desktopTutorial;
-        p.tutorial = desktop ? desktopTutorial : touchTutorial;
+        });
+        level.instructionController = tutorial.touch;
+        level.desktopInstructionContoller = tutorial.desktop;
 
-        var touchHelp = Pages<LFPowerSourceHelpActions>(root, "HelpInstructions", PowerSourceTexts.HelpPages(false), HelpPageAtBottom, false, repeat);
-        var desktopHelp = Pages<LFPowerSourceDesktopHelpActions>(root, "DesktopHelpInstructions", PowerSourceTexts.HelpPages(true), HelpPageAtBottom, true, repeat);
-        kit.BindHelp(help, touchHelp, desktopHelp, level.HelpStarted, level.HelpEnded);
-        p.help = desktop ? desktopHelp : touchHelp;
+        var helpPages = kit.PagePair<LFPowerSourceHelpActions, LFPowerSourceDesktopHelpActions>("HelpInstructions", PowerSourceTexts.HelpPages,
+            PageLook(HelpPageAtBottom), (onDesktop, _) => PowerSourceTexts.ContinueHint(onDesktop));
+        kit.BindHelp(help, helpPages, level.HelpStarted, level.HelpEnded);
+        p.help = helpPages.shown;
 
         level.endDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "EndDialog");
         p.endDialog = level.endDialog;
@@ -291,30 +277,10 @@ public static class PowerSourceScene
     static readonly Vector2 PageOverGenerators = new(0, 200);
     static readonly Vector2 PageOverResults = new(0, -335);
 
-    /// <summary>An instruction controller with one page per text: a card with a continue hint, placed by <paramref name="atBottom"/>.</summary>
-    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool[] atBottom, bool desktop, YesNoDialog repeat)
-        where TActions : InstructionActions, new()
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            bool bottom = i < atBottom.Length && atBottom[i];
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", bottom ? PageOverResults : PageOverGenerators,
-                bottom ? PageSizeOverResults : PageSizeOverGenerators,
-                new Color(0.1f, 0.12f, 0.19f, 1f), PowerSourceArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 30), new Vector2(1400, 250), 46, PowerSourceArt.Ink);
-            DefaultLooks.Label(card.Transform, "Continue", PowerSourceTexts.ContinueHint(desktop), new Vector2(0, -140), new Vector2(1400, 50), 28,
-                PowerSourceArt.Amber);
-            var box = card.GameObject.AddComponent<InstructionBox>();
-            box.text = text;
-            card.GameObject.SetActive(false);
-        }
-        var actions = holder.AddComponent<TActions>();
-        var controller = holder.AddComponent<InstructionController>();
-        controller.instructionActions = actions;
-        controller.repeatDialog = repeat;
-        return controller;
-    }
+    /// <summary>The page card placed by <paramref name="atBottom"/>: over the result box and lamps, or over the generators.</summary>
+    static Func<int, PageLook> PageLook(bool[] atBottom) => i => i < atBottom.Length && atBottom[i] ? OverResults : OverGenerators;
+
+    static readonly PageLook OverGenerators = new(PageOverGenerators, PageSizeOverGenerators, new Color(0.1f, 0.12f, 0.19f, 1f), PowerSourceArt.Panel,
+        new Vector2(0, 30), new Vector2(1400, 250), 46, PowerSourceArt.Ink, new Vector2(0, -140), new Vector2(1400, 50), 28, PowerSourceArt.Amber);
+    static readonly PageLook OverResults = OverGenerators with { At = PageOverResults, Size = PageSizeOverResults };
 }

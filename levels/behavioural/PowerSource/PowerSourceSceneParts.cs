@@ -4,18 +4,13 @@ using GameCommon;
 using GameCommon.Dialogs;
 
 /// <summary>The objects of one built PowerSource scene that its callers drive or look at.</summary>
-public sealed class PowerSourceSceneParts
+public sealed class PowerSourceSceneParts : LevelSceneParts<PowerSourceLevelController>
 {
-    public PowerSourceLevelController level = null!;
-    public EventSystem eventSystem = null!;
     public PowerSourcePosition[] positions = [];
     public Lever[] levers = [];
     public GameObject?[] overlays = [];
     public PowerLights powerLights = null!;
     public TextWrapper[] captions = [];
-    public Button helpButton = null!;
-    public InstructionController tutorial = null!;
     public InstructionController help = null!;
-    public YesNoDialog repeatDialog = null!;
     public MessageDialog endDialog = null!;
 }

@@ -25,17 +25,14 @@ public static class PromotionalScene
 
     public static PromotionalSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new PromotionalSceneParts();
-        var kit = LevelSceneKit<PromotionalLevelController>.Begin("PromotionalLevel", PromotionalArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<PromotionalLevelController>.Begin(p, "PromotionalLevel", PromotionalArt.Background);
         var root = kit.root;
         var background = kit.background;
         var audio = kit.audio;
         var levelGo = kit.levelObject;
         var level = kit.level;
         var animations = levelGo.AddComponent<LFPromotionalLevelAnimations>();
-        p.level = level;
         level.audioManager = audio;
         level.backgroundSound = PromotionalSounds.Background;
         level.clickSound = PromotionalSounds.Click;
@@ -91,37 +88,31 @@ public static class PromotionalScene
         // the help button, greyed while it cannot be pressed
         var help = kit.HelpButton(sprite: PromotionalArt.HelpButton);
         help.GameObject.SetActive(false);
-        p.helpButton = help;
 
         var loading = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, 380), new Vector2(900, 100), 48,
             PromotionalArt.Ink).GameObject;
         loading.SetActive(false);
         level.loadingIndicator = loading;
 
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
-        var touchTutorial = Pages<LFPromotionalInstrucionActions>(root, "Instructions", PromotionalTexts.TutorialPages(false), false, repeat);
-        var desktopTutorial = Pages<LFPromotionalDesktopInstructionActions>(root, "DesktopInstructions", PromotionalTexts.TutorialPages(true), true, repeat);
-        foreach (var tutorial in new[] { touchTutorial, desktopTutorial })
+        kit.RepeatDialog();
+        var tutorial = kit.Tutorial(kit.PagePair<LFPromotionalInstrucionActions, LFPromotionalDesktopInstructionActions>("Instructions",
+            PromotionalTexts.TutorialPages, _ => PageLook, Hint));
+        tutorial.Wire<LFPromotionalInstrucionActions>(actions =>
         {
-            var actions = (LFPromotionalInstrucionActions)tutorial.instructionActions!;
             actions.brochures = p.panel;
             actions.helpButton = help;
             actions.audioManager = audio;
             actions.pressSound = PromotionalSounds.Click;
             actions.sequenceDemoIndicatorWait = 0.75f;
-        }
-        level.instructionController = touchTutorial;
-        level.desktopInstructionController = desktopTutorial;
-        p.tutorial = desktop ? desktopTutorial : touchTutorial;
+        });
+        level.instructionController = tutorial.touch;
+        level.desktopInstructionController = tutorial.desktop;
 
-        var touchHelp = Pages<LFPromotionalHelpActions>(root, "HelpInstructions", PromotionalTexts.HelpPages(false), false, repeat);
-        var desktopHelp = Pages<LFPromotionalDesktopHelpActions>(root, "DesktopHelpInstructions", PromotionalTexts.HelpPages(true), true, repeat);
-        var helpButton = kit.BindHelp(help, touchHelp, desktopHelp, level.HelpStarted, level.HelpEnded);
+        var helpPages = kit.PagePair<LFPromotionalHelpActions, LFPromotionalDesktopHelpActions>("HelpInstructions", PromotionalTexts.HelpPages, _ => PageLook, Hint);
+        var helpButton = kit.BindHelp(help, helpPages, level.HelpStarted, level.HelpEnded);
         level.helpButton = helpButton;
         p.help = helpButton;
-        p.helpPages = desktop ? desktopHelp : touchHelp;
+        p.helpPages = helpPages.shown;
 
         level.screenFade = kit.Finish().screenFade;
         return p;
@@ -159,28 +150,9 @@ public static class PromotionalScene
         p.brochures = buttons;
     }
 
-    /// <summary>An instruction controller with one page per text: a card above the panel with a continue hint.</summary>
-    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat)
-        where TActions : InstructionActions, new()
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, 372), new Vector2(1480, 290), PromotionalArt.CardColour,
-                PromotionalArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 22), new Vector2(1380, 200), 42, PromotionalArt.Ink);
-            DefaultLooks.Label(card.Transform, "Continue", PromotionalTexts.ContinueHint(desktop), new Vector2(0, -110), new Vector2(1380, 44), 28,
-                PromotionalArt.Amber);
-            var box = card.GameObject.AddComponent<InstructionBox>();
-            box.text = text;
-            card.GameObject.SetActive(false);
-        }
-        var actions = holder.AddComponent<TActions>();
-        var controller = holder.AddComponent<InstructionController>();
-        controller.instructionActions = actions;
-        controller.repeatDialog = repeat;
-        return controller;
-    }
+    /// <summary>The page card above the panel, with a continue hint.</summary>
+    static readonly PageLook PageLook = new(new Vector2(0, 372), new Vector2(1480, 290), PromotionalArt.CardColour, PromotionalArt.Panel,
+        new Vector2(0, 22), new Vector2(1380, 200), 42, PromotionalArt.Ink, new Vector2(0, -110), new Vector2(1380, 44), 28, PromotionalArt.Amber);
+
+    static string Hint(bool desktop, int page) => PromotionalTexts.ContinueHint(desktop);
 }

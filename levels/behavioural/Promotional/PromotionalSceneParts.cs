@@ -4,17 +4,12 @@ using GameCommon;
 using GameCommon.Dialogs;
 
 /// <summary>The objects of one built promotional scene that its callers drive or look at.</summary>
-public sealed class PromotionalSceneParts
+public sealed class PromotionalSceneParts : LevelSceneParts<PromotionalLevelController>
 {
-    public PromotionalLevelController level = null!;
-    public EventSystem eventSystem = null!;
     public GameObject panel = null!;
     public Button[] brochures = [];
     public BrochureIndicator indicator = null!;
     public GameObject cross = null!;
-    public Button helpButton = null!;
     public HelpButton help = null!;
-    public InstructionController tutorial = null!;
     public InstructionController helpPages = null!;
-    public YesNoDialog repeatDialog = null!;
 }

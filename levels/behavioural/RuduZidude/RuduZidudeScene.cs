@@ -32,8 +32,7 @@ public static class RuduZidudeScene
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new RuduZidudeSceneParts();
         // the sky is the scene's background
-        var kit = LevelSceneKit<RuduZidudeLevelController>.Begin(Name, RuduZidudeArt.Sky);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<RuduZidudeLevelController>.Begin(p, Name, RuduZidudeArt.Sky);
         var root = kit.root;
 
         // the clouds: two copies of one width side by side, scrolling left and jumping back by one width
@@ -52,7 +51,6 @@ public static class RuduZidudeScene
         var audio = kit.audio;
         var levelGo = kit.levelObject;
         var level = kit.level;
-        p.level = level;
         level.opponentStrategy = RuduZidudeLevelController.OpponentStrategy.Tit4Tat;
         level.numTrials = Trials;
         level.competeSuccessResult = CompeteSuccess;

@@ -31,13 +31,12 @@ public static class VididoVedevuScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new VididoVedevuSceneParts();
-        var kit = LevelSceneKit<VididoVedevuLevelController>.Begin("VididoVedevuLevel", VididoVedevuArt.Background);
+        var kit = LevelSceneKit<VididoVedevuLevelController>.Begin(p, "VididoVedevuLevel", VididoVedevuArt.Background);
         var root = kit.root;
         var levelGo = kit.levelObject;
         var audio = kit.audio;
         var level = kit.level;
         var animations = levelGo.AddComponent<LFVididoVedevuLevelAnimations>();
-        p.level = level;
         p.animations = animations;
         level.audioManager = audio;
         level.switchTrials = StandardSwitchRuns();

@@ -3,14 +3,11 @@ using GameCommon;
 using GameCommon.Dialogs;
 
 /// <summary>The objects of one built VididoVedevu scene that its callers drive or look at.</summary>
-public sealed class VididoVedevuSceneParts
+public sealed class VididoVedevuSceneParts : LevelSceneParts<VididoVedevuLevelController>
 {
-    public VididoVedevuLevelController level = null!;
     public LFVididoVedevuLevelAnimations animations = null!;
-    public InstructionController tutorial = null!;
     public InstructionController touchTutorial = null!;
     public InstructionController desktopTutorial = null!;
-    public YesNoDialog repeatDialog = null!;
     public PressKeysToContinueDialog startDialog = null!;
     public GameObject topError = null!;
     public GameObject bottomError = null!;

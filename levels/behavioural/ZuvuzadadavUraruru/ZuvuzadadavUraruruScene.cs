@@ -23,14 +23,12 @@ public static class ZuvuzadadavUraruruScene
     {
         bool desktop = DeviceUtils.IsDesktopOS();
         var p = new ZuvuzadadavUraruruSceneParts();
-        var kit = LevelSceneKit<ZuvuzadadavUraruruController>.Begin("ZuvuzadadavUraruruLevel", ZuvuzadadavUraruruArt.Background);
-        p.eventSystem = kit.eventSystem;
+        var kit = LevelSceneKit<ZuvuzadadavUraruruController>.Begin(p, "ZuvuzadadavUraruruLevel", ZuvuzadadavUraruruArt.Background);
         var root = kit.root;
         var background = kit.background;
         var audio = kit.audio;
         var levelGo = kit.levelObject;
         var level = kit.level;
-        p.level = level;
         Tune(level);
         level.audioManager = audio;
         level.correctSound = ZuvuzadadavUraruruSounds.Correct;
