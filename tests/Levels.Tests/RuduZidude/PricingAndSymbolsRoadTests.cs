@@ -103,6 +103,9 @@ public sealed class PricingAndSymbolsRoadTests : IDisposable
         Dismiss(title.welcomeDialog!, "the welcome");
         Run(() => title.awaitingLoginInput, "the login form");
         Host.Frames(3);
+        // the desktop build puts the caret in the key field by itself; on a phone or tablet the candidate taps it
+        var keyField = title.loginInputBox!.usernameInputField!;
+        if (!keyField.IsFocused) Click(keyField);
         Host.Type(Key);
         Host.Frames(2);
         Host.Tap(KeyCode.Tab);
