@@ -49,6 +49,18 @@ public abstract class LevelRun<TParts> : IDisposable where TParts : class
 
     public static Vector2 CentreOf(Component c) => RoadDriver.CentreOf(c);
 
+    /// <summary>A finger down and up again at <paramref name="screen"/>, as a phone or tablet reports a tap; one frame.</summary>
+    public void Touch(Vector2 screen, int finger = 1)
+    {
+        var now = Local.Host.Clock.Now - Local.Host.Runtime.StartTime;
+        Local.Host.Send(new InputEvent(InputEventKind.TouchBegan, now, Position: screen, TouchId: finger));
+        Local.Host.Send(new InputEvent(InputEventKind.TouchEnded, now, Position: screen, TouchId: finger));
+        Local.Host.Frame();
+    }
+
+    /// <summary>A tap on the middle of <paramref name="c"/>.</summary>
+    public void Touch(Component c) => Touch(CentreOf(c));
+
     public void Dispose()
     {
         Local.Dispose();

@@ -141,6 +141,9 @@ public sealed class RoadDriver
         Dismiss(title.welcomeDialog!, "the welcome");
         Run(() => title.awaitingLoginInput, "the login form");
         Host.Frames(3);
+        // the desktop build puts the caret in the key field by itself; on a phone or tablet the candidate taps it
+        var keyField = title.loginInputBox!.usernameInputField!;
+        if (!keyField.IsFocused) Click(keyField);
         Type(playerKey);
         Tap(KeyCode.Tab);
         Type(pin);

@@ -1,3 +1,4 @@
+using Levels.Tests.Support;
 using Engine;
 using MetricsServer;
 using static BalloonBurstLevelController;
@@ -10,7 +11,7 @@ public sealed class BalloonBurstLevelPlayTests
     static readonly string[] Kept = ["start", EVENT_NEW_TRIAL, EVENT_BALLOON_TYPE, EVENT_INFLATE_BALLOON, EVENT_POPPED, EVENT_BANKED, "end", "level_score", "game_score"];
 
     [Fact]
-    public void The_level_opened_without_a_login_is_played_with_the_keys_from_its_tutorial_to_the_summary_and_the_server_has_every_event()
+    public void The_level_opened_without_a_login_is_played_with_the_keys_or_buttons_from_its_tutorial_to_the_summary_and_the_server_has_every_event()
     {
         using var run = new BalloonBurstRun(seed: 5, burstSeed: 21);
         run.Open();
@@ -19,38 +20,46 @@ public sealed class BalloonBurstLevelPlayTests
         var level = run.Level;
         Page Turn(int page) => new(run, tutorial, page);
 
-        Turn(1).Click();
-        Turn(2).Click();
-        Turn(3).Click();
-        // page 4 shows the balloon and the Space key; a click does not turn it, a press of Space does
-        var four = Turn(4);
-        Assert.True(run.Parts.balloon.GameObject.ActiveSelf);
-        Assert.True(run.Parts.spaceKey.GameObject.ActiveSelf);
-        Assert.False(run.Parts.returnKey.GameObject.ActiveSelf);
-        host.Click(new System.Numerics.Vector2(960, 100));
-        host.Frames(10);
-        Assert.True(four.Showing);
-        run.Press(KeyCode.Space);
-        var five = Turn(5);
-        Assert.Equal("Exchange for\n$0.05", level.desktopBankText!.text);
-        five.Click();
-        Turn(6);
-        Assert.Equal("Exchange for\n$0.10", level.desktopBankText.text);
-        host.Frames(6);   // the growth of page 6 takes 0.05 s
-        Assert.Equal(run.Parts.balloon.initialScale + 1.1f, run.Parts.balloon.Transform.LocalScale.X, 3);
-        Turn(6).Click();
-        var seven = Turn(7);
-        Assert.Equal("$0.10", level.currentBankedText!.text);
-        Assert.True(run.Parts.returnKey.GameObject.ActiveSelf);
-        host.Click(new System.Numerics.Vector2(960, 100));
-        host.Frames(10);
-        Assert.True(seven.Showing);
-        run.Press(KeyCode.Return);
-        for (int page = 8; page <= tutorial.Transform.ChildCount; page++) Turn(page).Click();
+        if (Flavour.Handheld)
+        {
+            // the touch pages turn with a tap each: the tutorial pumps and banks by itself
+            for (int page = 1; page <= tutorial.Transform.ChildCount; page++) Turn(page).Click();
+        }
+        else
+        {
+            Turn(1).Click();
+            Turn(2).Click();
+            Turn(3).Click();
+            // page 4 shows the balloon and the Space key; a click does not turn it, a press of Space does
+            var four = Turn(4);
+            Assert.True(run.Parts.balloon.GameObject.ActiveSelf);
+            Assert.True(run.Parts.spaceKey.GameObject.ActiveSelf);
+            Assert.False(run.Parts.returnKey.GameObject.ActiveSelf);
+            host.Click(new System.Numerics.Vector2(960, 100));
+            host.Frames(10);
+            Assert.True(four.Showing);
+            run.Press(KeyCode.Space);
+            var five = Turn(5);
+            Assert.Equal("Exchange for\n$0.05", level.desktopBankText!.text);
+            five.Click();
+            Turn(6);
+            Assert.Equal("Exchange for\n$0.10", level.desktopBankText.text);
+            host.Frames(6);   // the growth of page 6 takes 0.05 s
+            Assert.Equal(run.Parts.balloon.initialScale + 1.1f, run.Parts.balloon.Transform.LocalScale.X, 3);
+            Turn(6).Click();
+            var seven = Turn(7);
+            Assert.Equal("$0.10", level.currentBankedText!.text);
+            Assert.True(run.Parts.returnKey.GameObject.ActiveSelf);
+            host.Click(new System.Numerics.Vector2(960, 100));
+            host.Frames(10);
+            Assert.True(seven.Showing);
+            run.Press(KeyCode.Return);
+            for (int page = 8; page <= tutorial.Transform.ChildCount; page++) Turn(page).Click();
+        }
 
         // the tutorial leaves the labels at zero and the balloon at its first size
-        Assert.Equal("$0.00", level.currentBankedText.text);
-        Assert.Equal("Exchange for\n$0.00", level.desktopBankText.text);
+        Assert.Equal("$0.00", level.currentBankedText!.text);
+        Assert.Equal("Exchange for\n$0.00", level.bankButtonText!.text);
         Assert.Equal(run.Parts.balloon.initialScale, run.Parts.balloon.Transform.LocalScale.X, 4);
         var repeat = run.Parts.repeatDialog;
         run.RunUntil(() => repeat.GameObject.ActiveSelf && repeat.noButton!.IsInteractableAndActive, "the repeat question");

@@ -1,3 +1,4 @@
+using Levels.Tests.Support;
 using Engine;
 using Engine.Tweening;
 using static BalloonBurstLevelController;
@@ -155,7 +156,7 @@ public sealed class BalloonBurstPlayTests
         Assert.Equal((EVENT_BANKED, (int?)5), run.Events().Last(e => e.Event == EVENT_BANKED));
     }
 
-    [Fact]
+    [DesktopFact("keys pressed under the help pages")]
     public void A_help_replay_blocks_the_keys_and_the_next_balloon_waits_for_it_and_so_does_the_end_of_the_level()
     {
         using var run = new BalloonBurstRun(BalloonBurstRun.Short(2, 0, 0, 100, 100, 100));

@@ -47,9 +47,18 @@ public sealed class BalloonBurstRun : LevelRun<BalloonBurstSceneParts>
     public void WaitForBalloon(int n) =>
         RunUntil(() => Count(BalloonBurstLevelController.EVENT_NEW_TRIAL) > n && !Level.stopInput, "balloon " + n);
 
-    /// <summary>A key pressed and released over two frames.</summary>
+    /// <summary>
+    /// A key pressed and released over two frames; in the handheld build a tap on the button the key stands for
+    /// (Space the pump, Return the bank).
+    /// </summary>
     public void Press(KeyCode key)
     {
+        if (Flavour.Handheld)
+        {
+            Touch(key == KeyCode.Return ? Parts.bankButton : Parts.inflateButton);
+            Local.Host.Frame();
+            return;
+        }
         Local.Host.KeyDown(key);
         Local.Host.Frame();
         Local.Host.KeyUp(key);
@@ -77,7 +86,7 @@ public sealed class BalloonBurstRun : LevelRun<BalloonBurstSceneParts>
 
     int Settled() => Count(BalloonBurstLevelController.EVENT_INFLATE_BALLOON) + Count(BalloonBurstLevelController.EVENT_POPPED);
 
-    /// <summary>One Space press, waited for until the pump is over (inflated and ready again, or burst).</summary>
+    /// <summary>One Space press (a pump button tap in the handheld build), waited for until the pump is over (inflated and ready again, or burst).</summary>
     public bool Pump()
     {
         int before = Settled();
@@ -88,7 +97,7 @@ public sealed class BalloonBurstRun : LevelRun<BalloonBurstSceneParts>
         return Count(BalloonBurstLevelController.EVENT_POPPED) == pops;
     }
 
-    /// <summary>Return, waited for until the bank is logged.</summary>
+    /// <summary>Return (a bank button tap in the handheld build), waited for until the bank is logged.</summary>
     public void Bank()
     {
         int before = Count(BalloonBurstLevelController.EVENT_BANKED);

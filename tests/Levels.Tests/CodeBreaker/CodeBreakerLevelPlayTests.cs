@@ -1,3 +1,4 @@
+using Levels.Tests.Support;
 using Engine;
 using MetricsServer;
 using static CodeBreakerLevelController;
@@ -11,34 +12,42 @@ public sealed class CodeBreakerLevelPlayTests
         EVENT_SKIP_YES, EVENT_SKIP_NO, "end", "level_score", "game_score"];
 
     [Fact]
-    public void The_level_is_played_with_Space_from_its_tutorial_through_a_lost_round_to_all_locks_open_and_the_server_has_every_event()
+    public void The_level_is_played_with_Space_or_the_stop_button_from_its_tutorial_through_a_lost_round_to_all_locks_open_and_the_server_has_every_event()
     {
         using var run = new CodeBreakerRun();
         run.Open();
         var host = run.Local.Host;
         var tutorial = run.Parts.tutorial;
 
-        // the tutorial: page 3 waits for Space; a press off the target shows the wrong look and then the right moment
-        Page(run, tutorial, 1).Turn();
-        Page(run, tutorial, 2).Turn();
-        Page(run, tutorial, 3);
-        Assert.True(run.Ring.isSpinning);
-        Assert.True(run.Level.desktopUI!.ActiveSelf);
-        host.Click(new System.Numerics.Vector2(960, 540));
-        host.Frames(10);
-        Assert.True(tutorial.Transform.GetChild(2).GameObject.ActiveSelf);   // a click does not turn it
-        run.RunUntil(() => MathF.Abs(CodeRing.DeltaAngle(run.Ring.angle, run.Ring.targetAngle)) > 120, "the segment far from the target");
-        run.Press(KeyCode.Space);
-        Page(run, tutorial, 4);
-        Assert.False(run.Ring.isSpinning);
-        Assert.Same(run.Ring.outerWrongSprite, run.Ring.outerImage!.Sprite);
-        host.RunFor(0.6);
-        Assert.True(run.Ring.isSpinning);
-        run.RunUntil(() => !run.Ring.isSpinning, "the demonstrated stop");
-        Assert.True(run.Ring.isOverTarget());
-        Assert.Same(run.Ring.outerNormalSprite, run.Ring.outerImage.Sprite);
-        Assert.Equal(3, (90 - run.Ring.targetAngle) / 36);
-        run.TurnPagesFrom(tutorial, 4);
+        if (Flavour.Handheld)
+        {
+            // the touch tutorial stops the ring by itself: every page turns with a tap
+            run.TurnPagesFrom(tutorial, 1);
+        }
+        else
+        {
+            // the tutorial: page 3 waits for Space; a press off the target shows the wrong look and then the right moment
+            Page(run, tutorial, 1).Turn();
+            Page(run, tutorial, 2).Turn();
+            Page(run, tutorial, 3);
+            Assert.True(run.Ring.isSpinning);
+            Assert.True(run.Level.desktopUI!.ActiveSelf);
+            host.Click(new System.Numerics.Vector2(960, 540));
+            host.Frames(10);
+            Assert.True(tutorial.Transform.GetChild(2).GameObject.ActiveSelf);   // a click does not turn it
+            run.RunUntil(() => MathF.Abs(CodeRing.DeltaAngle(run.Ring.angle, run.Ring.targetAngle)) > 120, "the segment far from the target");
+            run.Press(KeyCode.Space);
+            Page(run, tutorial, 4);
+            Assert.False(run.Ring.isSpinning);
+            Assert.Same(run.Ring.outerWrongSprite, run.Ring.outerImage!.Sprite);
+            host.RunFor(0.6);
+            Assert.True(run.Ring.isSpinning);
+            run.RunUntil(() => !run.Ring.isSpinning, "the demonstrated stop");
+            Assert.True(run.Ring.isOverTarget());
+            Assert.Same(run.Ring.outerNormalSprite, run.Ring.outerImage.Sprite);
+            Assert.Equal(3, (90 - run.Ring.targetAngle) / 36);
+            run.TurnPagesFrom(tutorial, 4);
+        }
 
         // round 1: three digits, a miss; round 2: the quit pages, then all twenty digits
         var expected = new List<(string, int?)> { ("start", null), (EVENT_NEW_ROUND, 1) };
@@ -98,7 +107,7 @@ public sealed class CodeBreakerLevelPlayTests
         }
     }
 
-    [Fact]
+    [DesktopFact("the page that waits for Space")]
     public void A_correct_stop_demonstration_still_to_come_when_the_tutorial_ends_leaves_the_level_s_ring_alone()
     {
         using var run = new CodeBreakerRun(p => p.level.desktopQuitInstructions = null);

@@ -6,7 +6,7 @@ namespace Levels.Tests.CodeBreaker;
 
 /// <summary>
 /// The real "CodeBreakerLevel" scene in a headless host against the local server, with the Space key and the clicks
-/// a candidate uses. The constructor's adjust callback changes the built scene before it wakes.
+/// a candidate uses (in the handheld build: the right hand chosen, and taps on its stop button). The constructor's adjust callback changes the built scene before it wakes.
 /// </summary>
 public sealed class CodeBreakerRun : LevelRun<CodeBreakerSceneParts>
 {
@@ -48,7 +48,30 @@ public sealed class CodeBreakerRun : LevelRun<CodeBreakerSceneParts>
     /// <summary>The stop control takes a press now.</summary>
     public bool Live => Level.awaitingResult && Level.button != null && Level.button.Interactable && Ring.isSpinning;
 
-    public void WaitUntilLive() => RunUntil(() => Live, "a live digit");
+    /// <summary>Waits for a digit that takes its stop; the handheld build first asks for the hand, and the right one is chosen.</summary>
+    public void WaitUntilLive()
+    {
+        var hand = Parts.handDialog;
+        RunUntil(() => Live || hand.GameObject.ActiveSelf && hand.rightButton!.IsInteractableAndActive, "a live digit");
+        if (Live) return;
+        Click(hand.rightButton!);
+        RunUntil(() => hand.confirmButton!.IsInteractableAndActive, "the hand's confirmation");
+        Click(hand.confirmButton!);
+        RunUntil(() => Live, "a live digit");
+    }
+
+    /// <summary>The stop: Space, or in the handheld build a tap on the stop button, read in the next frame.</summary>
+    void Stop()
+    {
+        if (Flavour.Handheld)
+        {
+            Touch(Level.button!);
+            return;
+        }
+        Local.Host.KeyDown(KeyCode.Space);
+        Local.Host.Frame();
+        Local.Host.KeyUp(KeyCode.Space);
+    }
 
     public void Press(KeyCode key)
     {
@@ -58,27 +81,23 @@ public sealed class CodeBreakerRun : LevelRun<CodeBreakerSceneParts>
         Local.Host.Frame();
     }
 
-    /// <summary>Presses Space once the segment is well inside the target zone: a hit.</summary>
+    /// <summary>Stops the ring once the segment is well inside the target zone: a hit.</summary>
     public void Hit()
     {
         WaitUntilLive();
         int stops = Count(CodeBreakerLevelController.EVENT_TIMES_OVER_TARGET);
         RunUntil(() => Within(Ring.angle, -1) && Within(NextAngle(), -1), $"the segment over the target at stage {Count(CodeBreakerLevelController.EVENT_GAUGE_HIT) + 1} ({Ring.pattern}, {Ring.segDegrees}°, at {Ring.angle} for {Ring.targetAngle})");
-        Local.Host.KeyDown(KeyCode.Space);
-        Local.Host.Frame();
-        Local.Host.KeyUp(KeyCode.Space);
+        Stop();
         RunUntil(() => Count(CodeBreakerLevelController.EVENT_TIMES_OVER_TARGET) > stops, "the stop");
     }
 
-    /// <summary>Presses Space while the segment is well away from the target zone: a miss.</summary>
+    /// <summary>Stops the ring while the segment is well away from the target zone: a miss.</summary>
     public void Miss()
     {
         WaitUntilLive();
         int stops = Count(CodeBreakerLevelController.EVENT_TIMES_OVER_TARGET);
         RunUntil(() => !Within(Ring.angle, 10) && !Within(NextAngle(), 10), "the segment off the target");
-        Local.Host.KeyDown(KeyCode.Space);
-        Local.Host.Frame();
-        Local.Host.KeyUp(KeyCode.Space);
+        Stop();
         RunUntil(() => Count(CodeBreakerLevelController.EVENT_TIMES_OVER_TARGET) > stops, "the stop");
     }
 

@@ -8,11 +8,11 @@ namespace Levels.Tests.Navigation;
 public sealed class NavigationLevelPlayTests
 {
     [Fact]
-    public void The_level_played_with_the_arrow_keys_from_tutorial_to_summary_sends_every_trial_and_its_score_to_the_server()
+    public void The_level_played_with_the_arrow_keys_or_buttons_from_tutorial_to_summary_sends_every_trial_and_its_score_to_the_server()
     {
         using var run = new NavigationRun(seed: 7);
         run.Open();
-        run.TurnPages(run.Parts.desktopTutorial);
+        run.TurnPages(run.Parts.tutorial);
 
         var start = run.Parts.startPracticeDialog;
         run.RunUntil(() => start.GameObject.ActiveSelf && start.button!.IsInteractableAndActive, "the practice");
@@ -45,7 +45,7 @@ public sealed class NavigationLevelPlayTests
         var sessionKey = state.SessionKeyOf(LocalServer.TEST_KEY, ServerState.Personality);
         var received = state.Events.Where(e => e.SessionKey == sessionKey && e.Level == GlobalConsts.LEVEL_NAVIGATION).Select(e => (e.Event!, e.Value)).ToList();
         string[] instructionEvents = [InstructionController.EVENT_SHOW_INSTRUCTION, InstructionController.EVENT_DISMISS_INSTRUCTION];
-        Assert.Equal(16, received.Count(e => e.Item1 == InstructionController.EVENT_SHOW_INSTRUCTION));
+        Assert.Equal(run.Parts.tutorial.Transform.ChildCount, received.Count(e => e.Item1 == InstructionController.EVENT_SHOW_INSTRUCTION));
         Assert.Equal(expected, received.Where(e => !instructionEvents.Contains(e.Item1)));
 
         // the scored list: a quarter of each type, opening with two single-line go trials

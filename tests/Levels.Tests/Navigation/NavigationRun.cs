@@ -9,8 +9,8 @@ namespace Levels.Tests.Navigation;
 
 /// <summary>
 /// The real "NavigationLevel" scene in a headless host against the local server, with a candidate's hands: it reads
-/// the stimulus off the screen and answers with the arrow keys. The constructor's adjust callback changes the built scene
-/// before it wakes.
+/// the stimulus off the screen and answers with the arrow keys, or in the handheld build with a tap on the direction
+/// buttons. The constructor's adjust callback changes the built scene before it wakes.
 /// </summary>
 public sealed class NavigationRun : LevelRun<NavigationSceneParts>
 {
@@ -72,8 +72,15 @@ public sealed class NavigationRun : LevelRun<NavigationSceneParts>
         return (way, ReferenceEquals(picture, Level.goNoGoImage));
     }
 
+    /// <summary>Answers one way: the key, or in the handheld build a tap on that way's button.</summary>
     public void Press(KeyCode key)
     {
+        if (Flavour.Handheld)
+        {
+            Touch(key == Level.desktopLeftKey ? Level.leftButton! : Level.rightButton!);
+            Local.Host.Frame();
+            return;
+        }
         Local.Host.KeyDown(key);
         Local.Host.Frame();
         Local.Host.KeyUp(key);
@@ -82,9 +89,17 @@ public sealed class NavigationRun : LevelRun<NavigationSceneParts>
 
     public KeyCode KeyFor(Direction way) => way == Direction.Left ? Level.desktopLeftKey : Level.desktopRightKey;
 
-    /// <summary>Holds both arrow keys on the ready message, then lets go, and waits for the count to end.</summary>
+    /// <summary>
+    /// Holds both arrow keys on the ready message, then lets go, and waits for the count to end. The handheld build has
+    /// no ready message: its scored trials follow the practice after a second, and this waits for their start.
+    /// </summary>
     public void HoldBothKeysWhenReady()
     {
+        if (Flavour.Handheld)
+        {
+            RunUntil(() => Level.gameStarted, "the scored trials");
+            return;
+        }
         RunUntil(() => Parts.readyDialog.GameObject.ActiveSelf, "the ready message");
         Local.Host.KeyDown(Level.desktopLeftKey);
         Local.Host.KeyDown(Level.desktopRightKey);
@@ -111,9 +126,15 @@ public sealed class NavigationRun : LevelRun<NavigationSceneParts>
 
     public static KeyCode? Nothing((Direction Way, bool NoGo) s) => null;
 
-    /// <summary>Turns every page of a running tutorial: a click, or on the key pages the key the page asks for.</summary>
+    /// <summary>The pages on which the tutorial waits for one way (a key, or a button in the handheld build), and that way.</summary>
+    public (int Page, KeyCode Key)[] PressPages => Flavour.Handheld
+        ? [(3, Level.desktopRightKey), (8, Level.desktopLeftKey)]
+        : [(4, Level.desktopRightKey), (6, Level.desktopLeftKey)];
+
+    /// <summary>Turns every page of a running tutorial: a click, or on the press pages the way the page asks for.</summary>
     public void TurnPages(InstructionController controller, Action<int>? onPage = null)
     {
+        var presses = PressPages;
         int pages = controller.Transform.ChildCount;
         for (int page = 1; page <= pages; page++)
         {
@@ -121,8 +142,8 @@ public sealed class NavigationRun : LevelRun<NavigationSceneParts>
             RunUntil(() => box.ActiveSelf, "page " + page);
             Local.Host.Frames(2);
             onPage?.Invoke(page);
-            if (page == 4) Press(Level.desktopRightKey);
-            else if (page == 6) Press(Level.desktopLeftKey);
+            int press = Array.FindIndex(presses, x => x.Page == page);
+            if (press >= 0) Press(presses[press].Key);
             else
             {
                 Local.Host.Click(new System.Numerics.Vector2(960, 900));

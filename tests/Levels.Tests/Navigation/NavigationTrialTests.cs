@@ -1,3 +1,4 @@
+using Levels.Tests.Support;
 using Engine;
 using static NavigationLevelController;
 using static NavigationLevelTrial;
@@ -80,8 +81,8 @@ public sealed class NavigationTrialTests
             double shownAt = run.Host.Clock.Now;
             run.RunUntil(() => !run.StimulusShowing, "trial " + n + " to end");
             double window = run.Host.Clock.Now - shownAt;
-            // 0.05 s less than on a touch device: 1.95, 1.85, ... 0.95 at the eleventh trial and after
-            float expected = 1.95f - 0.1f * Math.Min(n, 10);
+            // 2, 1.9, ... 1 at the eleventh trial and after on a touch device; 0.05 s less with the keys
+            float expected = (Flavour.Handheld ? 2f : 2f - DesktopWindowReduction) - 0.1f * Math.Min(n, 10);
             Assert.Equal(expected, run.Level.WindowOf(n), 4);
             Assert.InRange(window, expected, expected + 0.06);
         }
@@ -177,7 +178,7 @@ public sealed class NavigationTrialTests
         { "more go trials than head trials", l => l.numIntroGoTrials = 6 },
         { "no trials", l => l.numberOfTrials = 0 },
         { "a head longer than the single-line trials", l => l.numIntroSingleLine = 60 },
-        { "a window of 0", l => l.trialWaitTime = 0.05f },
+        { "a window of 0", l => l.trialWaitTime = Flavour.Handheld ? 0 : DesktopWindowReduction },
     };
 
     [Theory]

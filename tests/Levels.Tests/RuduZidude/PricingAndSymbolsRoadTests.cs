@@ -103,6 +103,9 @@ public sealed class PricingAndSymbolsRoadTests : IDisposable
         Dismiss(title.welcomeDialog!, "the welcome");
         Run(() => title.awaitingLoginInput, "the login form");
         Host.Frames(3);
+        // the desktop build puts the caret in the key field by itself; on a phone or tablet the candidate taps it
+        var keyField = title.loginInputBox!.usernameInputField!;
+        if (!keyField.IsFocused) Click(keyField);
         Host.Type(Key);
         Host.Frames(2);
         Host.Tap(KeyCode.Tab);
@@ -135,19 +138,24 @@ public sealed class PricingAndSymbolsRoadTests : IDisposable
         Run(() => Active == ZuvuzadadavUraruruScene.Name && symbols.tutorial.Transform.GetChild(0).GameObject.ActiveSelf, "the symbol tutorial");
         TurnPages(symbols.tutorial, page =>
         {
-            if (page == 6) Host.Tap(KeyCode.Q);
-            else if (page == 8) Host.Tap(KeyCode.P);
+            // the keys on a desktop computer, the touch buttons on a phone or tablet
+            if (page == 6) { if (Flavour.Handheld) Click(symbols.leftButton); else Host.Tap(KeyCode.Q); }
+            else if (page == 8) { if (Flavour.Handheld) Click(symbols.rightButton); else Host.Tap(KeyCode.P); }
             else Host.Click(new System.Numerics.Vector2(960, 540));
         });
         Dismiss(symbols.startPracticeDialog, "the practice message");
         AnswerSymbols(() => Showing(symbols.repeatPracticeDialog), "the practice");
         Answer(symbols.repeatPracticeDialog, false, "the repeat question");
-        Run(() => Showing(symbols.startLevelDialog), "the start message");
-        Host.KeyDown(KeyCode.Q);
-        Host.KeyDown(KeyCode.P);
-        Run(() => !Showing(symbols.startLevelDialog), "the start message to close");
-        Host.KeyUp(KeyCode.Q);
-        Host.KeyUp(KeyCode.P);
+        if (!Flavour.Handheld)
+        {
+            // only the desktop build asks for both keys held before the phases
+            Run(() => Showing(symbols.startLevelDialog), "the start message");
+            Host.KeyDown(KeyCode.Q);
+            Host.KeyDown(KeyCode.P);
+            Run(() => !Showing(symbols.startLevelDialog), "the start message to close");
+            Host.KeyUp(KeyCode.Q);
+            Host.KeyUp(KeyCode.P);
+        }
         AnswerSymbols(() => Active == LevelSummaryScene.Name, "the symbol level's summary");
         LevelSummaryToNext();
 

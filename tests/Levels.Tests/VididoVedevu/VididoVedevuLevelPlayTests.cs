@@ -10,12 +10,13 @@ namespace Levels.Tests.VididoVedevu;
 public sealed class VididoVedevuLevelPlayTests
 {
     [Fact]
-    public void The_level_played_with_q_and_p_from_tutorial_to_summary_sends_every_trial_and_its_score_to_the_server()
+    public void The_level_played_with_q_and_p_or_the_buttons_from_tutorial_to_summary_sends_every_trial_and_its_score_to_the_server()
     {
         using var run = new VididoVedevuRun(p => p.level.trialListFactory = new VididoVedevuTrialsFactory().Generate, seed: 11);
         run.Open();
-        var keyFor = new Dictionary<int, KeyCode> { [3] = KeyCode.Q, [4] = KeyCode.P, [6] = KeyCode.Q, [7] = KeyCode.P };
-        var tutorial = run.Parts.desktopTutorial;
+        // the desktop example pages turn on their key; every touch page turns with a tap
+        var keyFor = Flavour.Handheld ? [] : new Dictionary<int, KeyCode> { [3] = KeyCode.Q, [4] = KeyCode.P, [6] = KeyCode.Q, [7] = KeyCode.P };
+        var tutorial = run.Parts.tutorial;
         for (int page = 1; page <= 10; page++)
         {
             var box = tutorial.Transform.GetChild(page - 1).GameObject;

@@ -78,17 +78,32 @@ public sealed class VididoVedevuRun : LevelRun<VididoVedevuSceneParts>
 
     public static KeyCode? Nothing((Position Slot, Answer Right) item) => null;
 
+    /// <summary>Answers with the key, or in the handheld build with a tap on the button the key stands for.</summary>
     public void Press(KeyCode key)
     {
+        if (Flavour.Handheld)
+        {
+            Touch(key == VididoVedevuLevelController.YesKey ? Level.yesButton! : Level.noButton!);
+            Local.Host.Frame();
+            return;
+        }
         Local.Host.KeyDown(key);
         Local.Host.Frame();
         Local.Host.KeyUp(key);
         Local.Host.Frame();
     }
 
-    /// <summary>Holds Q and P on the start message, then lets go, and waits for the count to end.</summary>
+    /// <summary>
+    /// Holds Q and P on the start message, then lets go, and waits for the count to end. The handheld build has no start
+    /// message: this waits for the trials.
+    /// </summary>
     public void HoldBothKeysWhenReady()
     {
+        if (Flavour.Handheld)
+        {
+            RunUntil(() => Level.gameStarted, "the trials");
+            return;
+        }
         RunUntil(() => Parts.startDialog.GameObject.ActiveSelf, "the start message");
         Local.Host.KeyDown(VididoVedevuLevelController.YesKey);
         Local.Host.KeyDown(VididoVedevuLevelController.NoKey);

@@ -1,3 +1,4 @@
+using Levels.Tests.Support;
 using Engine;
 using GameCommon;
 using static VididoVedevuLevelController;
@@ -133,7 +134,7 @@ public sealed class VididoVedevuTrialTests
         Assert.Equal([[EVENT_CORRECT], [EVENT_CORRECT]], OutcomesByTrial(run.Events()));
     }
 
-    [Fact]
+    [DesktopFact("two keys held in one frame")]
     public void Q_and_P_in_the_same_frame_answer_no_and_a_press_after_the_last_trial_is_no_early_press()
     {
         using var run = new VididoVedevuRun(VididoVedevuRun.ShortList);

@@ -1,3 +1,4 @@
+using Levels.Tests.Support;
 using System.Numerics;
 using Engine;
 using Engine.UI;
@@ -30,7 +31,7 @@ public sealed class VididoVedevuTutorialTests
         run.Host.Frames(3);
     }
 
-    [Fact]
+    [DesktopFact("the key pages and key pictures")]
     public void The_desktop_example_pages_turn_only_on_their_key_even_pressed_in_a_frame_that_runs_no_fixed_step()
     {
         using var run = new VididoVedevuRun();

@@ -8,7 +8,8 @@ namespace Levels.Tests.ZuvuzadadavUraruru;
 
 /// <summary>
 /// The real "ZuvuzadadavUraruruLevel" scene in a headless host against the local server, with a candidate at the
-/// keyboard: page turns by clicks, Q and P for the symbols, both keys held for the start message.
+/// keyboard: page turns by clicks, Q and P for the symbols, both keys held for the start message. In the handheld build
+/// the candidate taps the two touch buttons instead, and there is no start message.
 /// </summary>
 public sealed class ZuvuzadadavUraruruRun : LevelRun<ZuvuzadadavUraruruSceneParts>
 {
@@ -29,7 +30,14 @@ public sealed class ZuvuzadadavUraruruRun : LevelRun<ZuvuzadadavUraruruScenePart
         Local.Host.Frame();
     }
 
-    /// <summary>Turns the tutorial's pages with clicks, answering pages 6 and 8 with Q and P, which is all they take.</summary>
+    /// <summary>Control 0 (the electrician: Q, or the left button) or 1 (the engineer: P, or the right button), as the build reads it.</summary>
+    public void Press(int control)
+    {
+        if (Flavour.Handheld) Touch(control == 0 ? Parts.leftButton : Parts.rightButton);
+        else Tap(control == 0 ? KeyCode.Q : KeyCode.P);
+    }
+
+    /// <summary>Turns the tutorial's pages with clicks, answering pages 6 and 8 with their control, which is all they take.</summary>
     public void ReadTutorial(Action<int>? onPage = null)
     {
         var controller = Parts.tutorial;
@@ -44,10 +52,10 @@ public sealed class ZuvuzadadavUraruruRun : LevelRun<ZuvuzadadavUraruruScenePart
                 Local.Host.Click(new System.Numerics.Vector2(960, 540));   // a click does not move these pages on
                 Local.Host.Frames(3);
                 Assert.True(box.ActiveSelf);
-                Tap(page == 6 ? KeyCode.P : KeyCode.Q);   // nor does the other key
+                Press(page == 6 ? 1 : 0);   // nor does the other control
                 Local.Host.Frames(3);
                 Assert.True(box.ActiveSelf);
-                Tap(page == 6 ? KeyCode.Q : KeyCode.P);
+                Press(page == 6 ? 0 : 1);
             }
             else Local.Host.Click(new System.Numerics.Vector2(960, 540));
             Local.Host.Frames(2);
@@ -76,7 +84,7 @@ public sealed class ZuvuzadadavUraruruRun : LevelRun<ZuvuzadadavUraruruScenePart
         var watch = Stopwatch.StartNew();
         int seen = Count(ZuvuzadadavUraruruController.EVENT_NEW_TRIAL);
         double? pressAt = null;
-        KeyCode key = KeyCode.Q;
+        int control = 0;
         while (!until())
         {
             int begun = Count(ZuvuzadadavUraruruController.EVENT_NEW_TRIAL);
@@ -84,11 +92,12 @@ public sealed class ZuvuzadadavUraruruRun : LevelRun<ZuvuzadadavUraruruScenePart
             {
                 seen = begun;
                 pressAt = Time.NowAsDouble + delay();
-                key = Level.currentTrial!.symbol == Symbol.Electrician ? KeyCode.Q : KeyCode.P;
+                control = Level.currentTrial!.symbol == Symbol.Electrician ? 0 : 1;
             }
             if (pressAt is { } at && Time.NowAsDouble >= at)
             {
-                Local.Host.Tap(key);
+                if (Flavour.Handheld) Touch(control == 0 ? Parts.leftButton : Parts.rightButton);
+                else Local.Host.Tap(control == 0 ? KeyCode.Q : KeyCode.P);
                 pressAt = null;
             }
             Local.Host.Frame();
@@ -105,9 +114,17 @@ public sealed class ZuvuzadadavUraruruRun : LevelRun<ZuvuzadadavUraruruScenePart
         RunUntil(() => !dialog.GameObject.ActiveSelf, "the repeat question to close");
     }
 
-    /// <summary>Holds Q and P down together until the start message has gone, then lets go.</summary>
+    /// <summary>
+    /// Holds Q and P down together until the start message has gone, then lets go. The handheld build shows no start
+    /// message: this waits for the countdown.
+    /// </summary>
     public void HoldBothKeys()
     {
+        if (Flavour.Handheld)
+        {
+            RunUntil(() => Parts.screens.All(s => s.countdownText!.GameObject.ActiveSelf), "the countdown");
+            return;
+        }
         var dialog = Parts.startLevelDialog;
         RunUntil(() => dialog.GameObject.ActiveSelf, "the start message");
         Local.Host.Frames(3);
