@@ -34,13 +34,25 @@ public abstract class LevelRun<TParts> : IDisposable where TParts : class
         scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
         scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
         scenes.SceneLoaded += s => Loaded.Add(s.Name);
+        var aptitude = LFAPI.aptitudeInstance;
+        LFAPI.Replace(RecordingApi.Around(LFAPI.personalityInstance, logged), aptitude);
     }
+
+    readonly List<ISessionEvent> logged = new();
 
     public IAPI Api => LFAPI.personalityInstance;
     public string ActiveScene => Local.Host.Runtime.Scenes.ActiveSceneName;
 
-    /// <summary>The level's own events so far, without the request bookkeeping of the API object.</summary>
-    public List<(string Event, int? Value)> Events() => Api.sessionEvents
+    /// <summary>
+    /// The level's own events so far, without the request bookkeeping of the API object: all that were logged,
+    /// whether still in memory or already saved and sent.
+    /// </summary>
+    public List<(string Event, int? Value)> Events() => LevelEventsOf(logged);
+
+    /// <summary>The level's own events that are held in memory only: what a kill now would lose.</summary>
+    public List<(string Event, int? Value)> Unsaved() => LevelEventsOf(Api.sessionEvents);
+
+    static List<(string Event, int? Value)> LevelEventsOf(IEnumerable<ISessionEvent> events) => events
         .Where(e => e.eventType is not null && !e.eventType.StartsWith("metrics_server", StringComparison.Ordinal)
             && !e.eventType.StartsWith("comm_req", StringComparison.Ordinal))
         .Select(e => (e.eventType!, e.value)).ToList();
