@@ -117,12 +117,12 @@ public abstract class GameLevel : Component
         levelRecordSaving = true;
         ListenForClosing(true);
         // the write happens in this first step; only a failing disk makes the routine wait and try again
-        this.StartCoroutine(SaveThenNote(levelRecordUploader), e => { levelRecordFailure = e; levelRecordSaving = false; });
+        this.StartCoroutine(FlatRoutine.Of(SaveThenNote(levelRecordUploader)), e => { levelRecordFailure = e; levelRecordSaving = false; });
     }
 
     IEnumerator SaveThenNote(SessionUploader uploader)
     {
-        yield return FlatRoutine.Of(uploader.SaveSession());
+        yield return uploader.SaveSession();
         levelRecordSaving = false;
     }
 
@@ -139,17 +139,19 @@ public abstract class GameLevel : Component
         var session = SessionInfo.instance;
 
         var uploader = levelRecordUploader!;
-        // the record is on disk already: what is left to do is sending; events logged after it get a file of their own
-        bool savedAlready = levelRecordFailure == null;
         Exception? failure = levelRecordFailure;
+        // a record neither written nor sent goes straight to the candidate's message below
+        bool keptInMemory = failure == null && uploader.writeFailure != null && uploader.uploadSuccessful != true;
+        // the record is on disk already: what is left to do is sending; events logged after it get a file of their own
+        bool savedAlready = failure == null && !keptInMemory;
         while (true)
         {
-            if (failure == null)
+            if (failure == null && !keptInMemory)
             {
                 var upload = savedAlready && api.sessionEvents.Count == 0 ? uploader.UploadSavedSessions() : uploader.UploadSession();
-                savedAlready = false;
                 yield return this.StartCoroutine(FlatRoutine.Of(upload), e => failure = e);
             }
+            savedAlready = keptInMemory = false;
             if (failure != null)
             {
                 ListenForClosing(false);
@@ -185,7 +187,17 @@ public abstract class GameLevel : Component
 
     EngineRuntime? closingRuntime;
 
-    void SavePendingOnProcessExit(object? sender, EventArgs e) => SavePendingOnClosing();
+    void SavePendingOnProcessExit(object? sender, EventArgs e)
+    {
+        try
+        {
+            SavePendingOnClosing();
+        }
+        catch (Exception)
+        {
+            // the process ends either way; its log may already be gone on this thread
+        }
+    }
 
     /// <summary>Writes the pending events of the level's end at once; the next login sends the file.</summary>
     public void SavePendingOnClosing()

@@ -196,5 +196,37 @@ public sealed class NavigationTrialTests
         run.RunUntilWithServer(() => run.ActiveScene == GlobalConsts.SCENE_TITLE_SCREEN, "the title");
         Assert.Empty(run.Events());
     }
+
+    [Fact]
+    public void From_the_last_trial_to_the_level_summary_a_kill_at_any_moment_loses_no_event_and_the_record_is_sent_once()
+    {
+        using var run = new NavigationRun(NavigationRun.ShortList);
+        run.Open();
+        run.HoldBothKeysWhenReady();
+        for (int n = 0; n < 16; n++) run.Answer(run.Right, "trial " + n);
+        Assert.Empty(run.UnsavedOnTheWayToTheSummary());
+        var received = run.ReceivedEvents();
+        foreach (var name in new[] { "start", "end", "level_score", "game_score" }) Assert.Single(received, e => e.Event == name);
+        Assert.Equal(16, received.Count(e => e.Event == EVENT_NEW_TRIAL));
+        Assert.Equal(16, received.Count(e => e.Event == EVENT_CORRECT));
+    }
+
+    [Fact]
+    public void A_press_after_the_last_trial_is_no_early_press_and_shows_nothing_through_the_outro()
+    {
+        using var run = new NavigationRun(NavigationRun.ShortList);
+        run.Open();
+        run.HoldBothKeysWhenReady();
+        for (int n = 0; n < 16; n++) run.Answer(run.Right, "trial " + n);
+        // pressed in every other frame from the last trial's end until the screen has faded out
+        int frame = 0;
+        run.RunUntil(() =>
+        {
+            if (frame++ % 2 == 0) run.Host.Tap(run.Level.desktopRightKey);
+            Assert.False(run.Level.tooSlow!.ActiveSelf, "a message showed after the last trial");
+            return run.Level.screenFade!.fadedOut;
+        }, "the fade-out");
+        Assert.Equal(0, run.Count(EVENT_EARLY));
+    }
 }
 #endif

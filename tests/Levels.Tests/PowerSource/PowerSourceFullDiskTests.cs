@@ -94,9 +94,8 @@ public sealed class PowerSourceFullDiskTests
             run.WaitForPick(1);   // the session exists; from here nothing more fits on the disk
             real.Fill();
         }
-        // and the connection drops just as the level ends, so the record cannot go from memory either: not when it is
-        // saved after the last pick, nor when the level's end tries again
-        run.Local.Server.State.Inject(new Fault(Route.Upload, FaultKind.NoAnswer, Times: 4));
+        // and the connection drops just as the level ends, so the record cannot go from memory either
+        run.Local.Server.State.Inject(new Fault(Route.Upload, FaultKind.NoAnswer, Times: 2));
         for (int n = 0; n < run.Level.numSelections; n++)
         {
             run.WaitForPick(n + 1);
