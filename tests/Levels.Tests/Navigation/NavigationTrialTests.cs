@@ -152,14 +152,8 @@ public sealed class NavigationTrialTests
             run.RunUntil(() => run.Parts.startPracticeDialog.GameObject.ActiveSelf && run.Parts.startPracticeDialog.button!.IsInteractableAndActive, "the practice");
             run.Click(run.Parts.startPracticeDialog.button!);
             // three mistakes in the first round: the practice runs 8 + 3 trials
-            int mistakes = round == 1 ? 3 : 0, stimuli = 0;
-            while (!run.Parts.repeatPracticeDialog.GameObject.ActiveSelf)
-            {
-                run.RunUntil(() => run.StimulusShowing || run.Parts.repeatPracticeDialog.GameObject.ActiveSelf, "a practice trial");
-                if (!run.StimulusShowing) break;
-                stimuli++;
-                run.Answer(s => mistakes-- > 0 ? run.Wrong(s) : run.Right(s), "practice trial " + stimuli);
-            }
+            int mistakes = round == 1 ? 3 : 0;
+            int stimuli = run.PlayPractice(s => mistakes-- > 0 ? run.Wrong(s) : run.Right(s), 20);
             Assert.Equal(round == 1 ? 11 : 8, stimuli);
             Assert.Equal(round, run.Count(EVENT_SHOW_REPEAT_INSTRUCTIONS));
             run.RunUntil(() => run.Parts.repeatPracticeDialog.yesButton!.IsInteractableAndActive, "the repeat question");
@@ -227,6 +221,24 @@ public sealed class NavigationTrialTests
             return run.Level.screenFade!.fadedOut;
         }, "the fade-out");
         Assert.Equal(0, run.Count(EVENT_EARLY));
+    }
+
+    [Fact]
+    public void A_candidate_who_answers_every_practice_trial_wrongly_still_reaches_the_repeat_question_after_a_fixed_number_of_repeats()
+    {
+        using var run = new NavigationRun(p =>
+        {
+            p.level.instructions = null;
+            p.level.desktopInstructions = null;
+        });
+        using var log = new LogCapture(run.Host.Runtime.Log);
+        run.Open();
+        run.RunUntil(() => run.Parts.startPracticeDialog.GameObject.ActiveSelf && run.Parts.startPracticeDialog.button!.IsInteractableAndActive, "the practice");
+        run.Click(run.Parts.startPracticeDialog.button!);
+        int stimuli = run.PlayPractice(run.Wrong, 100);
+        Assert.Equal(8 + MAX_PRACTICE_REPEATS, stimuli);
+        Assert.Equal(1, run.Count(EVENT_SHOW_REPEAT_INSTRUCTIONS));
+        Assert.Single(log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("practice trials came again", StringComparison.Ordinal));
     }
 }
 #endif
