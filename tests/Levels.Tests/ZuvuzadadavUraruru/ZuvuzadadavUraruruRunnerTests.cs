@@ -167,7 +167,7 @@ public sealed class ZuvuzadadavUraruruRunnerTests
         using var h = new RunnerHarness();
         using var log = new LogCapture(h.Local.Host.Runtime.Log);
         h.Start(Trials(ElecCong, EngInc, ElecNeutral, ElecCong), adequate: adequate, n: n, k: -1);
-        h.Play((_, _) => []);
+        h.Play((_, _) => [], maxFrames: 40_000);
         Assert.Equal(MAX_REWINDS_IN_A_ROW, h.Count(EVENT_REWIND_TRIALS));
         Assert.Equal(0, h.Count(EVENT_REWINDS_EXCEEDED));
         Assert.Contains(log.Entries, e => e.Type == Engine.LogType.Warning && e.Message.Contains("rewinds in a row", StringComparison.Ordinal));
