@@ -100,6 +100,39 @@ public sealed class SessionUploader
         writeFailure ??= failedWrite;
     }
 
+    /// <summary>
+    /// Writes the current record to a new file and clears its events, without sending anything: a level saves its
+    /// record this way the moment its last event is logged, and a later <see cref="UploadSavedSessions"/> sends it.
+    /// A failed write is handled as in <see cref="UploadSession"/> (tries again, then sends from memory).
+    /// </summary>
+    public IEnumerator SaveSession()
+    {
+        unsaved.AddOrUpdate(api, true);
+        yield return SaveOrSendPending();
+    }
+
+    /// <summary>
+    /// Writes the pending events to a new file at once, in one try and without waiting: for the moment the
+    /// application is closing, when no routine runs any more. False when there was nothing to write or the write failed.
+    /// </summary>
+    public bool SavePendingNow()
+    {
+        var record = api.currentSessionData;
+        int count = record.sessionEvents?.Count ?? 0;
+        if (count == 0) return false;
+        try
+        {
+            SessionFiles.Write(GenerateSessionFilePath(), record);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
+        {
+            global::Debug.LogError("The session file could not be written while closing: " + e.Message);
+            return false;
+        }
+        DropSentEvents(count);
+        return true;
+    }
+
     /// <summary>Saves the pending events to a file (or, failing that, sends them from memory); ends with <see cref="writeFailure"/> set when the file could not be written.</summary>
     IEnumerator SaveOrSendPending()
     {

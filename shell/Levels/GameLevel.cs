@@ -88,14 +88,22 @@ public abstract partial class GameLevel : Component
     }
 #endif
 
+    /// <summary>The level's record is being saved or has been: set by <see cref="SaveLevelRecord"/>.</summary>
+    bool levelRecordStarted;
+    bool levelRecordSaving;
+    Exception? levelRecordFailure;
+    SessionUploader? levelRecordUploader;
+
     /// <summary>
-    /// Ends the level: records it completed with its score lines, logs "level_score" and "game_score", uploads the
-    /// session and goes on to the level summary; an exception in the upload shows "U001" and returns to the title.
+    /// Ends the level's record the moment its last event is logged: logs "end", records the level completed with its
+    /// score lines, logs "level_score" and "game_score", and writes the record to a session file at once, before any
+    /// outro, fade or end dialog. <see cref="DoLevelEnd"/> then only uploads; a second call changes nothing.
     /// </summary>
-    public IEnumerator DoLevelEnd(GameObject? loadingIndicator, List<SessionInfo.LevelScoreItem> levelScoreItems)
+    public void SaveLevelRecord(List<SessionInfo.LevelScoreItem> levelScoreItems)
     {
+        if (levelRecordStarted) return;
+        levelRecordStarted = true;
         var api = GetApi();
-        if (loadingIndicator.Exists()) loadingIndicator!.SetActive(true);
         LogLevelEnd();
         var session = SessionInfo.instance;
         session.RecordLevelCompleted(levelId);
@@ -105,13 +113,48 @@ public abstract partial class GameLevel : Component
         api.Log(EVENT_LEVEL_SCORE, levelId, levelScore, null);
         api.Log(EVENT_GAME_SCORE, levelId, session.gameScore, null);
 
-        var uploader = GetSessionUploader();
+        levelRecordUploader = GetSessionUploader();
+        levelRecordSaving = true;
+        ListenForClosing(true);
+        // the write happens in this first step; only a failing disk makes the routine wait and try again
+        this.StartCoroutine(FlatRoutine.Of(SaveThenNote(levelRecordUploader)), e => { levelRecordFailure = e; levelRecordSaving = false; });
+    }
+
+    IEnumerator SaveThenNote(SessionUploader uploader)
+    {
+        yield return uploader.SaveSession();
+        levelRecordSaving = false;
+    }
+
+    /// <summary>
+    /// Ends the level: saves its record unless <see cref="SaveLevelRecord"/> already has, uploads the session and
+    /// goes on to the level summary; an exception in the save or the upload shows "U001" and returns to the title.
+    /// </summary>
+    public IEnumerator DoLevelEnd(GameObject? loadingIndicator, List<SessionInfo.LevelScoreItem> levelScoreItems)
+    {
+        var api = GetApi();
+        if (loadingIndicator.Exists()) loadingIndicator!.SetActive(true);
+        SaveLevelRecord(levelScoreItems);
+        while (levelRecordSaving) yield return null;
+        var session = SessionInfo.instance;
+
+        var uploader = levelRecordUploader!;
+        Exception? failure = levelRecordFailure;
+        // a record neither written nor sent goes straight to the candidate's message below
+        bool keptInMemory = failure == null && uploader.writeFailure != null && uploader.uploadSuccessful != true;
+        // the record is on disk already: what is left to do is sending; events logged after it get a file of their own
+        bool savedAlready = failure == null && !keptInMemory;
         while (true)
         {
-            Exception? failure = null;
-            yield return this.StartCoroutine(FlatRoutine.Of(uploader.UploadSession()), e => failure = e);
+            if (failure == null && !keptInMemory)
+            {
+                var upload = savedAlready && api.sessionEvents.Count == 0 ? uploader.UploadSavedSessions() : uploader.UploadSession();
+                yield return this.StartCoroutine(FlatRoutine.Of(upload), e => failure = e);
+            }
+            savedAlready = keptInMemory = false;
             if (failure != null)
             {
+                ListenForClosing(false);
                 Debug.LogException(failure);
                 yield return DisplayErrorAndReturnToTitleScreen(UploadErrorMessage(session.supportEmail));
                 yield break;
@@ -122,8 +165,50 @@ public abstract partial class GameLevel : Component
             yield return StartCoroutine(LevelErrorDialog!.DisplayMessage(SaveFailureMessage(uploader.writeProblem), I18n._("btn", "Retry")));
             uploader = GetSessionUploader();
         }
+        ListenForClosing(false);
         session.lastSessionUploadSuccessful = uploader.uploadSuccessful;
         yield return EngineRuntime.Current.Scenes.LoadAsync(GlobalConsts.SCENE_LEVEL_SUMMARY);
+    }
+
+    /// <summary>
+    /// From the level's end until its upload is through, closing the window or a termination signal writes what is
+    /// still pending of the record to a session file, so the level is not lost.
+    /// </summary>
+    void ListenForClosing(bool listen)
+    {
+        if (closingRuntime != null) closingRuntime.ApplicationQuitting -= SavePendingOnClosing;
+        AppDomain.CurrentDomain.ProcessExit -= SavePendingOnProcessExit;
+        closingRuntime = null;
+        if (!listen) return;
+        closingRuntime = EngineRuntime.Current;
+        closingRuntime.ApplicationQuitting += SavePendingOnClosing;
+        AppDomain.CurrentDomain.ProcessExit += SavePendingOnProcessExit;
+    }
+
+    EngineRuntime? closingRuntime;
+
+    void SavePendingOnProcessExit(object? sender, EventArgs e)
+    {
+        try
+        {
+            SavePendingOnClosing();
+        }
+        catch (Exception)
+        {
+            // the process ends either way; its log may already be gone on this thread
+        }
+    }
+
+    /// <summary>Writes the pending events of the level's end at once; the next login sends the file.</summary>
+    public void SavePendingOnClosing()
+    {
+        if (levelRecordUploader?.SavePendingNow() == true) Debug.Log("The application closed during a level's end: its pending record was saved");
+    }
+
+    protected override void OnDestroy()
+    {
+        ListenForClosing(false);
+        base.OnDestroy();
     }
 
     /// <summary>The message when the results could be neither saved on this computer nor sent: it names the problem.</summary>

@@ -204,6 +204,8 @@ public class BalloonBurstLevelController : PersonalityGameLevel
 
         currentTrialNum += 1;
         updateText();
+        // the last balloon was the level's last event: its record goes to disk before the outro and the fade
+        SaveLevelRecord(ScoreLines());
         // A help replay opened on the last balloon is let finish before the level moves on to its end.
         while (helpShowing) yield return Wait.FixedStep;
         helpButton?.SetActive(false);

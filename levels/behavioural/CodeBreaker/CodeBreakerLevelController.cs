@@ -206,8 +206,9 @@ public class CodeBreakerLevelController : PersonalityGameLevel
                         // A help replay opened during the last hit's animation keeps the stop and quit controls off
                         // under its pages: the digit opens for input once the replay is over.
                         while (helpShowing) yield return Wait.FixedStep;
-                        SetInteractable(true, button, helpButton, quitButton);
+                        // after a miss the screen comes back first: a stop on a black screen would lose the round unseen
                         if (screenFade != null && !screenFade.fadedIn) yield return screenFade.FadeIn();
+                        SetInteractable(true, button, helpButton, quitButton);
                     }
 
                     awaitingResult = true;
@@ -217,9 +218,13 @@ public class CodeBreakerLevelController : PersonalityGameLevel
                     SetInteractable(false, button, quitButton);
                     Log(EVENT_TIMES_OVER_TARGET, timesOverTarget);
                     int s = currentDigit + currentCode * NUM_DIGITS + 1;
+                    // a quit, or the last digit hit, was the level's last event: its record goes to disk before the
+                    // animations, the end dialog and the fade
+                    if (result == Result.QUIT) SaveLevelRecord(ScoreLines(false, maxStageReached));
                     if (result == Result.HIT)
                     {
                         Log(EVENT_GAUGE_HIT, s);
+                        if (s == NUM_CODES * NUM_DIGITS) SaveLevelRecord(ScoreLines(true, Math.Max(maxStageReached, s)));
                         maxStageReached = Math.Max(maxStageReached, s);
                         if (levelAnimator != null) yield return levelAnimator.CorrectDigitAnimation(currentCode, currentDigit);
                         continue;
@@ -304,12 +309,21 @@ public class CodeBreakerLevelController : PersonalityGameLevel
     /// <summary>Bound to the on-screen stop buttons (and Space): stops the ring while the stop control is live.</summary>
     public void ButtonPressed()
     {
-        if (button == null || !button.Interactable || codeRing == null || !codeRing.isSpinning) return;
+        if (!CandidateCanStop || codeRing == null || !codeRing.isSpinning) return;
         result = codeRing.StopSpin() ? Result.HIT : Result.MISS;
     }
 
-    /// <summary>Bound to the ring's over-target event.</summary>
-    public void OverTarget() => timesOverTarget += 1;
+    /// <summary>
+    /// The candidate sees a live digit and may stop it: not during a fade, a help replay or the quit question, whose
+    /// controls are off.
+    /// </summary>
+    public bool CandidateCanStop => awaitingResult && button != null && button.Interactable;
+
+    /// <summary>Bound to the ring's over-target event: counted only while the candidate could have stopped the ring.</summary>
+    public void OverTarget()
+    {
+        if (CandidateCanStop) timesOverTarget += 1;
+    }
 
     /// <summary>Bound to the quit button: asks whether to end the task, without waiting; the ring keeps turning meanwhile.</summary>
     public void QuitButtonPressed()

@@ -223,6 +223,8 @@ public class FocusGroupLevelController : PersonalityGameLevel
 
         if (helpButton != null) helpButton.Interactable = false;
         SetButtonsInteractable(false);
+        // the last answer was the level's last event: its record goes to disk before the pause and the fade
+        SaveLevelRecord([new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 1000)]);
         yield return Wait.Seconds(1);
 
         // the pictures still to come are let go; the one on screen stays until the scene ends

@@ -292,6 +292,12 @@ public class NavigationLevelController : PersonalityGameLevel
         countdownText?.GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// How many wrong practice trials come again at the end of one practice run at most; after that the run plays out
+    /// its list, so a candidate who keeps answering wrongly is not held in the practice for ever.
+    /// </summary>
+    public const int MAX_PRACTICE_REPEATS = 30;
+
     /// <summary>The response window of the trial at <paramref name="trialNum"/>: from the warm-up's longest to the shortest.</summary>
     public float WindowOf(int trialNum)
     {
@@ -301,6 +307,7 @@ public class NavigationLevelController : PersonalityGameLevel
 
     public IEnumerator RunTrials(List<NavigationLevelTrial> trialList, bool repeatMissed, bool updateRemainingText, bool logEvents)
     {
+        int repeats = 0;
         for (int trialNum = 0; trialNum < trialList.Count; trialNum++)
         {
             currentTrialNum = trialNum;
@@ -368,13 +375,28 @@ public class NavigationLevelController : PersonalityGameLevel
                     break;
             }
 
-            if (result != Result.Correct && repeatMissed)
+            if (result != Result.Correct && repeatMissed && repeats == MAX_PRACTICE_REPEATS)
             {
+                // a candidate who keeps getting practice trials wrong still reaches the scored trials
+                Debug.LogWarning($"Navigation: {MAX_PRACTICE_REPEATS} practice trials came again; the practice goes on without repeating more");
+                repeats++;
+            }
+            if (result != Result.Correct && repeatMissed && repeats < MAX_PRACTICE_REPEATS)
+            {
+                repeats++;
                 trialList.RemoveAt(trialNum);
                 trialList.Add(trial);
                 trialNum--;
             }
             if (!pressedEarly && updateRemainingText) UpdateRemainingText(trialNum + 1);
+            bool last = trialNum == trialList.Count - 1;
+            if (last)
+            {
+                // no trial follows: a press from here on is no early press of a next one
+                gameStarted = false;
+                // the outcome of the last scored trial is the level's last event: its record goes to disk now
+                if (logEvents) SaveLevelRecord(ScoreLines(correctAnswers, numberOfTrials));
+            }
 
             yield return Wait.Seconds(random.Next(5, 10) * 0.1);
 

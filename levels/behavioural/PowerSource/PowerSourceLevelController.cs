@@ -150,6 +150,8 @@ public class PowerSourceLevelController : PersonalityGameLevel
         foreach (var lever in levers) lever?.Up();
         positionsObject?.SetActive(false);
         helpButton?.GameObject.SetActive(false);
+        // the last pick was the level's last event: its record goes to disk before the pause, dialog and fade
+        SaveLevelRecord(ScoreLines(score, effectiveMaximumScore, levelSummaryMessage));
 
         yield return Wait.Seconds(postTrialsPause);
         if (endDialog != null) yield return endDialog.DisplayMessage(I18n.FormatString(finalScoreMessage, score), null);

@@ -162,6 +162,9 @@ public class PromotionalLevelController : PersonalityGameLevel
         if (helpButton != null) helpButton.instructionMaxNum = -1;
         numCorrectDistractor = 0;
         yield return GamePart(numDistractors, n => numCorrectDistractor = n);
+        // the second part's end was the level's last event: its record goes to disk before the pause and the fade
+        scoreItems = ScoreLines(numCorrectNonDistractor, numCorrectDistractor);
+        SaveLevelRecord(scoreItems);
 
         yield return Wait.Seconds(1);
         UnFadeLevel();
@@ -170,7 +173,6 @@ public class PromotionalLevelController : PersonalityGameLevel
         StartCoroutine(AudioUtils.FadeAudioOut(1));
         if (screenFade != null) yield return screenFade.FadeOut();
 
-        scoreItems = ScoreLines(numCorrectNonDistractor, numCorrectDistractor);
         yield return DoLevelEnd(loadingIndicator, scoreItems);
     }
 

@@ -255,6 +255,8 @@ public class RuduZidudeLevelController : PersonalityGameLevel
         if (helpButton != null) helpButton.Interactable = true;
         EnableInput();
         yield return GameSequence();
+        // the last trial was the level's last event: its record goes to disk before the outro and the fade
+        SaveLevelRecord(ScoreLines(numTrials, competeSuccessResult, playerScore, levelSummaryProfitText));
 
         if (intro != null && intro.Enabled) yield return intro.Outro();
 
@@ -434,12 +436,8 @@ public class RuduZidudeLevelController : PersonalityGameLevel
     public static List<SessionInfo.LevelScoreItem> ScoreLines(int trials, int competeSuccess, int profit, string profitName)
     {
         long max = (long)trials * competeSuccess;
-        int points = 0;
-        if (max > 0)
-        {
-            float perUnit = 500f / max;
-            points = (int)(perUnit * profit);
-        }
+        // in double precision, as the product comes before the division: a perfect player gets the full 500
+        int points = max > 0 ? (int)(500.0 * profit / max) : 0;
         return
         [
             new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 500),

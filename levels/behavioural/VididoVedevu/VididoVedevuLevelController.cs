@@ -301,6 +301,8 @@ public class VididoVedevuLevelController : PersonalityGameLevel
                     Log(EVENT_EARLY);
                     break;
             }
+            // the last trial's outcome is the level's last event: its record goes to disk now
+            if (n == trials.Count - 1) SaveLevelRecord(ScoreLines(correctCount, 2 * numIntroTrialsPerPos + numMixedTrials));
             yield return Wait.Seconds(betweenTrialsWaitTime);
 
             itemLeaving = true;

@@ -209,8 +209,20 @@ public partial class ZuvuzadadavUraruruController
             Log(EVENT_REWINDS_EXCEEDED, k);
             return true;
         }
+        if (k < 1 && consecutiveRewinds >= MAX_REWINDS_IN_A_ROW)
+        {
+            // a phase that ends only on answers does not hold a candidate who gives none (or only wrong ones) for ever
+            Debug.LogWarning($"ZuvuzadadavUraruru: {MAX_REWINDS_IN_A_ROW} rewinds in a row without an adequate answer; the phase ends and the level goes on");
+            return true;
+        }
         return false;
     }
+
+    /// <summary>
+    /// How many rewinds in a row end a phase that has no limit of its own (the practice, the slow and the normal
+    /// phase): far more than a candidate who is trying ever makes, so only one who does not answer meets it.
+    /// </summary>
+    public const int MAX_REWINDS_IN_A_ROW = 25;
 
     /// <summary>
     /// One timed period: reports the first press since it began (its reaction time from the period's start) and,

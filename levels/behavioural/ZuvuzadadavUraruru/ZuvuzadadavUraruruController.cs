@@ -299,6 +299,9 @@ public partial class ZuvuzadadavUraruruController : PersonalityGameLevel
             numTrialsPerNoReactionCheck, numFastNoReactionChecksBeforeFinish, (_, matches) => correctAnswers += matches);
 
         DisableButtons();
+        // the fast phase's last trial was the level's last event: its record goes to disk before the pause and the fade
+        pointsPerCorrect = ScoredTrials > 0 ? 500.0 / ScoredTrials : 0;
+        SaveLevelRecord(ScoreLines(correctAnswers, ScoredTrials));
         yield return Wait.Seconds(1);
         StartCoroutine(AudioUtils.FadeAudioOut(audioFadeOutSeconds));
         if (screenFade != null) yield return screenFade.FadeOut();

@@ -148,5 +148,57 @@ public sealed class CodeBreakerPlayTests
         Assert.All(logged, l => Assert.True(l.Logged >= 2, $"logged {l.Logged}"));
         Assert.All(logged, l => Assert.Equal(l.Seen, l.Logged));
     }
+
+    [Fact]
+    public void After_a_miss_in_a_later_round_the_stop_key_does_nothing_until_the_screen_is_back_and_the_fade_counts_no_entries()
+    {
+        using var run = new CodeBreakerRun(CodeBreakerRun.WithoutPages);
+        run.Open();
+        run.Miss();
+        run.Miss();
+        run.RunUntil(() => run.Count(EVENT_NEW_ROUND) == 3, "round 3");
+        int stops = run.Count(EVENT_TIMES_OVER_TARGET), entries = 0;
+        run.Ring.onOverTarget.AddListener(() => { if (run.Live) entries++; });
+        var fade = run.Level.screenFade!;
+        Assert.False(fade.fadedIn);
+        // Space in every frame while the screen is still (partly) black
+        run.RunUntil(() =>
+        {
+            if (fade.fadedIn) return true;
+            Assert.False(run.Live, "the stop control is live on a black screen");
+            run.Local.Host.Tap(KeyCode.Space);
+            return false;
+        }, "the fade-in");
+        run.Local.Host.Frames(3);
+        Assert.Equal(stops, run.Count(EVENT_TIMES_OVER_TARGET));   // no press on the black screen stopped the ring
+        run.Hit();
+        Assert.Equal((EVENT_TIMES_OVER_TARGET, (int?)entries), run.Events().Last(e => e.Event == EVENT_TIMES_OVER_TARGET));
+    }
+
+    [Fact]
+    public void Entries_into_the_zone_under_the_quit_question_are_not_counted()
+    {
+        using var run = new CodeBreakerRun(CodeBreakerRun.WithoutPages);
+        run.Open();
+        run.Miss();
+        run.WaitUntilLive();
+        int live = 0, all = 0;
+        run.Ring.onOverTarget.AddListener(() =>
+        {
+            all++;
+            if (run.Live) live++;
+        });
+        run.Click(run.Parts.quitButton);
+        var dialog = run.Parts.quitDialog;
+        run.RunUntil(() => dialog.noButton!.IsInteractableAndActive, "the quit question");
+        int before = all;
+        run.RunUntil(() => all >= before + 2, "two passes under the question");
+        run.Click(dialog.noButton!);
+        run.RunUntil(() => !dialog.GameObject.ActiveSelf, "the question to close");
+        run.Hit();
+        int logged = run.Events().Last(e => e.Event == EVENT_TIMES_OVER_TARGET).Value!.Value;
+        Assert.True(all >= live + 2);
+        Assert.Equal(live, logged);
+    }
 }
 #endif

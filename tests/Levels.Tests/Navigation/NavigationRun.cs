@@ -87,6 +87,23 @@ public sealed class NavigationRun : LevelRun<NavigationSceneParts>
         Local.Host.Frame();
     }
 
+    /// <summary>
+    /// Answers the practice trials as <paramref name="answer"/> says until the repeat question shows; fails once
+    /// more than <paramref name="maxTrials"/> trials came, so that a practice that never ends fails the test. Returns the
+    /// number of trials shown.
+    /// </summary>
+    public int PlayPractice(Func<(Direction Way, bool NoGo), KeyCode?> answer, int maxTrials)
+    {
+        int stimuli = 0;
+        while (true)
+        {
+            RunUntil(() => StimulusShowing || Parts.repeatPracticeDialog.GameObject.ActiveSelf, "a practice trial");
+            if (!StimulusShowing) return stimuli;
+            if (++stimuli > maxTrials) throw new TimeoutException($"The practice did not end within {maxTrials} trials");
+            Answer(answer, "practice trial " + stimuli);
+        }
+    }
+
     public KeyCode KeyFor(Direction way) => way == Direction.Left ? Level.desktopLeftKey : Level.desktopRightKey;
 
     /// <summary>

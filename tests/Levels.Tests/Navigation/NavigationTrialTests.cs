@@ -153,14 +153,8 @@ public sealed class NavigationTrialTests
             run.RunUntil(() => run.Parts.startPracticeDialog.GameObject.ActiveSelf && run.Parts.startPracticeDialog.button!.IsInteractableAndActive, "the practice");
             run.Click(run.Parts.startPracticeDialog.button!);
             // three mistakes in the first round: the practice runs 8 + 3 trials
-            int mistakes = round == 1 ? 3 : 0, stimuli = 0;
-            while (!run.Parts.repeatPracticeDialog.GameObject.ActiveSelf)
-            {
-                run.RunUntil(() => run.StimulusShowing || run.Parts.repeatPracticeDialog.GameObject.ActiveSelf, "a practice trial");
-                if (!run.StimulusShowing) break;
-                stimuli++;
-                run.Answer(s => mistakes-- > 0 ? run.Wrong(s) : run.Right(s), "practice trial " + stimuli);
-            }
+            int mistakes = round == 1 ? 3 : 0;
+            int stimuli = run.PlayPractice(s => mistakes-- > 0 ? run.Wrong(s) : run.Right(s), 20);
             Assert.Equal(round == 1 ? 11 : 8, stimuli);
             Assert.Equal(round, run.Count(EVENT_SHOW_REPEAT_INSTRUCTIONS));
             run.RunUntil(() => run.Parts.repeatPracticeDialog.yesButton!.IsInteractableAndActive, "the repeat question");
@@ -196,6 +190,56 @@ public sealed class NavigationTrialTests
         run.Click(dialog.button!);
         run.RunUntilWithServer(() => run.ActiveScene == GlobalConsts.SCENE_TITLE_SCREEN, "the title");
         Assert.Empty(run.Events());
+    }
+
+    [Fact]
+    public void From_the_last_trial_to_the_level_summary_a_kill_at_any_moment_loses_no_event_and_the_record_is_sent_once()
+    {
+        using var run = new NavigationRun(NavigationRun.ShortList);
+        run.Open();
+        run.HoldBothKeysWhenReady();
+        for (int n = 0; n < 16; n++) run.Answer(run.Right, "trial " + n);
+        Assert.Empty(run.UnsavedOnTheWayToTheSummary());
+        var received = run.ReceivedEvents();
+        foreach (var name in new[] { "start", "end", "level_score", "game_score" }) Assert.Single(received, e => e.Event == name);
+        Assert.Equal(16, received.Count(e => e.Event == EVENT_NEW_TRIAL));
+        Assert.Equal(16, received.Count(e => e.Event == EVENT_CORRECT));
+    }
+
+    [Fact]
+    public void A_press_after_the_last_trial_is_no_early_press_and_shows_nothing_through_the_outro()
+    {
+        using var run = new NavigationRun(NavigationRun.ShortList);
+        run.Open();
+        run.HoldBothKeysWhenReady();
+        for (int n = 0; n < 16; n++) run.Answer(run.Right, "trial " + n);
+        // pressed in every other frame from the last trial's end until the screen has faded out
+        int frame = 0;
+        run.RunUntil(() =>
+        {
+            if (frame++ % 2 == 0) run.Host.Tap(run.Level.desktopRightKey);
+            Assert.False(run.Level.tooSlow!.ActiveSelf, "a message showed after the last trial");
+            return run.Level.screenFade!.fadedOut;
+        }, "the fade-out");
+        Assert.Equal(0, run.Count(EVENT_EARLY));
+    }
+
+    [Fact]
+    public void A_candidate_who_answers_every_practice_trial_wrongly_still_reaches_the_repeat_question_after_a_fixed_number_of_repeats()
+    {
+        using var run = new NavigationRun(p =>
+        {
+            p.level.instructions = null;
+            p.level.desktopInstructions = null;
+        });
+        using var log = new LogCapture(run.Host.Runtime.Log);
+        run.Open();
+        run.RunUntil(() => run.Parts.startPracticeDialog.GameObject.ActiveSelf && run.Parts.startPracticeDialog.button!.IsInteractableAndActive, "the practice");
+        run.Click(run.Parts.startPracticeDialog.button!);
+        int stimuli = run.PlayPractice(run.Wrong, 100);
+        Assert.Equal(8 + MAX_PRACTICE_REPEATS, stimuli);
+        Assert.Equal(1, run.Count(EVENT_SHOW_REPEAT_INSTRUCTIONS));
+        Assert.Single(log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("practice trials came again", StringComparison.Ordinal));
     }
 }
 #endif

@@ -59,7 +59,8 @@ public sealed class RoadTests : IDisposable
             Run(() => api.sessionEvents.Count(e => e.eventType == EVENT_SELECTION_NUM) > n && level.level.allowInput, "pick " + (n + 1));
             Host.Click(RoadDriver.CentreOf(level.positions[n * 7 % 4]));
             Host.Frame();
-            Run(() => Picked() > n, "pick " + (n + 1) + " taken");
+            // the last pick ends the picking and sends the level's record to disk at once
+            Run(() => Picked() > n || (n == 99 && !level.level.picking), "pick " + (n + 1) + " taken");
         }
         int finalPower = level.level.score;
         road.Dismiss(level.endDialog, "the final power level");

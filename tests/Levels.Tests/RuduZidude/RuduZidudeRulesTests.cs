@@ -50,6 +50,12 @@ public sealed class RuduZidudeRulesTests
     [InlineData(20, 0, 300, 0)]         // a best payoff of nothing
     [InlineData(20, -5, 300, 0)]
     [InlineData(int.MaxValue, 2, 10, 0)]   // a maximum beyond the range of int stays positive
+    // a perfect player gets the full 500 whatever the maximum (single precision gave 499 at these)
+    [InlineData(15, 1, 15, 500)]
+    [InlineData(5, 6, 30, 500)]
+    [InlineData(12, 5, 60, 500)]
+    [InlineData(9, 10, 90, 500)]
+    [InlineData(11, 11, 121, 500)]
     public void The_profit_line_scales_the_profit_to_500_points_at_the_maximum_and_gives_none_without_one(int trials, int best, int profit, int points)
     {
         var lines = ScoreLines(trials, best, profit, "Profit Earned");

@@ -158,5 +158,31 @@ public sealed class ZuvuzadadavUraruruRunnerTests
         h.Play((_, _) => None);
         Assert.Equal(1, h.Count(EVENT_INCORRECT_BUTTON_HIT));
     }
+
+    [Theory]
+    [InlineData(1, new[] { Result.Match })]                  // the practice: every trial must be matched
+    [InlineData(3, new[] { Result.Match, Result.Mismatch })]  // the slow and the normal phase
+    public void A_phase_without_a_rewind_limit_ends_after_the_fixed_number_of_rewinds_in_a_row_for_a_candidate_who_never_answers(int n, Result[] adequate)
+    {
+        using var h = new RunnerHarness();
+        using var log = new LogCapture(h.Local.Host.Runtime.Log);
+        h.Start(Trials(ElecCong, EngInc, ElecNeutral, ElecCong), adequate: adequate, n: n, k: -1);
+        h.Play((_, _) => [], maxFrames: 40_000);
+        Assert.Equal(MAX_REWINDS_IN_A_ROW, h.Count(EVENT_REWIND_TRIALS));
+        Assert.Equal(0, h.Count(EVENT_REWINDS_EXCEEDED));
+        Assert.Contains(log.Entries, e => e.Type == Engine.LogType.Warning && e.Message.Contains("rewinds in a row", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_single_adequate_answer_starts_the_count_of_rewinds_in_a_row_again()
+    {
+        using var h = new RunnerHarness();
+        var trials = Trials(ElecCong, EngInc, ElecNeutral, ElecCong);
+        h.Start(trials, adequate: [Result.Match], n: 1, k: -1);
+        // nothing for the first 20 trials, then every symbol matched
+        h.Play((i, t) => i < 20 ? [] : Press(RunnerHarness.Right(t), 0.2f));
+        Assert.Equal(20, h.Count(EVENT_REWIND_TRIALS));
+        Assert.Equal(4, h.Outcome!.Value.Matches);
+    }
 }
 #endif

@@ -1,3 +1,4 @@
+using GameCommon;
 using Engine;
 using GameMetricsApi;
 using MetricsServer;
@@ -79,6 +80,43 @@ public sealed class LevelFrameworkTests : IDisposable
         Assert.True(plan.lastSessionUploadSuccessful);
         Assert.DoesNotContain(api.sessionEvents, e => e.eventType == "level_score");   // sent and cleared
         Assert.Equal(new[] { "BalloonBurstLevel", "LevelSummary" }, loaded);
+    }
+
+    [Fact]
+    public void A_record_saved_before_the_outro_is_on_disk_at_once_and_closing_the_window_then_saves_what_came_after()
+    {
+        parts.saveBeforeOutro = true;
+        PlayThroughInstructions();
+        local.Host.Frames(3);
+        var files = () => Directory.GetFiles(DeviceUtils.GetDataDirectory(), SessionFiles.SESSION_FILE_PREFIX + "*").Order(StringComparer.Ordinal)
+            .Select(f => SessionFiles.Read(f).sessionEvents!.Select(e => e.eventType).ToList()).ToList();
+        var first = Assert.Single(files());
+        Assert.Equal(["end", "level_score", "game_score"], first.TakeLast(3));
+        Assert.Contains("help_requested", LFAPI.personalityInstance.sessionEvents.Select(e => e.eventType));
+
+        local.Host.Runtime.NotifyQuit();   // the window closes during the outro
+        Assert.DoesNotContain(LFAPI.personalityInstance.sessionEvents, e => e.eventType == "help_requested");
+        var saved = files();
+        Assert.Equal(2, saved.Count);
+        Assert.Equal(first, saved[0]);
+        Assert.Contains("help_requested", saved[1]);
+        Assert.DoesNotContain("end", saved[1]);
+    }
+
+    [Fact]
+    public void A_record_saved_before_the_outro_is_sent_once_at_the_level_end_with_what_came_after()
+    {
+        parts.saveBeforeOutro = true;
+        PlayThroughInstructions();
+        local.Host.Frames(3);
+        parts.level.outroOver = true;
+        Run(() => Active == "LevelSummary", "the level summary");
+        var sessionKey = local.Server.State.SessionKeyOf(LocalServer.TEST_KEY, ServerState.Personality);
+        var received = local.Server.State.Events.Where(e => e.SessionKey == sessionKey).Select(e => e.Event).ToList();
+        foreach (var name in new[] { "start", "end", "level_score", "game_score", "help_requested" }) Assert.Single(received, e => e == name);
+        Assert.Equal(800, SessionInfo.instance.gameScore);
+        Assert.Equal(0, LevelUtils.PersonalitySessionUploader().CountSavedSessions());
+        Assert.True(SessionInfo.instance.lastSessionUploadSuccessful);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class TestBehaviouralLevel : PersonalityGameLevel
     /// </summary>
     public string? brokenSessionDirectory;
     public bool finished;
+    /// <summary>When set, the level saves its record after its pages, logs one event more and waits for <see cref="outroOver"/>.</summary>
+    public bool saveBeforeOutro;
+    public bool outroOver;
 
     protected override void Start()
     {
@@ -36,11 +39,18 @@ public sealed class TestBehaviouralLevel : PersonalityGameLevel
         yield return DoLevelStart();
         yield return instructions.ShowInstructions(levelId, 0, null, true);
         finished = true;
-        yield return DoLevelEnd(loadingIndicator, new List<SessionInfo.LevelScoreItem>
+        var lines = new List<SessionInfo.LevelScoreItem>
         {
             new("Completion", 500),
             new("Bonus", 300, 150),
-        });
+        };
+        if (saveBeforeOutro)
+        {
+            SaveLevelRecord(lines);
+            GetApi().Log("help_requested", levelId, null, null);
+            while (!outroOver) yield return null;
+        }
+        yield return DoLevelEnd(loadingIndicator, lines);
     }
 }
 
@@ -70,6 +80,8 @@ public sealed class TestAptitudeLevel : AptitudeGameLevel
 public sealed class LevelSceneParts
 {
     public TestBehaviouralLevel level = null!;
+    /// <summary>Builds the level with <see cref="TestBehaviouralLevel.saveBeforeOutro"/> set.</summary>
+    public bool saveBeforeOutro;
     public InstructionScene pages = null!;
     public MessageDialog errorDialog = null!;
     public TextWrapper errorText = null!;
@@ -94,5 +106,6 @@ public sealed class LevelSceneParts
         level.loadingIndicator = loading;
         level.LevelErrorDialog = errorDialog;
         level.brokenSessionDirectory = brokenSessionDirectory;
+        level.saveBeforeOutro = saveBeforeOutro;
     }
 }
