@@ -132,7 +132,9 @@ public sealed class ServerState
             if (type == Personality)
             {
                 var plan = c.PersonalityLevels;
-                code = plan.Count > 0 && plan.All(s.Completed.Contains) ? 1016 : s.Started ? 1015 : 1014;
+                // a plan with no levels of this type has nothing left to play of it: an empty list under 1014 would
+                // have the game stand in its default levels
+                code = plan.All(s.Completed.Contains) ? 1016 : s.Started ? 1015 : 1014;
                 body["levels"] = new JsonArray(plan.Select(l => (JsonNode)l).ToArray());
                 var done = plan.TakeWhile(s.Completed.Contains).LastOrDefault();
                 if (done != null) body["last_completed_level"] = done;
@@ -168,7 +170,7 @@ public sealed class ServerState
                             ["num_items_remaining"] = Math.Max(0, l.TotalNumItems - p.Answers.Count),
                         };
                 }
-                code = c.AptitudeLevels.Count > 0 && c.AptitudeLevels.All(l => IsComplete(s, l)) ? 1016 : s.Started ? 1015 : 1014;
+                code = c.AptitudeLevels.All(l => IsComplete(s, l)) ? 1016 : s.Started ? 1015 : 1014;
                 body["levels"] = levels;
                 body["in_progress"] = inProgress == null ? new JsonArray() : new JsonArray(inProgress);
             }

@@ -63,7 +63,8 @@ public static class StartScreenScene
         backdrop.RaycastTarget = false;
         var shade = UiFactory.CreateImage(root, "Shade", Vector2.Zero, new Vector2(1920, 1080), new Color(0.04f, 0.05f, 0.1f, 0.35f));
         shade.RaycastTarget = false;
-        DefaultLooks.Label(root, "Logo", GlobalConsts.GAME_NAME, new Vector2(0, 420), new Vector2(1400, 140), 96, Ink);
+        // wholly behind the language dialog (980 x 920, centred) while it is open, above the loading text once it closes
+        DefaultLooks.Label(root, "Logo", GlobalConsts.GAME_NAME, new Vector2(0, 300), new Vector2(1400, 140), 96, Ink);
 
         var spinner = DefaultLooks.OptionSpinnerDialog(root, I18n._("lbl", CHOOSE_LANGUAGE), I18n._("btn", LANGUAGE_OK),
             CONFIRM_LANGUAGE, I18n._("btn", "Yes"), I18n._("btn", "No"), "LanguageDialog");

@@ -23,7 +23,7 @@ public static class BreakScreenScene
         dialog.GameObject.SetActive(true);
 
         var titleButton = DefaultLooks.Button(canvas, "TitleScreenButton", I18n._("btn", "Return to title screen"), new Vector2(0, -390),
-            new Vector2(520, 96), primary: false, onClick: controller.TitleScreenButtonPressed);
+            new Vector2(760, 96), primary: false, onClick: controller.TitleScreenButtonPressed);
         titleButton.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
         titleButton.GameObject.SetActive(false);
 

@@ -254,6 +254,13 @@ public static class TitleScreenScene
         scroll.LineSpacing = 6;
         var column = scroll.Transform.Parent?.GetComponent<VerticalLayoutGroup>();
         if (column != null) column.PaddingRight = 40;
+        var view = scroll.GetComponentInParent<ScrollRect>(includeInactive: true);
+        if (view != null)
+        {
+            var lines = view.GameObject.AddComponent<WholeLineScroll>();
+            lines.scroll = view;
+            lines.label = scroll;
+        }
         var text = scroll.GameObject.AddComponent<TextWrapper>();
         var no = DefaultLooks.Button(root.Transform, "DeclineButton", I18n._("btn", "Decline"), ReadingOrderLayout.Position(new Vector2(-240, -380)), primary: false);
         var yes = DefaultLooks.Button(root.Transform, "AcceptButton", I18n._("btn", "Accept"), ReadingOrderLayout.Position(new Vector2(240, -380)));

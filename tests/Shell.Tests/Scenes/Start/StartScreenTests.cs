@@ -176,6 +176,29 @@ public sealed class StartScreenTests : IDisposable
         if (blocked != null) Directory.Delete(blocked, recursive: true);
     }
 
+    [Fact]
+    public void The_game_name_lies_wholly_behind_the_language_card_while_the_choice_is_open()
+    {
+        Boot();
+        var spinner = controller.languageOptionsDialog!;
+        host.RunUntil(() => spinner.okButton!.IsInteractableAndActive, 10, "the language menu");
+        static (float Left, float Bottom, float Right, float Top) Bounds(RectTransform r)
+        {
+            var c = r.GetWorldCorners();
+            return (c[0].X, c[0].Y, c[2].X, c[2].Y);
+        }
+        var card = Bounds((RectTransform)spinner.Transform.Find("Card")!);
+        var logoLabel = GameObject.Find("Logo")!.GetComponent<TextLabel>()!;
+        var logo = Bounds((RectTransform)logoLabel.Transform);
+        Assert.InRange(logo.Top, card.Bottom, card.Top);
+        Assert.InRange(logo.Bottom, card.Bottom, card.Top);
+        // the drawn name, not its box, is what must stay inside the card's sides
+        float middle = (logo.Left + logo.Right) / 2, half = logoLabel.PreferredWidth * logoLabel.Transform.LossyScale.X / 2;
+        Assert.InRange(middle - half, card.Left, card.Right);
+        Assert.InRange(middle + half, card.Left, card.Right);
+        Assert.True(logoLabel.Transform.GetSiblingIndex() < spinner.Transform.GetSiblingIndex(), "the card is drawn over the name");
+    }
+
     [Theory]
     [InlineData("ru_RU", 50f)]
     [InlineData("bg_BG", 50f)]

@@ -50,10 +50,14 @@ public sealed class GameSummaryTests : IDisposable
         var results = controller.resultsSavedText!.GetComponent<TextWrapper>()!;
         var thanks = controller.thankYouForPlayingText!.GetComponent<TextWrapper>()!;
         Assert.Equal((1f, 0f), (results.color.A, thanks.color.A));
-        h.Run(() => thanks.color.A == 1, "the second closing message");
+        // they share one place: no frame of a hand-over shows both
+        bool bothShown = false;
+        void Watch() => bothShown |= results.color.A > 0 && thanks.color.A > 0;
+        h.Run(() => { Watch(); return thanks.color.A == 1; }, "the second closing message");
         Assert.Equal(new Color(1, 1, 1, 0), results.color);
-        h.Run(() => results.color.A == 1, "the first closing message again");
+        h.Run(() => { Watch(); return results.color.A == 1; }, "the first closing message again");
         Assert.Equal(new Color(1, 1, 1, 0), thanks.color);
+        Assert.False(bothShown, "a hand-over showed both closing messages at once");
         controller.continueButton.GetComponent<Engine.UI.Button>()!.Press();
         if (expectSurvey)
         {

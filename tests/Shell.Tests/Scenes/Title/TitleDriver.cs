@@ -16,9 +16,9 @@ public sealed class TitleDriver : IDisposable
     public readonly LogCapture Log;
     public TitleScreenController Controller = null!;
 
-    public TitleDriver(IEnumerable<string>? personalityLevels = null)
+    public TitleDriver(IEnumerable<string>? personalityLevels = null, Action<MetricsServer.CandidatesFile>? moreCandidates = null)
     {
-        Local = ShellServer.Start(personalityLevels);
+        Local = ShellServer.Start(personalityLevels, moreCandidates);
         var scenes = Host.Runtime.Scenes;
         scenes.Register(TitleScreenScene.Name, _ => Controller = TitleScreenScene.Create());
         foreach (var scene in GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.Values.Concat(GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE.Values))

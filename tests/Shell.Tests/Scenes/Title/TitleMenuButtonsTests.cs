@@ -22,12 +22,20 @@ public sealed class TitleMenuButtonsTests : IDisposable
         d.Boot();
         d.Run(() => d.Controller.levelAnimations != null && Animations.playButton!.IsInteractableAndActive, "the menu");
         d.Host.RunFor(2);
-        foreach (var b in Menu)
+        void AllOpaque(string when)
         {
-            Assert.Equal(1f, Seen(b.Image!), 2);
-            var label = b.GetComponentInChildren<TextLabel>(true)!;
-            Assert.Equal(1f, Seen(label), 2);
+            foreach (var b in Menu)
+            {
+                Assert.True(Math.Abs(Seen(b.Image!) - 1) < 0.01f, $"{b.GameObject.Name} {when}: {Seen(b.Image!)}");
+                var label = b.GetComponentInChildren<TextLabel>(true)!;
+                Assert.True(Math.Abs(Seen(label) - 1) < 0.01f, $"{b.GameObject.Name}'s label {when}: {Seen(label)}");
+            }
         }
+        AllOpaque("once shown");
+        // held back (while the credits show, or the login starts), the menu stays as it was: the city never shows through
+        Animations.SetMainMenuButtonsInteractable(false);
+        d.Host.RunFor(1);
+        AllOpaque("while held back");
     }
 
     [Fact]
