@@ -51,6 +51,8 @@ public sealed class LevelReleaseTests
     [InlineData(GlobalConsts.LEVEL_BALLOON_BURST)]
     public void A_level_scene_left_three_times_keeps_none_of_its_objects_pictures_or_sounds_reachable(string id)
     {
+        // pictures and sounds other tests made outside any scene are kept for good: start from an empty kit
+        Engine.Art.ArtKit.ClearCache();
         var level = Open(id);
         var watched = new List<(string What, WeakReference Ref)>();
         using (level.Run)
