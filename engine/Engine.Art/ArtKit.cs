@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Engine.Audio;
 using SkiaSharp;
 
 namespace Engine.Art;
@@ -14,6 +15,7 @@ public static class ArtKit
     static readonly ConcurrentDictionary<string, SKTypeface> typefaces = new();
     static readonly ConcurrentDictionary<string, Lazy<Texture>> textures = new();
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new();
+    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> sounds = new();
     static readonly SceneHolds<string> holds = new();
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, object> watched = new();
 
@@ -67,6 +69,19 @@ public static class ArtKit
         })).Value;
     }
 
+    /// <summary>
+    /// The sound kept under <paramref name="key"/>, made the first time it is asked for; like a picture, it is kept while a
+    /// scene that asked for it is loaded and leaves the cache when the last of them unloads.
+    /// </summary>
+    public static AudioClip Sound(string key, Func<AudioClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        Hold(key);
+        return sounds.GetOrAdd(key, _ => new Lazy<AudioClip>(make)).Value;
+    }
+
+    public static bool IsSoundCached(string key) => sounds.ContainsKey(key);
+
     /// <summary>The active scene of this thread's runtime holds the picture; with no runtime it is kept for good.</summary>
     static void Hold(string key)
     {
@@ -79,8 +94,10 @@ public static class ArtKit
     {
         foreach (var key in holds.Release(scene))
         {
-            textures.TryRemove(key, out _);
+            // the scene's objects are gone: the uploaded copy goes now (a later draw would upload it again)
+            if (textures.TryRemove(key, out var texture) && texture.IsValueCreated) texture.Value.ReleaseNative();
             sprites.TryRemove(key, out _);
+            sounds.TryRemove(key, out _);
         }
     }
 
@@ -91,6 +108,7 @@ public static class ArtKit
     {
         foreach (var k in textures.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) { textures.TryRemove(k, out _); holds.Forget(k); }
         foreach (var k in sprites.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) sprites.TryRemove(k, out _);
+        foreach (var k in sounds.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) { sounds.TryRemove(k, out _); holds.Forget(k); }
     }
 
     internal static SKTypeface Typeface(string? path)

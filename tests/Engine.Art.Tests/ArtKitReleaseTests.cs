@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine;
+using Engine.Audio;
 using Engine.Art;
 using Engine.Headless;
 
@@ -55,5 +56,33 @@ public sealed class ArtKitReleaseTests
         Assert.False(host.Runtime.Resources.IsCached("release-test/by-path", typeof(Sprite)));
         scenes.Load("C");
         Assert.False(ArtKit.IsCached("release-test/shared"));
+    }
+
+    sealed class Uploaded : IDisposable
+    {
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
+    }
+
+    [Fact]
+    public void A_released_picture_frees_its_uploaded_copy_and_a_released_sound_is_made_afresh()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Runtime.Scenes;
+        var uploaded = new Uploaded();
+        AudioClip? first = null;
+        scenes.Register("Level", _ =>
+        {
+            ArtKit.Sprite("release-test/uploaded", 8, 8, Draw).Texture.Native = uploaded;
+            first ??= ArtKit.Sound("release-test/sound", () => AudioClip.Create("tone", new float[64]));
+        });
+        scenes.Register("Other", _ => { });
+        scenes.Load("Level");
+        Assert.Same(first, ArtKit.Sound("release-test/sound", () => AudioClip.Create("tone", new float[64])));
+        scenes.Load("Other");
+        Assert.True(uploaded.Disposed);
+        Assert.False(ArtKit.IsSoundCached("release-test/sound"));
+        scenes.Load("Level");
+        Assert.NotSame(first, ArtKit.Sound("release-test/sound", () => AudioClip.Create("tone", new float[64])));
     }
 }

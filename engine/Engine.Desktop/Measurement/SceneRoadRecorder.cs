@@ -84,7 +84,8 @@ public sealed class SceneRoadRecorder
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
-        double lohMb = info.GenerationInfo.Length > 3 ? info.GenerationInfo[3].SizeAfterBytes / MiB : 0;
+        // live objects only: the heap's size less the free gaps between them (the large-object heap is not compacted)
+        double lohMb = info.GenerationInfo.Length > 3 ? (info.GenerationInfo[3].SizeAfterBytes - info.GenerationInfo[3].FragmentationAfterBytes) / MiB : 0;
         var after = MemorySample.Read();
         return new RoadReportFigures(
             PeakRssMb: Math.Max(now.PeakRssMegabytes, peakRss),

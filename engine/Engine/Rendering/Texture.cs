@@ -27,6 +27,15 @@ public sealed class Texture
 
     public void MarkChanged() => Version++;
 
+    /// <summary>Frees the host's uploaded copy now (the pixels stay); the next draw uploads the picture again.</summary>
+    public void ReleaseNative()
+    {
+        var native = Native;
+        Native = null;
+        NativeVersion = -1;
+        (native as IDisposable)?.Dispose();
+    }
+
     /// <summary>A texture of one colour (premultiplied on the way in).</summary>
     public static Texture Solid(int width, int height, Color c, string name = "")
     {

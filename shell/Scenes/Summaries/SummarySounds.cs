@@ -2,28 +2,20 @@ using Engine.Art;
 using Engine.Audio;
 
 /// <summary>
-/// The sounds of the screens between levels, made with the synthesiser once per run: the lift's ping and doors,
-/// calm loops for the lift, the break, the office and the rooftop, and a short closing tune.
+/// The sounds of the screens between levels, made with the synthesiser once while a scene that plays them is loaded:
+/// the lift's ping and doors, calm loops for the lift, the break, the office and the rooftop, and a short closing tune.
 /// </summary>
 public static class SummarySounds
 {
     const int Rate = SoundBuffer.DefaultSampleRate;
 
-    static readonly Lazy<AudioClip> ping = new(() => MakePing().ToClip("lift-ping"));
-    static readonly Lazy<AudioClip> doors = new(() => MakeDoors().ToClip("lift-doors"));
-    static readonly Lazy<AudioClip> liftLoop = new(() => Loop("lift-loop", 8, ["A2", "E3", "C#4", "E4"], 0.22f, hum: 0.05f, air: 0.015f));
-    static readonly Lazy<AudioClip> breakLoop = new(() => Loop("break-loop", 8, ["D3", "A3", "F#4", "A4"], 0.2f, hum: 0, air: 0.02f));
-    static readonly Lazy<AudioClip> officeLoop = new(() => Loop("office-loop", 6, ["C3", "G3"], 0.06f, hum: 0.08f, air: 0.05f));
-    static readonly Lazy<AudioClip> rooftopLoop = new(() => Loop("rooftop-loop", 8, ["F3", "C4", "A4"], 0.12f, hum: 0, air: 0.12f));
-    static readonly Lazy<AudioClip> closing = new(() => MakeClosing().ToClip("closing-tune"));
-
-    public static AudioClip LiftPing => ping.Value;
-    public static AudioClip LiftDoors => doors.Value;
-    public static AudioClip LiftLoop => liftLoop.Value;
-    public static AudioClip BreakLoop => breakLoop.Value;
-    public static AudioClip OfficeLoop => officeLoop.Value;
-    public static AudioClip RooftopLoop => rooftopLoop.Value;
-    public static AudioClip ClosingTune => closing.Value;
+    public static AudioClip LiftPing => ArtKit.Sound("shell/summary/ping", () => MakePing().ToClip("lift-ping"));
+    public static AudioClip LiftDoors => ArtKit.Sound("shell/summary/doors", () => MakeDoors().ToClip("lift-doors"));
+    public static AudioClip LiftLoop => ArtKit.Sound("shell/summary/liftLoop", () => Loop("lift-loop", 8, ["A2", "E3", "C#4", "E4"], 0.22f, hum: 0.05f, air: 0.015f));
+    public static AudioClip BreakLoop => ArtKit.Sound("shell/summary/breakLoop", () => Loop("break-loop", 8, ["D3", "A3", "F#4", "A4"], 0.2f, hum: 0, air: 0.02f));
+    public static AudioClip OfficeLoop => ArtKit.Sound("shell/summary/officeLoop", () => Loop("office-loop", 6, ["C3", "G3"], 0.06f, hum: 0.08f, air: 0.05f));
+    public static AudioClip RooftopLoop => ArtKit.Sound("shell/summary/rooftopLoop", () => Loop("rooftop-loop", 8, ["F3", "C4", "A4"], 0.12f, hum: 0, air: 0.12f));
+    public static AudioClip ClosingTune => ArtKit.Sound("shell/summary/closing", () => MakeClosing().ToClip("closing-tune"));
 
     /// <summary>A two-tone bell: a bright strike that rings out.</summary>
     static SoundBuffer MakePing()

@@ -4,16 +4,8 @@ using Engine.Audio;
 /// <summary>The title scene's sounds, made with the synthesiser: ambience and music loops, the lift ping and doors, the squawk.</summary>
 public static class TitleSounds
 {
-    static readonly Dictionary<string, AudioClip> made = new();
-
-    static AudioClip Once(string name, Func<SoundBuffer> make)
-    {
-        lock (made)
-        {
-            if (!made.TryGetValue(name, out var clip)) made[name] = clip = make().ToClip(name);
-            return clip;
-        }
-    }
+    // kept while a scene that plays them is loaded, like the level sounds
+    static AudioClip Once(string name, Func<SoundBuffer> make) => ArtKit.Sound("shell/title/" + name, () => make().ToClip(name));
 
     /// <summary>Wind over the roofs: soft filtered noise.</summary>
     public static AudioClip Rooftop => Once("rooftop", () => SoundBuffer.Noise(4f, 0.18f, seed: 3, smoothing: 0.96f));
