@@ -67,12 +67,16 @@ public sealed class DrawPreparation
         if (queuedLabels.Add(label)) labels.Enqueue(label);
     }
 
-    /// <summary>Queues every label of the scene, active or not.</summary>
+    /// <summary>Queues every label and every picture's texture of the scene, active or not.</summary>
     public void PrepareScene(Scene scene)
     {
         foreach (var root in scene.RootObjects)
+        {
             foreach (var label in root.GetComponentsInChildren<TextLabel>(includeInactive: true))
                 Prepare(label);
+            foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true))
+                Prepare(image.Sprite?.Texture);
+        }
     }
 
     /// <summary>Whether every glyph of the text has been handed to the host at that size.</summary>
