@@ -43,28 +43,44 @@ public sealed class DrawPreparation
     /// </summary>
     public bool HostPrepares { get; set; }
 
-    /// <summary>There is preparation left that a drawing host is working off.</summary>
-    public bool Busy => HostPrepares && Pending > 0;
+    /// <summary>
+    /// A drawing host has preparation to work off: queued since its last draw (a scene loaded, a text or texture
+    /// asked for), or left over when the last draw's budget ran out. A hidden label that keeps changing its text is
+    /// prepared as it goes but keeps nobody waiting.
+    /// </summary>
+    public bool Busy => HostPrepares && (asked || leftOver);
+
+    bool asked, leftOver;
 
     /// <summary>Queues a text drawn at <paramref name="pixelSize"/> (the laid-out size, as labels draw it).</summary>
     public void Prepare(string text, float pixelSize)
     {
         if (string.IsNullOrEmpty(text) || !(pixelSize > 0) || pending.Count >= MaxPending) return;
-        if (queued.Add((text, pixelSize))) pending.Enqueue((text, pixelSize));
+        if (queued.Add((text, pixelSize))) { pending.Enqueue((text, pixelSize)); asked = true; }
     }
 
     /// <summary>Queues a texture to be handed to the host (uploaded) before it is first drawn.</summary>
     public void Prepare(Texture? texture)
     {
         if (texture == null || texture.NativeVersion == texture.Version || textures.Count >= MaxPending) return;
-        if (queuedTextures.Add(texture)) textures.Enqueue(texture);
+        if (queuedTextures.Add(texture)) { textures.Enqueue(texture); asked = true; }
     }
 
     /// <summary>Queues a label, to be laid out and have its glyphs prepared when its turn comes.</summary>
     public void Prepare(TextLabel? label)
     {
-        if (label == null || label.IsDestroyed || labels.Count >= MaxPending) return;
-        if (queuedLabels.Add(label)) labels.Enqueue(label);
+        if (Queue(label)) asked = true;
+    }
+
+    /// <summary>Queues a label without making anyone wait for it (a hidden label's text changed).</summary>
+    internal void PrepareChanged(TextLabel label) => Queue(label);
+
+    bool Queue(TextLabel? label)
+    {
+        if (label == null || label.IsDestroyed || labels.Count >= MaxPending) return false;
+        if (!queuedLabels.Add(label)) return false;
+        labels.Enqueue(label);
+        return true;
     }
 
     /// <summary>Queues every label and every picture's texture of the scene, active or not.</summary>
@@ -98,7 +114,7 @@ public sealed class DrawPreparation
     internal void Run(IDrawContext context)
     {
         HostPrepares = true;
-        if (Pending == 0) { drainAll = false; return; }
+        if (Pending == 0) { drainAll = false; asked = leftOver = false; return; }
         long start = Stopwatch.GetTimestamp();
         bool Over() => !drainAll && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= FrameBudgetMs;
         try
@@ -140,7 +156,12 @@ public sealed class DrawPreparation
                 else return;
             }
         }
-        finally { drainAll = false; }
+        finally
+        {
+            drainAll = false;
+            asked = false;
+            leftOver = Pending > 0;
+        }
     }
 
     /// <summary>

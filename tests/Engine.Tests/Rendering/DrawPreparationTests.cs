@@ -98,6 +98,27 @@ public class DrawPreparationTests
     }
 
     [Fact]
+    public void A_hidden_label_that_keeps_changing_its_text_is_prepared_as_it_goes_without_keeping_anyone_waiting()
+    {
+        using var s = new UiScene();
+        var prep = s.Host.Runtime.DrawPreparation;
+        var label = UiFactory.CreateLabel(s.Root, "Clock", "", Vector2.Zero, new Vector2(600, 80), 30, Color.White);
+        label.GameObject.SetActive(false);
+        s.Frame();
+        for (int second = 59; second > 50; second--)
+        {
+            label.Text = "Time left: " + second;
+            Assert.False(prep.Busy);
+            s.Frame();
+        }
+        Assert.True(prep.IsPrepared("Time left: 51", 30));
+        prep.Prepare("asked for", 30);
+        Assert.True(prep.Busy);
+        s.Frame();
+        Assert.False(prep.Busy);
+    }
+
+    [Fact]
     public void A_host_that_draws_nothing_never_counts_as_preparing()
     {
         using var host = new Engine.Headless.HeadlessHost();
