@@ -104,17 +104,17 @@ public class DrawPreparationTests
         var prep = s.Host.Runtime.DrawPreparation;
         var label = UiFactory.CreateLabel(s.Root, "Clock", "", Vector2.Zero, new Vector2(600, 80), 30, Color.White);
         label.GameObject.SetActive(false);
-        s.Frame();
         for (int second = 59; second > 50; second--)
         {
+            FramesUntilPrepared(s);
             label.Text = "Time left: " + second;
             Assert.False(prep.Busy);
-            s.Frame();
         }
+        FramesUntilPrepared(s);
         Assert.True(prep.IsPrepared("Time left: 51", 30));
         prep.Prepare("asked for", 30);
         Assert.True(prep.Busy);
-        s.Frame();
+        FramesUntilPrepared(s);
         Assert.False(prep.Busy);
     }
 

@@ -45,7 +45,7 @@ public class TextLabel : Graphic, ILayoutElement
             text = value;
             layoutDirty = true;
             // a hidden label given a new text (a page filled in, a summary line) is prepared before it shows
-            if (IsAttached && !IsDestroyed && !GameObject.ActiveInHierarchy) GameObject.Runtime.DrawPreparation.Prepare(this);
+            if (IsAttached && !IsDestroyed && !GameObject.ActiveInHierarchy) GameObject.Runtime.DrawPreparation.PrepareChanged(this);
         }
     }
 
