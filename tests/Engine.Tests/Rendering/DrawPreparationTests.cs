@@ -119,6 +119,17 @@ public class DrawPreparationTests
     }
 
     [Fact]
+    public void An_input_field_has_what_a_candidate_types_prepared_before_the_first_key()
+    {
+        using var s = new UiScene();
+        var field = UiFactory.CreateInputField(s.Root, "Key", Vector2.Zero, new Vector2(600, 80), fontSize: 32);
+        s.Frame();
+        FramesUntilPrepared(s);
+        var size = field.TextComponent!.FontSize;
+        Assert.True(s.Host.Runtime.DrawPreparation.IsPrepared("demo0001 Zq9*", size));
+    }
+
+    [Fact]
     public void A_host_that_draws_nothing_never_counts_as_preparing()
     {
         using var host = new Engine.Headless.HeadlessHost();
