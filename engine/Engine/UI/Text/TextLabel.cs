@@ -126,8 +126,8 @@ public class TextLabel : Graphic, ILayoutElement
         EnsureLayout();
     }
 
-    /// <summary>The characters numbers are written in (scores, counts, times), prepared with every label.</summary>
-    public const string NumberGlyphs = "0123456789+-−×.,:/%";
+    /// <summary>The characters numbers are written in (scores, counts, times, a number still to find), prepared with every label.</summary>
+    public const string NumberGlyphs = "0123456789+-−×.,:/%?";
 
     /// <summary>
     /// Lays the text out now and has the host rasterise the glyphs it will draw, ahead of its first draw (a label built
