@@ -46,6 +46,7 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
 
         fonts = DesktopFonts.Load();
         if (fonts.System != null) Runtime.Text = new FontStashTextMeasurer(fonts.System);
+        Runtime.DrawPreparation.HostPrepares = true;
         if (fonts.Message != null) Runtime.Log.Write(LogType.Warning, fonts.Message);
 
         AudioAvailable = InitialiseAudio(Runtime.Log);

@@ -29,7 +29,7 @@ public sealed class EngineRuntime
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
-        Scenes.SceneLoaded += _ => DrawPreparation.DrainAllAtNextDraw();
+        Scenes.SceneLoaded += DrawPreparation.PrepareScene;
         Resources = new ResourceStore(assetsRoot);
         // what a scene loads by path is kept while a scene that loaded it is loaded
         Resources.HolderScene = () => Scenes.CreationScene;

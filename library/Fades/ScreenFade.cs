@@ -30,7 +30,20 @@ public class ScreenFade : Component
 
     void SetAlpha(float a) => Overlay.Color = Overlay.Color with { A = a };
 
-    public IEnumerator FadeIn() => Fade(p => 1 - p, fadeInSeconds);
+    /// <summary>Frames a fade-in waits at most for the scene's drawing to be prepared.</summary>
+    public const int MaxReadyWaitFrames = 90;
+
+    /// <summary>
+    /// Fades the overlay away once the scene is ready to be seen: while the host is still preparing what the scene
+    /// will draw (glyphs, textures), the overlay stays, for at most <see cref="MaxReadyWaitFrames"/> frames.
+    /// </summary>
+    public IEnumerator FadeIn()
+    {
+        var preparation = EngineRuntime.Current.DrawPreparation;
+        for (int frames = 0; preparation.Busy && frames < MaxReadyWaitFrames; frames++) yield return null;
+        var fade = Fade(p => 1 - p, fadeInSeconds);
+        while (fade.MoveNext()) yield return fade.Current;
+    }
 
     public IEnumerator FadeOut() => Fade(p => p, fadeOutSeconds);
 

@@ -58,6 +58,18 @@ public class InstructionController : Component
         instructionActions ??= GetComponent<InstructionActions>();
     }
 
+    /// <summary>
+    /// Pages are filled in with the company's name just as they show: its glyphs are made ready on every page's label
+    /// while the scene loads, in both cases, so that a page appears without rasterising them.
+    /// </summary>
+    protected override void Start()
+    {
+        if (instructionActions == null) return;
+        string names = instructionActions.companyName + " " + instructionActions.companyNameShort;
+        names += " " + names.ToUpperInvariant();
+        foreach (var label in GetComponentsInChildren<Engine.UI.TextLabel>(includeInactive: true)) label.PrepareGlyphs(names);
+    }
+
     protected override void Update()
     {
         if (allowScreenTap && PrimaryPointerWentDown()) continueInstructions = true;

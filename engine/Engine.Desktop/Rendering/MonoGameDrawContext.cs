@@ -155,8 +155,9 @@ public sealed class MonoGameDrawContext : IDrawContext, IFontStashRenderer2, IDi
     public void PrepareText(string text, float pixelSize)
     {
         if (fonts == null || string.IsNullOrEmpty(text) || !(pixelSize > 0.5f)) return;
-        // drawn far outside the screen: the font puts the glyphs on its atlas, and nothing shows
-        fonts.GetFont(FontStashTextMeasurer.DrawnSize(pixelSize)).DrawText(this, text, new XnaVector2(-100000, -100000), XnaColor.White);
+        // drawn fully transparent on the screen: the font puts the glyphs on its atlas, and nothing shows (the font
+        // leaves out glyphs that fall outside the screen without rasterising them, so it is drawn where they fall inside)
+        fonts.GetFont(FontStashTextMeasurer.DrawnSize(pixelSize)).DrawText(this, text, XnaVector2.Zero, XnaColor.Transparent);
     }
 
     public void PushClip(Rect screenRect)

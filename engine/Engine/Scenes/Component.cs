@@ -26,6 +26,7 @@ public abstract class Component : EngineObject
     public string Name => GameObject.Name;
 
     internal void Attach(GameObject owner) => gameObject = owner;
+    internal bool IsAttached => gameObject != null;
 
     /// <summary>The component's own flag. Disabling it stops its updates but not its routines.</summary>
     public bool Enabled

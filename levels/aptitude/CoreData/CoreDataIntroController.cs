@@ -68,6 +68,21 @@ public class LFCoreDataIntroController : CoreDataIntroController
 {
     public TextWrapper? IDCardLabel;
 
+    /// <summary>The card's text as the intro will fill it in has its glyphs prepared while the level loads.</summary>
+    protected override void Start()
+    {
+        if (IDCardLabel == null) return;
+        try
+        {
+            string filled = I18n.FormatString(IDCardLabel.text, GlobalConsts.IN_GAME_COMPANY_NAME.ToUpperInvariant());
+            IDCardLabel.GetComponentInChildren<Engine.UI.TextLabel>(includeInactive: true)?.PrepareGlyphs(filled);
+        }
+        catch (FormatException)
+        {
+            // the intro reports a stray brace when it fills the card in
+        }
+    }
+
     public override IEnumerator DoIntro()
     {
         if (IDCardLabel != null)

@@ -92,6 +92,8 @@ public sealed class LevelSummaryController : Component
         if (!session.hasNoLevels && levelProgressionText != null)
             levelProgressionText.text = ProgressionText(session.numCompletedLevels, session.levels.Count);
 
+        PrepareLines(session.currentLevelScoreItems);
+
         if (backgroundSound != null) audioManager.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
         StartCoroutine(AudioUtils.FadeAudioIn(audioFadeInSecs));
         yield return StartCoroutine(screenFade.FadeIn());
@@ -132,6 +134,30 @@ public sealed class LevelSummaryController : Component
         loadingIndicator?.SetActive(true);
         nextScene = ChooseNextScene(session);
         yield return EngineRuntime.Current.Scenes.LoadAsync(nextScene);
+    }
+
+    /// <summary>
+    /// Has the glyphs of the columns and the total as they will read at the end made ready while the screen is still
+    /// covered, so that the lines appear without a frame that rasterises them.
+    /// </summary>
+    void PrepareLines(List<SessionInfo.LevelScoreItem>? items)
+    {
+        if (items == null || items.Count == 0) return;
+        string names = "", quantities = "", scores = "";
+        int total = 0;
+        foreach (var item in items)
+        {
+            quantities += QuantityLine(item.quantityHundredths);
+            names += string.Format(I18n.cultureInfo, breakdownLabelFormat, item.name);
+            scores += string.Format(I18n.cultureInfo, breakdownScoreFormat, item.score);
+            total += item.score;
+        }
+        static void Prepare(TextWrapper? wrapper, string text) => wrapper?.GetComponentInChildren<TextLabel>(includeInactive: true)?.PrepareGlyphs(text);
+        Prepare(breakdownScoreLabelText, names);
+        Prepare(breakdownScoreQuantityText, quantities);
+        Prepare(breakdownScoreText, scores);
+        Prepare(totalScoreLabelText, string.Format(I18n.cultureInfo, totalScoreLabelFormat));
+        Prepare(totalScoreText, string.Format(I18n.cultureInfo, totalScoreFormat, total));
     }
 
     void SetColumns(string names, string quantities, string scores)

@@ -107,6 +107,36 @@ public class FadeTests
         Assert.True(fade.GameObject.ActiveSelf);
     }
 
+    /// <summary>Queues a new text for preparation in each of its first updates, as a scene still settling would.</summary>
+    sealed class PreparationSource : Component
+    {
+        public int frames;
+        protected override void Update()
+        {
+            if (frames-- > 0) EngineRuntime.Current.DrawPreparation.Prepare("page " + frames, 30);
+        }
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(1000)]
+    public void A_fade_in_keeps_the_screen_covered_while_the_drawing_host_prepares_the_scene_and_no_longer_than_its_limit(int busyFrames)
+    {
+        using var ui = new UiFixture();
+        ui.Host.DrawContext = new TestSupport.NullDrawContext();
+        var fade = DefaultLooks.ScreenFade(ui.Canvas);
+        ui.Host.Frame();
+        ui.Canvas.GameObject.AddComponent<PreparationSource>().frames = busyFrames;
+        ui.Host.Frame();
+        EngineRuntime.Current.DrawPreparation.Prepare("first page", 30);
+        var run = ui.Start(fade.FadeIn());
+        int covered = 0;
+        while (fade.fadedOut && covered < 1000) { ui.Host.Frame(); covered++; }
+        Assert.InRange(covered, Math.Min(busyFrames, ScreenFade.MaxReadyWaitFrames) - 2, Math.Min(busyFrames, ScreenFade.MaxReadyWaitFrames) + 2);
+        ui.Host.RunUntil(() => run.IsDone, 2);
+        Assert.True(fade.fadedIn);
+    }
+
     [Fact]
     public void FadeTo_holds_its_amount_for_the_fade_out_time_and_a_zero_duration_ends_at_once()
     {

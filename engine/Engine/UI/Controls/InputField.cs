@@ -185,7 +185,18 @@ public class InputField : Selectable, IDragHandler, IBeginDragHandler
         base.OnDisable();
     }
 
-    protected internal override void Start() => UpdateLabel();
+    /// <summary>What a candidate types into a field (keys, codes, PINs): prepared with the field, so that typing rasterises nothing.</summary>
+    public const string TypedGlyphs = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789@._-+!?#$%&*()/:;,'\"";
+
+    protected internal override void Start()
+    {
+        UpdateLabel();
+        if (textComponent != null)
+        {
+            textComponent.PrepareGlyphs(TypedGlyphs);
+            textComponent.PrepareGlyphs(AsteriskChar.ToString());
+        }
+    }
 
     protected internal override void Update()
     {

@@ -44,6 +44,8 @@ public class TextLabel : Graphic, ILayoutElement
             if (text == value) return;
             text = value;
             layoutDirty = true;
+            // a hidden label given a new text (a page filled in, a summary line) is prepared before it shows
+            if (IsAttached && !IsDestroyed && !GameObject.ActiveInHierarchy) GameObject.Runtime.DrawPreparation.PrepareChanged(this);
         }
     }
 
@@ -124,15 +126,36 @@ public class TextLabel : Graphic, ILayoutElement
         EnsureLayout();
     }
 
+    /// <summary>The characters numbers are written in (scores, counts, times, a number still to find), prepared with every label.</summary>
+    public const string NumberGlyphs = "0123456789+-−×.,:/%?";
+
     /// <summary>
     /// Lays the text out now and has the host rasterise the glyphs it will draw, ahead of its first draw (a label built
     /// while a scene loads and shown later, say).
     /// </summary>
     public void PrepareGlyphs()
     {
+        if (!IsAttached) return;
+        // a label that shows a count, a score or a time later shows it in these
+        GameObject.Runtime.DrawPreparation.Prepare(NumberGlyphs, fontSize);
         if (text.Length == 0) return;
         EnsureLayout();
         foreach (var run in runs!) GameObject.Runtime.DrawPreparation.Prepare(run.Text, run.Style.Size);
+    }
+
+    /// <summary>
+    /// Has the host rasterise the glyphs of a text this label is going to show, laid out as this label would lay it
+    /// out, without changing what it shows now (lines a summary adds one by one, say).
+    /// </summary>
+    public void PrepareGlyphs(string upcoming)
+    {
+        if (string.IsNullOrEmpty(upcoming)) return;
+        var rt = GameObject.Runtime;
+        var rect = (Transform as RectTransform)?.Rect ?? new Rect(0, 0, 0, 0);
+        var parsed = RichTextParser.Parse(upcoming, fontSize, richText);
+        var laid = TextLayout.Layout(parsed, new TextLayoutSettings(rect, alignment, wrap, rtl, lineSpacing, EffectiveFont, rt.Text, fontSize));
+        TextLayout.ResetColors(laid, Color);
+        foreach (var run in TextLayout.BuildRuns(laid, alignment)) rt.DrawPreparation.Prepare(run.Text, run.Style.Size);
     }
 
     /// <summary>Makes drawing use the vertex colours as edited in <see cref="TextInfo"/>.</summary>
