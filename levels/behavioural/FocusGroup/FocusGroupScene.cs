@@ -58,6 +58,8 @@ public static class FocusGroupScene
             var button = UiFactory.CreateButton(root, "Emotion" + emotion, Slots[i], ButtonSize, null, FocusGroupTexts.EmotionLabel(emotion), Color.White,
                 FocusGroupArt.EmotionButton(false), 38, FocusGroupArt.ButtonInk);
             button.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
+            // a long emotion name is set smaller rather than broken inside the word
+            button.Transform.GetChild(0).GetComponent<TextLabel>()!.MinFontSize = 28;
             var look = button.GameObject.AddComponent<UIButton>();
             look.componentButton = button;
             look.upSprite = FocusGroupArt.EmotionButton(false);
