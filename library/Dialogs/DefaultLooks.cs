@@ -31,6 +31,8 @@ public static class DefaultLooks
             primary ? DialogArt.PrimaryButton : DialogArt.SecondaryButton, ButtonFontSize, primary ? DialogArt.ButtonInk : DialogArt.PanelInk);
         var text = b.Transform.GetChild(0).GameObject;
         text.AddComponent<TextWrapper>();
+        // a button's label is one line: a long one is set smaller rather than wrapped inside a word
+        text.GetComponent<TextLabel>()!.MinFontSize = ButtonFontSize * 0.7f;
         return b;
     }
 
@@ -207,6 +209,14 @@ public static class DefaultLooks
         var text = UiFactory.CreateLabel(image.Transform, "Label", label, new Vector2(0, size * 0.06f), new Vector2(size * 0.8f, size * 0.7f), fontSize,
             DialogArt.ButtonInk, TextAlignment.MiddleCenter);
         text.WordWrapping = false;
+        // a long key name is set a little smaller, and what still does not fit widens the key (a space bar is wide)
+        text.MinFontSize = fontSize * 0.8f;
+        float room = size * 0.8f, needed = text.TextInfo.Width + 4;
+        if (needed > room)
+        {
+            image.RectTransform.SizeDelta = new Vector2(size + needed - room, size);
+            text.RectTransform.SizeDelta = new Vector2(needed, size * 0.7f);
+        }
         var k = image.GameObject.AddComponent<KeyboardKey>();
         k.key = key;
         k.normalSprite = DialogArt.Key;

@@ -133,7 +133,7 @@ public static class CoreDataScene
         level.timeoutLight = status;
 
         DefaultLooks.Label(bar.Transform, "TimeCaption", I18n._("coredata", "Time left"), new Vector2(-680, 0), new Vector2(240, 60), 32,
-            CoreDataArt.MutedInk, TextAlignment.MiddleRight);
+            CoreDataArt.MutedInk, TextAlignment.MiddleRight).GetComponent<TextLabel>()!.MinFontSize = 24;
         p.timerText = DefaultLooks.Label(bar.Transform, "Timer", "", new Vector2(-470, 0), new Vector2(160, 70), 48, CoreDataArt.Ink);
         level.timerText = p.timerText;
 

@@ -110,6 +110,7 @@ public static class BalloonBurstScene
         var returnKey = DefaultLooks.KeyboardKey(keys.Transform, KeyCode.Return, I18n._("balloonburst", "Return"), new Vector2(590, -450), 110, 26);
         var returnLabel = DefaultLooks.Label(keys.Transform, "ReturnCaption", I18n._("balloonburst", "Bank"), new Vector2(780, -450), new Vector2(240, 80), 40,
             BalloonBurstArt.Ink, TextAlignment.MiddleLeft).GameObject;
+        returnLabel.GetComponent<TextLabel>()!.MinFontSize = 30;
         level.desktopUI = keys;
         p.desktopUI = keys;
         p.spaceKey = spaceKey;

@@ -58,6 +58,10 @@ public static class FocusGroupScene
             var button = UiFactory.CreateButton(root, "Emotion" + emotion, Slots[i], ButtonSize, null, FocusGroupTexts.EmotionLabel(emotion), Color.White,
                 FocusGroupArt.EmotionButton(false), 38, FocusGroupArt.ButtonInk);
             button.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
+            // a long emotion name is set smaller rather than broken inside the word, clear of the pill's rounded ends
+            var caption = button.Transform.GetChild(0).GetComponent<TextLabel>()!;
+            caption.RectTransform.SizeDelta = new Vector2(-36, 0);
+            caption.MinFontSize = 26;
             var look = button.GameObject.AddComponent<UIButton>();
             look.componentButton = button;
             look.upSprite = FocusGroupArt.EmotionButton(false);

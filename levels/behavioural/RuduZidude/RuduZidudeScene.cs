@@ -179,7 +179,13 @@ public static class RuduZidudeScene
     }
 
     static TextWrapper Label(Transform parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color colour,
-        TextAlignment alignment = TextAlignment.MiddleCenter) => DefaultLooks.Label(parent, name, text, at, size, fontSize, colour, alignment);
+        TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var label = DefaultLooks.Label(parent, name, text, at, size, fontSize, colour, alignment);
+        // the table's cells, headers and plates hold one line each: a long translation is set smaller to stay inside
+        label.GetComponent<TextLabel>()!.MinFontSize = MathF.Round(fontSize * 0.72f);
+        return label;
+    }
 
     static void BuildScores(RectTransform ui, RuduZidudeLevelController level)
     {

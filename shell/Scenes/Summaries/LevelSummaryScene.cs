@@ -61,7 +61,7 @@ public static class LevelSummaryScene
         // the floor indicator above the lift
         var indicator = SummaryScenery.Card(canvas, "FloorIndicator", new Vector2(0, 430), new Vector2(1240, 110), new Color(0.07f, 0.08f, 0.12f));
         DefaultLooks.Label(indicator.Transform, "Caption", I18n._("lbl", "Levels completed"), ReadingOrderLayout.Position(new Vector2(-440, 0)), new Vector2(320, 80), 32,
-            SummaryArt.MutedInk, ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft));
+            SummaryArt.MutedInk, ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft)).GetComponent<TextLabel>()!.MinFontSize = 26;
         var holder = UiFactory.CreateRect(indicator.Transform, "Pips", ReadingOrderLayout.Position(new Vector2(70, 0)), new Vector2(760, 64)).GameObject;
         holder.AddComponent<PipRow>().spacing = ReadingOrderLayout.X(52);
         var progression = DefaultLooks.Label(indicator.Transform, "Progression", "", ReadingOrderLayout.Position(new Vector2(520, 0)), new Vector2(160, 80), 40,

@@ -39,7 +39,7 @@ public static class SummaryScenery
         var ring = UiFactory.CreateImage(root.Transform, "Ring", new Vector2(195, 0), new Vector2(64, 64), Color.White, SummaryArt.Spinner);
         ring.GameObject.AddComponent<Rotate>().rotationsPerSecond = -0.8f;
         DefaultLooks.Label(root.Transform, "Caption", caption, new Vector2(-50, 0), new Vector2(380, 80), 34, SummaryArt.MutedInk,
-            TextAlignment.MiddleRight);
+            TextAlignment.MiddleRight).GetComponent<TextLabel>()!.MinFontSize = 26;
         root.SetActive(false);
         return root;
     }

@@ -18,6 +18,7 @@ public class TextLabel : Graphic, ILayoutElement
     bool wrap = true, rtl, richText = true;
     float lineSpacing;
     TextFont? font;
+    float minFontSize, fittedSize;
 
     TextInfo? info;
     List<TextRun>? runs;
@@ -99,6 +100,26 @@ public class TextLabel : Graphic, ILayoutElement
         set { if (!ReferenceEquals(font, value)) { font = value; layoutDirty = true; } }
     }
 
+    /// <summary>
+    /// Best fit: when above zero, text that does not fit its rectangle at <see cref="FontSize"/> (wider, taller, or
+    /// wrapped inside a word) is laid out at the largest whole size down to this one that fits, or at this one.
+    /// </summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set { if (minFontSize != value) { minFontSize = value; layoutDirty = true; } }
+    }
+
+    /// <summary>The size the text is laid out at: <see cref="FontSize"/>, or less when best fit shrank it.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            EnsureLayout();
+            return fittedSize;
+        }
+    }
+
     /// <summary>Moves the laid-out text within the rectangle (an input field scrolls its text with it).</summary>
     public Vector2 ContentOffset { get; set; }
 
@@ -171,8 +192,13 @@ public class TextLabel : Graphic, ILayoutElement
         if (layoutDirty || info == null || key != layoutKey)
         {
             layoutKey = key;
-            var parsed = RichTextParser.Parse(text, fontSize, richText);
-            info = TextLayout.Layout(parsed, new TextLayoutSettings(rect, alignment, wrap, rtl, lineSpacing, f, measurer, fontSize));
+            fittedSize = fontSize;
+            info = LayOut(rect, f, measurer, fontSize);
+            while (minFontSize > 0 && fittedSize > minFontSize && !Fits(info, rect))
+            {
+                fittedSize = MathF.Max(minFontSize, MathF.Ceiling(fittedSize) - 1);
+                info = LayOut(rect, f, measurer, fittedSize);
+            }
             layoutDirty = false;
             colorsDirty = true;
         }
@@ -188,6 +214,27 @@ public class TextLabel : Graphic, ILayoutElement
             runs = TextLayout.BuildRuns(info, alignment);
             runsDirty = false;
         }
+    }
+
+    TextInfo LayOut(Rect rect, TextFont f, ITextMeasurer measurer, float size) =>
+        TextLayout.Layout(RichTextParser.Parse(text, size, richText), new TextLayoutSettings(rect, alignment, wrap, rtl, lineSpacing, f, measurer, size));
+
+    /// <summary>Whether the laid-out text stays inside the rectangle and every wrapped line ends between words.</summary>
+    static bool Fits(TextInfo info, Rect rect)
+    {
+        const float slack = 0.5f;
+        if (info.Width > rect.Width + slack || info.Height > rect.Height + slack) return false;
+        var ci = info.CharacterInfo;
+        for (int l = 0; l + 1 < info.LineCount; l++)
+        {
+            int last = info.LineInfo[l].LastCharacterIndex, first = info.LineInfo[l].FirstCharacterIndex, next = info.LineInfo[l + 1].FirstCharacterIndex;
+            if (last < 0 || next >= info.CharacterCount || ci[last].CodePoint == '\n') continue;
+            while (last > first && TextScript.JoinsPrevious(ci[last].CodePoint)) last--;
+            int before = last - 1;
+            while (before > first && TextScript.JoinsPrevious(ci[before].CodePoint)) before--;
+            if (!TextScript.BreakBetween(before >= first ? ci[before].CodePoint : -1, ci[last].CodePoint, ci[next].CodePoint)) return false;
+        }
+        return true;
     }
 
     public override void Draw(IDrawContext context, in RenderState state)

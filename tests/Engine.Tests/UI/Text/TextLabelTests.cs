@@ -431,4 +431,29 @@ public class TextLabelTests
         Assert.True(ti.CharacterInfo[0].TopRight.Y < ti.CharacterInfo[1].TopRight.Y);
         Assert.Equal(40 * Em, ti.CharacterInfo[1].TopRight.X - ti.CharacterInfo[1].BottomLeft.X, 3);
     }
+
+    [Theory]
+    // a word wider than the line shrinks to the largest whole size that holds it (10 letters: 11 units each at 20)
+    [InlineData("Abcdefghij", 100, 400, 12, 18, 1)]
+    // no smaller than the floor, even when it still does not fit
+    [InlineData("Abcdefghij", 50, 400, 14, 14, 2)]
+    // wrapping between words in a box that holds the lines is a fit
+    [InlineData("abc defg", 50, 400, 12, 20, 2)]
+    // a box of one line: two lines are too tall, so the text shrinks until it takes one
+    [InlineData("abcd efgh", 80, 30, 12, 16, 1)]
+    // without a floor nothing shrinks
+    [InlineData("Abcdefghij", 100, 400, 0, 20, 2)]
+    public void Best_fit_shrinks_text_that_leaves_its_box_or_parts_inside_a_word_down_to_its_floor(
+        string text, float width, float height, float floor, float size, int lines)
+    {
+        using var s = new UiScene();
+        var l = Label(s, text, width, height);
+        l.MinFontSize = floor;
+        Assert.Equal(size, l.FittedFontSize);
+        Assert.Equal(lines, l.TextInfo.LineCount);
+        Assert.Equal(size, l.TextInfo.CharacterInfo[0].PointSize);
+        // a wider box gives the text its own size back
+        l.RectTransform.SizeDelta = new Vector2(1000, 400);
+        Assert.Equal(20, l.FittedFontSize);
+    }
 }
