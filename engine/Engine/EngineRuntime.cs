@@ -34,6 +34,7 @@ public sealed class EngineRuntime
         // what a scene loads by path is kept while a scene that loaded it is loaded
         Resources.HolderScene = () => Scenes.CreationScene;
         Scenes.SceneUnloaded += Resources.Release;
+        Scenes.SceneUnloaded += DrawPreparation.SceneLeft;
         Preferences = preferences ?? new Preferences(Path.Combine(dataDirectory, "preferences.json"), Log);
         MakeCurrent();
     }

@@ -95,6 +95,29 @@ public sealed class DrawPreparation
         }
     }
 
+    /// <summary>
+    /// A scene was left: its labels go from the queue, so that the queue does not keep the scene alive. With no host
+    /// working the queue off (headless, nothing drawn), nothing queued would ever go, so all of it goes.
+    /// </summary>
+    internal void SceneLeft(Scene scene)
+    {
+        if (!HostPrepares)
+        {
+            pending.Clear(); queued.Clear();
+            textures.Clear(); queuedTextures.Clear();
+            labels.Clear(); queuedLabels.Clear();
+            unfinished = null;
+            asked = leftOver = false;
+            return;
+        }
+        for (int i = labels.Count; i > 0; i--)
+        {
+            var label = labels.Dequeue();
+            if (label.IsDestroyed) queuedLabels.Remove(label);
+            else labels.Enqueue(label);
+        }
+    }
+
     /// <summary>Whether every glyph of the text has been handed to the host at that size.</summary>
     public bool IsPrepared(string text, float pixelSize)
     {

@@ -248,7 +248,7 @@ public static class StickyNotesScene
     }
 
     /// <summary>The page card along the bottom, below the notes and the OK button.</summary>
-    static readonly PageLook PageLook = new(new Vector2(0, -405), new Vector2(1760, 220), StickyNotesArt.CardColour, StickyNotesArt.Panel,
+    static PageLook PageLook => new(new Vector2(0, -405), new Vector2(1760, 220), StickyNotesArt.CardColour, StickyNotesArt.Panel,
         new Vector2(0, 20), new Vector2(1660, 140), 40, StickyNotesArt.Chalk, new Vector2(0, -80), new Vector2(1660, 40), 28, StickyNotesArt.Amber);
 
     static string Hint(bool desktop, int page) => StickyNotesTexts.ContinueHint(desktop);

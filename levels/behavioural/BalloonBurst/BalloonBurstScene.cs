@@ -205,6 +205,6 @@ public static class BalloonBurstScene
     }
 
     /// <summary>The page card in the upper middle, clear of the balloon and the column.</summary>
-    static readonly PageLook PageLook = new(new Vector2(160, 290), new Vector2(1020, 330), BalloonBurstArt.PanelColour, BalloonBurstArt.Panel,
+    static PageLook PageLook => new(new Vector2(160, 290), new Vector2(1020, 330), BalloonBurstArt.PanelColour, BalloonBurstArt.Panel,
         new Vector2(0, 28), new Vector2(940, 230), 42, BalloonBurstArt.Ink, new Vector2(0, -128), new Vector2(940, 50), 28, DialogArt.Accent);
 }

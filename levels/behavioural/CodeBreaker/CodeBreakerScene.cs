@@ -298,6 +298,6 @@ public static class CodeBreakerScene
     }
 
     /// <summary>The page card in the upper right, clear of the dial.</summary>
-    static readonly PageLook PageLook = new(new Vector2(0, 420), new Vector2(1120, 200), CodeBreakerArt.PanelColour, CodeBreakerArt.Panel,
+    static PageLook PageLook => new(new Vector2(0, 420), new Vector2(1120, 200), CodeBreakerArt.PanelColour, CodeBreakerArt.Panel,
         new Vector2(0, 18), new Vector2(1060, 130), 36, CodeBreakerArt.Ink, new Vector2(0, -72), new Vector2(1060, 40), 26, DialogArt.Accent);
 }

@@ -108,6 +108,6 @@ public static class FocusGroupScene
     }
 
     /// <summary>The page card along the bottom, clear of the face and the buttons.</summary>
-    static readonly PageLook PageLook = new(new Vector2(0, -400), new Vector2(1760, 220), FocusGroupArt.CardColour, FocusGroupArt.Panel,
+    static PageLook PageLook => new(new Vector2(0, -400), new Vector2(1760, 220), FocusGroupArt.CardColour, FocusGroupArt.Panel,
         new Vector2(0, 20), new Vector2(1660, 140), 40, FocusGroupArt.Ink, new Vector2(0, -80), new Vector2(1660, 40), 28, FocusGroupArt.Amber);
 }

@@ -257,7 +257,7 @@ public static class NavigationScene
     }
 
     /// <summary>The page card above the route.</summary>
-    static readonly PageLook PageLook = new(new Vector2(0, 290), new Vector2(1560, 280), NavigationArt.PanelColour, NavigationArt.Panel,
+    static PageLook PageLook => new(new Vector2(0, 290), new Vector2(1560, 280), NavigationArt.PanelColour, NavigationArt.Panel,
         new Vector2(0, 22), new Vector2(1440, 180), 44, NavigationArt.Ink, new Vector2(0, -104), new Vector2(1400, 50), 28, NavigationArt.Amber,
         TextAtWithoutHint: Vector2.Zero, TextSizeWithoutHint: new Vector2(1440, 240));
 }

@@ -280,7 +280,7 @@ public static class PowerSourceScene
     /// <summary>The page card placed by <paramref name="atBottom"/>: over the result box and lamps, or over the generators.</summary>
     static Func<int, PageLook> PageLook(bool[] atBottom) => i => i < atBottom.Length && atBottom[i] ? OverResults : OverGenerators;
 
-    static readonly PageLook OverGenerators = new(PageOverGenerators, PageSizeOverGenerators, new Color(0.1f, 0.12f, 0.19f, 1f), PowerSourceArt.Panel,
+    static PageLook OverGenerators => new(PageOverGenerators, PageSizeOverGenerators, new Color(0.1f, 0.12f, 0.19f, 1f), PowerSourceArt.Panel,
         new Vector2(0, 30), new Vector2(1400, 250), 46, PowerSourceArt.Ink, new Vector2(0, -140), new Vector2(1400, 50), 28, PowerSourceArt.Amber);
-    static readonly PageLook OverResults = OverGenerators with { At = PageOverResults, Size = PageSizeOverResults };
+    static PageLook OverResults => OverGenerators with { At = PageOverResults, Size = PageSizeOverResults };
 }
