@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using GameCommon;
+using GameCommon.Aptitude;
 using GameCommon.Dialogs;
 
 /// <summary>
@@ -17,7 +18,7 @@ public static class AnalysisScene
     static readonly Vector2 BoardAt = new(-300, 175), BoardSize = new(1240, 500);
     static readonly Vector2 QuestionAt = new(-300, -210), QuestionSize = new(1240, 200);
     static readonly Vector2 TriggerAt = new(640, 390);
-    static readonly Vector2 PageCardAt = new(0, -463), PageCardSize = new(1840, 148);
+    static readonly PageLook PageLook = AptitudeWidgets.PageLook(new Vector2(0, -463), new Vector2(1840, 148));
 
     public static void Build(Scene scene) => Create();
 
@@ -25,7 +26,7 @@ public static class AnalysisScene
     {
         var p = new AnalysisSceneParts();
         var kit = LevelSceneKit<AnalysisLevelController>.Begin(p, "AnalysisLevel", AptitudeArt.Background);
-        var (root, desktop) = (kit.root, kit.desktop);
+        var root = kit.root;
         var background = kit.background;
         var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
 
@@ -36,28 +37,10 @@ public static class AnalysisScene
         level.backgroundVolume = 0.25f;
 
         // top: counter and timer with their bars
-        var top = UiFactory.CreateRect(root, "Top", new Vector2(-200, 490), new Vector2(1400, 90));
-        var topDim = top.GameObject.AddComponent<UIDimmable>();
-        var counterCard = UiFactory.CreateImage(top, "Counter", new Vector2(-360, 0), new Vector2(620, 84), AptitudeArt.CardColour, AptitudeArt.Panel);
-        counterCard.Type = ImageType.Sliced;
-        counterCard.RaycastTarget = false;
-        p.itemNumberText = DefaultLooks.Label(counterCard.Transform, "ItemNumber", "", new Vector2(-120, 0), new Vector2(340, 70), 38, AptitudeArt.Chalk);
-        var counterBar = AptitudeWidgets.ProgressBar(counterCard.Transform, "ItemProgress", new Vector2(160, 0), new Vector2(220, 22), AptitudeArt.BarColour);
-        var timerCard = UiFactory.CreateImage(top, "TimerCard", new Vector2(360, 0), new Vector2(620, 84), AptitudeArt.CardColour, AptitudeArt.Panel);
-        timerCard.Type = ImageType.Sliced;
-        timerCard.RaycastTarget = false;
-        var timerDim = timerCard.GameObject.AddComponent<UIDimmable>();
-        p.timerText = DefaultLooks.Label(timerCard.Transform, "Timer", "", new Vector2(-110, 0), new Vector2(360, 70), 38, AptitudeArt.Chalk);
-        var throb = p.timerText.GameObject.AddComponent<UIAlphaThrob>();
-        throb.minAlpha = 0.2f;
-        throb.frequency = 1.5f;
-        throb.Enabled = false;
-        var timerBar = AptitudeWidgets.ProgressBar(timerCard.Transform, "TimeProgress", new Vector2(170, 0), new Vector2(220, 22), AptitudeArt.Amber);
-        level.itemNumberText = p.itemNumberText;
-        level.itemNumberProgress = counterBar;
-        level.timerText = p.timerText;
-        level.timerProgress = timerBar;
-        level.timerAnim = throb;
+        var top = AptitudeWidgets.Top(root, level, new Vector2(-200, 490), new Vector2(1400, 90), -360, 360, dimCounter: false);
+        p.itemNumberText = top.itemNumberText;
+        p.timerText = top.timerText;
+        var (topDim, timerDim) = (top.dim, top.timerDim);
 
         // the chart on its board, the question below
         var board = UiFactory.CreateImage(root, "Board", BoardAt, BoardSize, Color.White, AnalysisArt.Board);
@@ -99,15 +82,12 @@ public static class AnalysisScene
         level.instructionsBackground = [backgroundDim];
         level.instructionsGui = [topDim, boardDim, questionDim, answerDim];
 
-        var repeat = kit.RepeatDialog();
+        kit.RepeatDialog();
         var example = new AnalysisExampleQuestion { item = AnalysisTexts.Example, chartImage = AnalysisArt.ExampleChart };
-        var tutorials = new List<InstructionController>();
-        foreach (bool forDesktop in new[] { false, true })
+        var tutorial = kit.Tutorial(kit.PagePair("Instructions", _ => AnalysisTexts.TutorialPages, _ => PageLook, (forDesktop, _) => AnalysisTexts.ContinueHint(forDesktop)));
+        foreach (var pages in new[] { tutorial.touch, tutorial.desktop })
         {
-            var pages = AptitudeWidgets.Pages(root, forDesktop ? "DesktopInstructions" : "Instructions", AnalysisTexts.TutorialPages,
-                AnalysisTexts.ContinueHint(forDesktop), repeat, PageCardAt, PageCardSize);
-            var a = pages.GameObject.AddComponent<LFAnalysisInstructionActions>();
-            pages.instructionActions = a;
+            var a = pages.AddActions<LFAnalysisInstructionActions>();
             a.answerModal = modal;
             a.answerButton = modal.trigger;
             a.confirmButton = modal.confirm;
@@ -124,48 +104,30 @@ public static class AnalysisScene
             a.helpButtonDimmable = helpDim;
             a.questionDimmable = questionDim;
             a.whiteBoardDimmable = boardDim;
-            tutorials.Add(pages);
         }
-        level.mobileInstructions = tutorials[0];
-        level.desktopInstructions = tutorials[1];
-        p.tutorial = desktop ? tutorials[1] : tutorials[0];
+        level.mobileInstructions = tutorial.touch;
+        level.desktopInstructions = tutorial.desktop;
         p.tutorialActions = (LFAnalysisInstructionActions)p.tutorial.instructionActions!;
 
-        var practice = new[] { (AnalysisTexts.Practice1, AnalysisTexts.Practice1Pages), (AnalysisTexts.Practice2, AnalysisTexts.Practice2Pages) };
-        var questions = new List<AnalysisExampleQuestion>();
-        var shownPractice = new List<InstructionController>();
-        for (int n = 0; n < practice.Length; n++)
+        // the explanation pages need no script
+        var practice = AptitudeWidgets.PracticePages(kit, [AnalysisTexts.Practice1Pages, AnalysisTexts.Practice2Pages], AnalysisTexts.ContinueHint, PageLook,
+            (_, pages) => pages.GameObject.AddComponent<NoInstructionActions>());
+        NumericalReasoningChartQuestion[] practiceItems = [AnalysisTexts.Practice1, AnalysisTexts.Practice2];
+        level.practiceQuestions = [.. practice.Select((pages, n) => new AnalysisExampleQuestion
         {
-            var q = new AnalysisExampleQuestion { item = practice[n].Item1, chartImage = AnalysisArt.PracticeChart };
-            foreach (bool forDesktop in new[] { false, true })
-            {
-                // the explanation pages need no script
-                var pages = AptitudeWidgets.Pages(root, $"Practice{n + 1}{(forDesktop ? "Desktop" : "")}", practice[n].Item2, AnalysisTexts.ContinueHint(forDesktop),
-                    null, PageCardAt, PageCardSize);
-                pages.instructionActions = pages.GameObject.AddComponent<NoInstructionActions>();
-                if (forDesktop) q.answerDesktopInstructions = pages;
-                else q.answerMobileInstructions = pages;
-                if (forDesktop == desktop) shownPractice.Add(pages);
-            }
-            questions.Add(q);
-        }
-        level.practiceQuestions = questions.ToArray();
-        p.practicePages = shownPractice.ToArray();
+            item = practiceItems[n], chartImage = AnalysisArt.PracticeChart, answerMobileInstructions = pages.touch, answerDesktopInstructions = pages.desktop,
+        })];
+        p.practicePages = [.. practice.Select(pages => pages.shown)];
 
-        var helpPages = new List<InstructionController>();
-        foreach (bool forDesktop in new[] { false, true })
+        var helpPages = kit.PagePair("HelpPages", _ => AnalysisTexts.HelpPages, _ => PageLook, (forDesktop, _) => AnalysisTexts.ContinueHint(forDesktop));
+        foreach (var pages in new[] { helpPages.touch, helpPages.desktop })
         {
-            var pages = AptitudeWidgets.Pages(root, forDesktop ? "DesktopHelpPages" : "HelpPages", AnalysisTexts.HelpPages,
-                AnalysisTexts.ContinueHint(forDesktop), repeat, PageCardAt, PageCardSize);
-            var a = pages.GameObject.AddComponent<LFAnalysisHelpActions>();
-            pages.instructionActions = a;
+            var a = pages.AddActions<LFAnalysisHelpActions>();
             a.modal = modal;
             a.confirmButton = modal.confirm;
-            helpPages.Add(pages);
         }
-        p.helpPages = desktop ? helpPages[1] : helpPages[0];
-        var helpButton = kit.BindHelp(help, helpPages[0], helpPages[1], level.OnHelpStarted, level.OnHelpFinished);
-        p.help = helpButton;
+        p.helpPages = helpPages.shown;
+        p.help = kit.BindHelp(help, helpPages, level.OnHelpStarted, level.OnHelpFinished);
 
         level.screenFade = kit.Finish().screenFade;
         p.startPracticeDialog = DefaultLooks.MessageDialog(root, AnalysisTexts.StartPractice, I18n._("btn", "OK"), "StartPracticeDialog");
