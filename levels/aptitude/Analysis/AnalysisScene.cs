@@ -25,21 +25,10 @@ public static class AnalysisScene
     public static AnalysisSceneParts Create()
     {
         var p = new AnalysisSceneParts();
-        var kit = LevelSceneKit<AnalysisLevelController>.Begin(p, "AnalysisLevel", AptitudeArt.Background);
-        var root = kit.root;
-        var background = kit.background;
-        var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
-
-        var audio = kit.audio;
-        var level = kit.level;
-        level.audioManager = audio;
-        level.backgroundSound = AnalysisSounds.Background;
-        level.backgroundVolume = 0.25f;
-
         // top: counter and timer with their bars
-        var top = AptitudeWidgets.Top(root, level, new Vector2(-200, 490), new Vector2(1400, 90), -360, 360, dimCounter: false);
-        p.itemNumberText = top.itemNumberText;
-        p.timerText = top.timerText;
+        var (kit, backgroundDim, top) = AptitudeWidgets.Begin(p, "AnalysisLevel", AnalysisSounds.Background,
+            new Vector2(-200, 490), new Vector2(1400, 90), -360, 360, dimCounter: false);
+        var (root, level) = (kit.root, kit.level);
         var (topDim, timerDim) = (top.dim, top.timerDim);
 
         // the chart on its board, the question below
@@ -119,24 +108,13 @@ public static class AnalysisScene
         })];
         p.practicePages = [.. practice.Select(pages => pages.shown)];
 
-        var helpPages = kit.PagePair("HelpPages", _ => AnalysisTexts.HelpPages, _ => PageLook, (forDesktop, _) => AnalysisTexts.ContinueHint(forDesktop));
-        foreach (var pages in new[] { helpPages.touch, helpPages.desktop })
+        AptitudeWidgets.HelpPages(kit, p, help, _ => AnalysisTexts.HelpPages, AnalysisTexts.ContinueHint, PageLook, (LFAnalysisHelpActions a) =>
         {
-            var a = pages.AddActions<LFAnalysisHelpActions>();
             a.modal = modal;
             a.confirmButton = modal.confirm;
-        }
-        p.helpPages = helpPages.shown;
-        p.help = kit.BindHelp(help, helpPages, level.OnHelpStarted, level.OnHelpFinished);
+        });
 
-        level.screenFade = kit.Finish().screenFade;
-        p.startPracticeDialog = DefaultLooks.MessageDialog(root, AnalysisTexts.StartPractice, I18n._("btn", "OK"), "StartPracticeDialog");
-        level.startPracticeDialog = p.startPracticeDialog;
-        p.repeatPracticeDialog = DefaultLooks.YesNoDialog(root, AnalysisTexts.RepeatPractice, I18n._("btn", "Yes"), I18n._("btn", "No"), "RepeatPracticeDialog");
-        level.repeatPracticeDialog = p.repeatPracticeDialog;
-        // the kit's error dialog, above the fade: the download notice and errors can come before the fade-in
-        level.messageDialog = kit.errorDialog;
-        p.messageDialog = level.messageDialog;
+        AptitudeWidgets.Finish(kit, p, AnalysisTexts.StartPractice, AnalysisTexts.RepeatPractice);
         return p;
     }
 }

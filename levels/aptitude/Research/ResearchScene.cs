@@ -23,21 +23,10 @@ public static class ResearchScene
     public static ResearchSceneParts Create()
     {
         var p = new ResearchSceneParts();
-        var kit = LevelSceneKit<ResearchLevelController>.Begin(p, "ResearchLevel", AptitudeArt.Background);
-        var root = kit.root;
-        var background = kit.background;
-        var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
-
-        var audio = kit.audio;
-        var level = kit.level;
-        level.audioManager = audio;
-        level.backgroundSound = ResearchSounds.Background;
-        level.backgroundVolume = 0.25f;
-
         // top: counter and timer with their bars
-        var top = AptitudeWidgets.Top(root, level, new Vector2(-60, 490), new Vector2(1700, 90), -500, 420, dimCounter: true);
-        p.itemNumberText = top.itemNumberText;
-        p.timerText = top.timerText;
+        var (kit, backgroundDim, top) = AptitudeWidgets.Begin(p, "ResearchLevel", ResearchSounds.Background,
+            new Vector2(-60, 490), new Vector2(1700, 90), -500, 420, dimCounter: true);
+        var (root, level) = (kit.root, kit.level);
         var (topDim, timerDim) = (top.dim, top.timerDim);
 
         // the passage on its sheet
@@ -161,27 +150,16 @@ public static class ResearchScene
         })];
         p.practicePages = [.. practice.Select(pages => pages.shown)];
 
-        var helpPages = kit.PagePair("HelpPages", ResearchTexts.HelpPages, _ => PageLook, (forDesktop, _) => ResearchTexts.ContinueHint(forDesktop));
-        foreach (var pages in new[] { helpPages.touch, helpPages.desktop })
+        AptitudeWidgets.HelpPages(kit, p, help, ResearchTexts.HelpPages, ResearchTexts.ContinueHint, PageLook, (LFResearchHelpActions a) =>
         {
-            var a = pages.AddActions<LFResearchHelpActions>();
             a.confirmButton = modal.confirm!.GetComponent<UIButton>();
             a.pageUpButton = upLook;
             a.pageDownButton = downLook;
             a.modal = modal;
-        }
-        p.helpPages = helpPages.shown;
-        p.help = kit.BindHelp(help, helpPages, level.OnHelpStarted, level.OnHelpFinished);
+        });
 
-        level.screenFade = kit.Finish().screenFade;
-        p.startPracticeDialog = DefaultLooks.MessageDialog(root, ResearchTexts.StartPractice, I18n._("btn", "OK"), "StartPracticeDialog");
+        AptitudeWidgets.Finish(kit, p, ResearchTexts.StartPractice, ResearchTexts.RepeatPractice);
         p.startPracticeDialog.defaultMessage = ResearchTexts.StartPractice;
-        level.startPracticeDialog = p.startPracticeDialog;
-        p.repeatPracticeDialog = DefaultLooks.YesNoDialog(root, ResearchTexts.RepeatPractice, I18n._("btn", "Yes"), I18n._("btn", "No"), "RepeatPracticeDialog");
-        level.repeatPracticeDialog = p.repeatPracticeDialog;
-        // the kit's error dialog, above the fade: the download notice and errors can come before the fade-in
-        level.messageDialog = kit.errorDialog;
-        p.messageDialog = level.messageDialog;
         return p;
     }
 

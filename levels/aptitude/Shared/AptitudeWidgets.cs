@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Audio;
 using Engine.UI;
 using GameCommon;
 using GameCommon.Aptitude;
@@ -76,6 +77,58 @@ public static class AptitudeWidgets
         level.timerProgress = bar.timerBar;
         level.timerAnim = throb;
         return bar;
+    }
+
+    /// <summary>
+    /// The opening of an option-window scene: the kit with the aptitude background (dimmed by the instructions), the
+    /// level's background sound, and the top bar (see <see cref="Top{I}"/>), whose texts <paramref name="parts"/> keep.
+    /// </summary>
+    public static (LevelSceneKit<TLevel> kit, UIDimmable backgroundDim, TopBar top) Begin<TLevel, I>(OptionWindowSceneParts<TLevel, I> parts, string name,
+        AudioClip backgroundSound, Vector2 topAt, Vector2 topSize, float counterX, float timerX, bool dimCounter)
+        where TLevel : OptionWindowAptitudeLevel<I>, new() where I : class, IItem
+    {
+        var kit = LevelSceneKit<TLevel>.Begin(parts, name, AptitudeArt.Background);
+        var backgroundDim = kit.background.GameObject.AddComponent<UIDimmable>();
+        var level = kit.level;
+        level.audioManager = kit.audio;
+        level.backgroundSound = backgroundSound;
+        level.backgroundVolume = 0.25f;
+        var top = Top(kit.root, level, topAt, topSize, counterX, timerX, dimCounter);
+        parts.itemNumberText = top.itemNumberText;
+        parts.timerText = top.timerText;
+        return (kit, backgroundDim, top);
+    }
+
+    /// <summary>
+    /// The help pages "HelpPages" and "DesktopHelpPages" with the page script <typeparamref name="TActions"/>, which
+    /// <paramref name="wire"/> gives its objects, bound to <paramref name="help"/> and the level's help handlers.
+    /// </summary>
+    public static void HelpPages<TLevel, I, TActions>(LevelSceneKit<TLevel> kit, OptionWindowSceneParts<TLevel, I> parts, Button help,
+        Func<bool, string[]> texts, Func<bool, string> hint, PageLook look, Action<TActions> wire)
+        where TLevel : OptionWindowAptitudeLevel<I>, new() where I : class, IItem where TActions : InstructionActions, new()
+    {
+        var pages = kit.PagePair("HelpPages", texts, _ => look, (forDesktop, _) => hint(forDesktop));
+        wire(pages.touch.AddActions<TActions>());
+        wire(pages.desktop.AddActions<TActions>());
+        parts.helpPages = pages.shown;
+        parts.help = kit.BindHelp(help, pages, kit.level.OnHelpStarted, kit.level.OnHelpFinished);
+    }
+
+    /// <summary>
+    /// The close of an option-window scene: the kit's fade and error dialog (the level's message dialog, above the fade:
+    /// the download notice and errors can come before the fade-in), then the start-practice and repeat-practice messages.
+    /// </summary>
+    public static void Finish<TLevel, I>(LevelSceneKit<TLevel> kit, OptionWindowSceneParts<TLevel, I> parts, string startPractice, string repeatPractice)
+        where TLevel : OptionWindowAptitudeLevel<I>, new() where I : class, IItem
+    {
+        var level = kit.level;
+        level.screenFade = kit.Finish().screenFade;
+        parts.startPracticeDialog = DefaultLooks.MessageDialog(kit.root, startPractice, I18n._("btn", "OK"), "StartPracticeDialog");
+        level.startPracticeDialog = parts.startPracticeDialog;
+        parts.repeatPracticeDialog = DefaultLooks.YesNoDialog(kit.root, repeatPractice, I18n._("btn", "Yes"), I18n._("btn", "No"), "RepeatPracticeDialog");
+        level.repeatPracticeDialog = parts.repeatPracticeDialog;
+        level.messageDialog = kit.errorDialog;
+        parts.messageDialog = level.messageDialog;
     }
 
     /// <summary>
