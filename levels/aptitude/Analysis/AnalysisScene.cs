@@ -29,22 +29,17 @@ public static class AnalysisScene
         var (kit, backgroundDim, top) = AptitudeWidgets.Begin(p, "AnalysisLevel", AnalysisSounds.Background,
             new Vector2(-200, 490), new Vector2(1400, 90), -360, 360, dimCounter: false);
         var (root, level) = (kit.root, kit.level);
-        var (topDim, timerDim) = (top.dim, top.timerDim);
+        var timerDim = top.timerDim;
 
         // the chart on its board, the question below
-        var board = UiFactory.CreateImage(root, "Board", BoardAt, BoardSize, Color.White, AnalysisArt.Board);
-        board.Type = ImageType.Sliced;
-        board.RaycastTarget = false;
-        var boardDim = board.GameObject.AddComponent<UIDimmable>();
+        var (board, boardDim) = AptitudeWidgets.DimmedCard(root, "Board", BoardAt, BoardSize, Color.White, AnalysisArt.Board);
         var chart = UiFactory.CreateImage(board.Transform, "Chart", Vector2.Zero, new Vector2(1180, 420), Color.White);
         chart.PreserveAspect = true;
         chart.RaycastTarget = false;
         level.chartImage = chart;
         p.chart = chart;
-        var questionPanel = UiFactory.CreateImage(root, "QuestionPanel", QuestionAt, QuestionSize, AptitudeArt.CardColour with { A = 0.9f }, AptitudeArt.Panel);
-        questionPanel.Type = ImageType.Sliced;
-        questionPanel.RaycastTarget = false;
-        var questionDim = questionPanel.GameObject.AddComponent<UIDimmable>();
+        var (questionPanel, questionDim) = AptitudeWidgets.DimmedCard(root, "QuestionPanel", QuestionAt, QuestionSize,
+            AptitudeArt.CardColour with { A = 0.9f }, AptitudeArt.Panel);
         p.questionText = DefaultLooks.Label(questionPanel.Transform, "QuestionText", "", Vector2.Zero, QuestionSize - new Vector2(80, 40), 40, AptitudeArt.Chalk);
         level.questionText = p.questionText;
 
@@ -69,7 +64,7 @@ public static class AnalysisScene
         level.sceneLoadingIndicator = kit.PleaseWait(AptitudeArt.Chalk);
 
         level.instructionsBackground = [backgroundDim];
-        level.instructionsGui = [topDim, boardDim, questionDim, answerDim];
+        level.instructionsGui = [top.dim, boardDim, questionDim, answerDim];
 
         kit.RepeatDialog();
         var example = new AnalysisExampleQuestion { item = AnalysisTexts.Example, chartImage = AnalysisArt.ExampleChart };

@@ -27,13 +27,10 @@ public static class ResearchScene
         var (kit, backgroundDim, top) = AptitudeWidgets.Begin(p, "ResearchLevel", ResearchSounds.Background,
             new Vector2(-60, 490), new Vector2(1700, 90), -500, 420, dimCounter: true);
         var (root, level) = (kit.root, kit.level);
-        var (topDim, timerDim) = (top.dim, top.timerDim);
+        var timerDim = top.timerDim;
 
         // the passage on its sheet
-        var sheet = UiFactory.CreateImage(root, "Sheet", SheetAt, SheetSize, Color.White, AptitudeArt.Paper);
-        sheet.Type = ImageType.Sliced;
-        sheet.RaycastTarget = false;
-        var sheetDim = sheet.GameObject.AddComponent<UIDimmable>();
+        var (sheet, sheetDim) = AptitudeWidgets.DimmedCard(root, "Sheet", SheetAt, SheetSize, Color.White, AptitudeArt.Paper);
         var textHolder = UiFactory.CreateRect(sheet.Transform, "PassageArea", new Vector2(-40, 40), new Vector2(860, 620));
         var label = UiFactory.CreateScrollingText(textHolder, "PassageScroll", "", Vector2.Zero, new Vector2(860, 620), 34, AptitudeArt.Ink);
         label.LineSpacing = 10;
@@ -64,10 +61,8 @@ public static class ResearchScene
         p.pageDown = pageDown;
 
         // the statement and the option window
-        var answerPanel = UiFactory.CreateImage(root, "AnswerPanel", AnswerAt, AnswerSize, AptitudeArt.CardColour with { A = 0.85f }, AptitudeArt.Panel);
-        answerPanel.Type = ImageType.Sliced;
-        answerPanel.RaycastTarget = false;
-        var answerPanelDim = answerPanel.GameObject.AddComponent<UIDimmable>();
+        var (answerPanel, answerPanelDim) = AptitudeWidgets.DimmedCard(root, "AnswerPanel", AnswerAt, AnswerSize,
+            AptitudeArt.CardColour with { A = 0.85f }, AptitudeArt.Panel);
         var statementHolder = UiFactory.CreateRect(answerPanel.Transform, "Statement", new Vector2(0, 310), new Vector2(720, 150));
         var questionDim = statementHolder.GameObject.AddComponent<UIDimmable>();
         p.questionText = DefaultLooks.Label(statementHolder, "StatementText", "", Vector2.Zero, new Vector2(720, 150), 38, AptitudeArt.Chalk);
@@ -86,7 +81,7 @@ public static class ResearchScene
         level.sceneLoadingIndicator = kit.PleaseWait(AptitudeArt.Chalk);
 
         level.instructionsBackground = [backgroundDim];
-        level.instructionsGui = [topDim, sheetDim, answerPanelDim];
+        level.instructionsGui = [top.dim, sheetDim, answerPanelDim];
 
         // the pages: tutorial, explanations of the practice answers, help
         kit.RepeatDialog();

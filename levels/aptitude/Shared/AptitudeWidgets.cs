@@ -153,6 +153,15 @@ public static class AptitudeWidgets
         return pairs;
     }
 
+    /// <summary>A sliced card that takes no presses, with the dimming the instructions drive.</summary>
+    public static (Image card, UIDimmable dim) DimmedCard(Transform parent, string name, Vector2 at, Vector2 size, Color colour, Sprite sprite)
+    {
+        var card = UiFactory.CreateImage(parent, name, at, size, colour, sprite);
+        card.Type = ImageType.Sliced;
+        card.RaycastTarget = false;
+        return (card, card.GameObject.AddComponent<UIDimmable>());
+    }
+
     /// <summary>The spinning loading mark, switched off.</summary>
     public static GameObject Loading(Transform root, Vector2 position)
     {
