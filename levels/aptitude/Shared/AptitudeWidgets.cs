@@ -31,6 +31,9 @@ public static class AptitudeWidgets
         new Vector2(0, 14), new Vector2(size.X - 80, size.Y - 52), fontSize, AptitudeArt.Chalk, new Vector2(0, -size.Y / 2 + 22), new Vector2(size.X - 80, 30),
         24, AptitudeArt.Amber);
 
+    /// <summary>The card of the research and analysis pages: along the bottom of the screen, the width of the whole scene.</summary>
+    public static PageLook BottomPage => PageLook(new Vector2(0, -463), new Vector2(1840, 148));
+
     /// <summary>The counter and the timer along the top, each on a card with its bar, and what the level and its tutorial drive of them.</summary>
     public sealed class TopBar
     {

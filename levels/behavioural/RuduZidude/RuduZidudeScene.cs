@@ -47,9 +47,7 @@ public static class RuduZidudeScene
         var content = UiFactory.CreateRect(root, "GameObjects", new Vector2(0, CityPan), new Vector2(1920, 1080));
         UiFactory.CreateImage(content, "City", new Vector2(0, -210), new Vector2(1920, 1500), Color.White, RuduZidudeArt.City).RaycastTarget = false;
 
-        var audio = kit.audio;
-        var levelGo = kit.levelObject;
-        var level = kit.level;
+        var (audio, levelGo, level) = (kit.audio, kit.levelObject, kit.level);
         level.opponentStrategy = RuduZidudeLevelController.OpponentStrategy.Tit4Tat;
         level.numTrials = Trials;
         level.competeSuccessResult = CompeteSuccess;
