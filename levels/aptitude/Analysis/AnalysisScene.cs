@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using GameCommon;
+using GameCommon.Aptitude;
 using GameCommon.Dialogs;
 
 /// <summary>
@@ -17,62 +18,28 @@ public static class AnalysisScene
     static readonly Vector2 BoardAt = new(-300, 175), BoardSize = new(1240, 500);
     static readonly Vector2 QuestionAt = new(-300, -210), QuestionSize = new(1240, 200);
     static readonly Vector2 TriggerAt = new(640, 390);
-    static readonly Vector2 PageCardAt = new(0, -463), PageCardSize = new(1840, 148);
+    static readonly PageLook PageLook = AptitudeWidgets.BottomPage;
 
     public static void Build(Scene scene) => Create();
 
     public static AnalysisSceneParts Create()
     {
         var p = new AnalysisSceneParts();
-        var kit = LevelSceneKit<AnalysisLevelController>.Begin(p, "AnalysisLevel", AptitudeArt.Background);
-        var (root, desktop) = (kit.root, kit.desktop);
-        var background = kit.background;
-        var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
-
-        var audio = kit.audio;
-        var level = kit.level;
-        level.audioManager = audio;
-        level.backgroundSound = AnalysisSounds.Background;
-        level.backgroundVolume = 0.25f;
-
         // top: counter and timer with their bars
-        var top = UiFactory.CreateRect(root, "Top", new Vector2(-200, 490), new Vector2(1400, 90));
-        var topDim = top.GameObject.AddComponent<UIDimmable>();
-        var counterCard = UiFactory.CreateImage(top, "Counter", new Vector2(-360, 0), new Vector2(620, 84), AptitudeArt.CardColour, AptitudeArt.Panel);
-        counterCard.Type = ImageType.Sliced;
-        counterCard.RaycastTarget = false;
-        p.itemNumberText = DefaultLooks.Label(counterCard.Transform, "ItemNumber", "", new Vector2(-120, 0), new Vector2(340, 70), 38, AptitudeArt.Chalk);
-        var counterBar = AptitudeWidgets.ProgressBar(counterCard.Transform, "ItemProgress", new Vector2(160, 0), new Vector2(220, 22), AptitudeArt.BarColour);
-        var timerCard = UiFactory.CreateImage(top, "TimerCard", new Vector2(360, 0), new Vector2(620, 84), AptitudeArt.CardColour, AptitudeArt.Panel);
-        timerCard.Type = ImageType.Sliced;
-        timerCard.RaycastTarget = false;
-        var timerDim = timerCard.GameObject.AddComponent<UIDimmable>();
-        p.timerText = DefaultLooks.Label(timerCard.Transform, "Timer", "", new Vector2(-110, 0), new Vector2(360, 70), 38, AptitudeArt.Chalk);
-        var throb = p.timerText.GameObject.AddComponent<UIAlphaThrob>();
-        throb.minAlpha = 0.2f;
-        throb.frequency = 1.5f;
-        throb.Enabled = false;
-        var timerBar = AptitudeWidgets.ProgressBar(timerCard.Transform, "TimeProgress", new Vector2(170, 0), new Vector2(220, 22), AptitudeArt.Amber);
-        level.itemNumberText = p.itemNumberText;
-        level.itemNumberProgress = counterBar;
-        level.timerText = p.timerText;
-        level.timerProgress = timerBar;
-        level.timerAnim = throb;
+        var (kit, backgroundDim, top) = AptitudeWidgets.Begin(p, "AnalysisLevel", AnalysisSounds.Background,
+            new Vector2(-200, 490), new Vector2(1400, 90), -360, 360, dimCounter: false);
+        var (root, level) = (kit.root, kit.level);
+        var timerDim = top.timerDim;
 
         // the chart on its board, the question below
-        var board = UiFactory.CreateImage(root, "Board", BoardAt, BoardSize, Color.White, AnalysisArt.Board);
-        board.Type = ImageType.Sliced;
-        board.RaycastTarget = false;
-        var boardDim = board.GameObject.AddComponent<UIDimmable>();
+        var (board, boardDim) = AptitudeWidgets.DimmedCard(root, "Board", BoardAt, BoardSize, Color.White, AnalysisArt.Board);
         var chart = UiFactory.CreateImage(board.Transform, "Chart", Vector2.Zero, new Vector2(1180, 420), Color.White);
         chart.PreserveAspect = true;
         chart.RaycastTarget = false;
         level.chartImage = chart;
         p.chart = chart;
-        var questionPanel = UiFactory.CreateImage(root, "QuestionPanel", QuestionAt, QuestionSize, AptitudeArt.CardColour with { A = 0.9f }, AptitudeArt.Panel);
-        questionPanel.Type = ImageType.Sliced;
-        questionPanel.RaycastTarget = false;
-        var questionDim = questionPanel.GameObject.AddComponent<UIDimmable>();
+        var (questionPanel, questionDim) = AptitudeWidgets.DimmedCard(root, "QuestionPanel", QuestionAt, QuestionSize,
+            AptitudeArt.CardColour with { A = 0.9f }, AptitudeArt.Panel);
         p.questionText = DefaultLooks.Label(questionPanel.Transform, "QuestionText", "", Vector2.Zero, QuestionSize - new Vector2(80, 40), 40, AptitudeArt.Chalk);
         level.questionText = p.questionText;
 
@@ -97,17 +64,14 @@ public static class AnalysisScene
         level.sceneLoadingIndicator = kit.PleaseWait(AptitudeArt.Chalk);
 
         level.instructionsBackground = [backgroundDim];
-        level.instructionsGui = [topDim, boardDim, questionDim, answerDim];
+        level.instructionsGui = [top.dim, boardDim, questionDim, answerDim];
 
-        var repeat = kit.RepeatDialog();
+        kit.RepeatDialog();
         var example = new AnalysisExampleQuestion { item = AnalysisTexts.Example, chartImage = AnalysisArt.ExampleChart };
-        var tutorials = new List<InstructionController>();
-        foreach (bool forDesktop in new[] { false, true })
+        var tutorial = kit.Tutorial(kit.PagePair("Instructions", _ => AnalysisTexts.TutorialPages, _ => PageLook, (forDesktop, _) => AnalysisTexts.ContinueHint(forDesktop)));
+        foreach (var pages in new[] { tutorial.touch, tutorial.desktop })
         {
-            var pages = AptitudeWidgets.Pages(root, forDesktop ? "DesktopInstructions" : "Instructions", AnalysisTexts.TutorialPages,
-                AnalysisTexts.ContinueHint(forDesktop), repeat, PageCardAt, PageCardSize);
-            var a = pages.GameObject.AddComponent<LFAnalysisInstructionActions>();
-            pages.instructionActions = a;
+            var a = pages.AddActions<LFAnalysisInstructionActions>();
             a.answerModal = modal;
             a.answerButton = modal.trigger;
             a.confirmButton = modal.confirm;
@@ -124,57 +88,28 @@ public static class AnalysisScene
             a.helpButtonDimmable = helpDim;
             a.questionDimmable = questionDim;
             a.whiteBoardDimmable = boardDim;
-            tutorials.Add(pages);
         }
-        level.mobileInstructions = tutorials[0];
-        level.desktopInstructions = tutorials[1];
-        p.tutorial = desktop ? tutorials[1] : tutorials[0];
+        level.mobileInstructions = tutorial.touch;
+        level.desktopInstructions = tutorial.desktop;
         p.tutorialActions = (LFAnalysisInstructionActions)p.tutorial.instructionActions!;
 
-        var practice = new[] { (AnalysisTexts.Practice1, AnalysisTexts.Practice1Pages), (AnalysisTexts.Practice2, AnalysisTexts.Practice2Pages) };
-        var questions = new List<AnalysisExampleQuestion>();
-        var shownPractice = new List<InstructionController>();
-        for (int n = 0; n < practice.Length; n++)
+        // the explanation pages need no script
+        var practice = AptitudeWidgets.PracticePages(kit, [AnalysisTexts.Practice1Pages, AnalysisTexts.Practice2Pages], AnalysisTexts.ContinueHint, PageLook,
+            (_, pages) => pages.GameObject.AddComponent<NoInstructionActions>());
+        NumericalReasoningChartQuestion[] practiceItems = [AnalysisTexts.Practice1, AnalysisTexts.Practice2];
+        level.practiceQuestions = [.. practice.Select((pages, n) => new AnalysisExampleQuestion
         {
-            var q = new AnalysisExampleQuestion { item = practice[n].Item1, chartImage = AnalysisArt.PracticeChart };
-            foreach (bool forDesktop in new[] { false, true })
-            {
-                // the explanation pages need no script
-                var pages = AptitudeWidgets.Pages(root, $"Practice{n + 1}{(forDesktop ? "Desktop" : "")}", practice[n].Item2, AnalysisTexts.ContinueHint(forDesktop),
-                    null, PageCardAt, PageCardSize);
-                pages.instructionActions = pages.GameObject.AddComponent<NoInstructionActions>();
-                if (forDesktop) q.answerDesktopInstructions = pages;
-                else q.answerMobileInstructions = pages;
-                if (forDesktop == desktop) shownPractice.Add(pages);
-            }
-            questions.Add(q);
-        }
-        level.practiceQuestions = questions.ToArray();
-        p.practicePages = shownPractice.ToArray();
+            item = practiceItems[n], chartImage = AnalysisArt.PracticeChart, answerMobileInstructions = pages.touch, answerDesktopInstructions = pages.desktop,
+        })];
+        p.practicePages = [.. practice.Select(pages => pages.shown)];
 
-        var helpPages = new List<InstructionController>();
-        foreach (bool forDesktop in new[] { false, true })
+        AptitudeWidgets.HelpPages(kit, p, help, _ => AnalysisTexts.HelpPages, AnalysisTexts.ContinueHint, PageLook, (LFAnalysisHelpActions a) =>
         {
-            var pages = AptitudeWidgets.Pages(root, forDesktop ? "DesktopHelpPages" : "HelpPages", AnalysisTexts.HelpPages,
-                AnalysisTexts.ContinueHint(forDesktop), repeat, PageCardAt, PageCardSize);
-            var a = pages.GameObject.AddComponent<LFAnalysisHelpActions>();
-            pages.instructionActions = a;
             a.modal = modal;
             a.confirmButton = modal.confirm;
-            helpPages.Add(pages);
-        }
-        p.helpPages = desktop ? helpPages[1] : helpPages[0];
-        var helpButton = kit.BindHelp(help, helpPages[0], helpPages[1], level.OnHelpStarted, level.OnHelpFinished);
-        p.help = helpButton;
+        });
 
-        level.screenFade = kit.Finish().screenFade;
-        p.startPracticeDialog = DefaultLooks.MessageDialog(root, AnalysisTexts.StartPractice, I18n._("btn", "OK"), "StartPracticeDialog");
-        level.startPracticeDialog = p.startPracticeDialog;
-        p.repeatPracticeDialog = DefaultLooks.YesNoDialog(root, AnalysisTexts.RepeatPractice, I18n._("btn", "Yes"), I18n._("btn", "No"), "RepeatPracticeDialog");
-        level.repeatPracticeDialog = p.repeatPracticeDialog;
-        // the kit's error dialog, above the fade: the download notice and errors can come before the fade-in
-        level.messageDialog = kit.errorDialog;
-        p.messageDialog = level.messageDialog;
+        AptitudeWidgets.Finish(kit, p, AnalysisTexts.StartPractice, AnalysisTexts.RepeatPractice);
         return p;
     }
 }

@@ -27,13 +27,10 @@ public static class CoreDataScene
     {
         var p = new CoreDataSceneParts();
         var kit = LevelSceneKit<CoreDataLevelController>.Begin(p, "CoreDataLevel", CoreDataArt.Background);
-        var (root, desktop) = (kit.root, kit.desktop);
-        var background = kit.background;
-        var audio = kit.audio;
+        var (root, audio, desktop) = (kit.root, kit.audio, kit.desktop);
         var container = UiFactory.CreateStretched(root, "SceneContainer");
 
-        var levelGo = kit.levelObject;
-        var level = kit.level;
+        var (levelGo, level) = (kit.levelObject, kit.level);
         level.audioManager = audio;
         level.backgroundSound = CoreDataSounds.Background;
         level.backgroundVolume = 0.3f;

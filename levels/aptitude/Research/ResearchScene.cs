@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using GameCommon;
+using GameCommon.Aptitude;
 using GameCommon.Dialogs;
 
 /// <summary>
@@ -15,54 +16,21 @@ public static class ResearchScene
     public const string Name = "ResearchLevel";
     static readonly Vector2 SheetAt = new(-430, 10), SheetSize = new(1000, 780);
     static readonly Vector2 AnswerAt = new(520, 10), AnswerSize = new(780, 780);
-    static readonly Vector2 PageCardAt = new(0, -463), PageCardSize = new(1840, 148);
+    static readonly PageLook PageLook = AptitudeWidgets.BottomPage;
 
     public static void Build(Scene scene) => Create();
 
     public static ResearchSceneParts Create()
     {
         var p = new ResearchSceneParts();
-        var kit = LevelSceneKit<ResearchLevelController>.Begin(p, "ResearchLevel", AptitudeArt.Background);
-        var (root, desktop) = (kit.root, kit.desktop);
-        var background = kit.background;
-        var backgroundDim = background.GameObject.AddComponent<UIDimmable>();
-
-        var audio = kit.audio;
-        var level = kit.level;
-        level.audioManager = audio;
-        level.backgroundSound = ResearchSounds.Background;
-        level.backgroundVolume = 0.25f;
-
         // top: counter and timer with their bars
-        var top = UiFactory.CreateRect(root, "Top", new Vector2(-60, 490), new Vector2(1700, 90));
-        var topDim = top.GameObject.AddComponent<UIDimmable>();
-        var counterCard = UiFactory.CreateImage(top, "Counter", new Vector2(-500, 0), new Vector2(620, 84), AptitudeArt.CardColour, AptitudeArt.Panel);
-        counterCard.Type = ImageType.Sliced;
-        counterCard.RaycastTarget = false;
-        var counterDim = counterCard.GameObject.AddComponent<UIDimmable>();
-        p.itemNumberText = DefaultLooks.Label(counterCard.Transform, "ItemNumber", "", new Vector2(-120, 0), new Vector2(340, 70), 38, AptitudeArt.Chalk);
-        var counterBar = AptitudeWidgets.ProgressBar(counterCard.Transform, "ItemProgress", new Vector2(160, 0), new Vector2(220, 22), AptitudeArt.BarColour);
-        var timerCard = UiFactory.CreateImage(top, "TimerCard", new Vector2(420, 0), new Vector2(620, 84), AptitudeArt.CardColour, AptitudeArt.Panel);
-        timerCard.Type = ImageType.Sliced;
-        timerCard.RaycastTarget = false;
-        var timerDim = timerCard.GameObject.AddComponent<UIDimmable>();
-        p.timerText = DefaultLooks.Label(timerCard.Transform, "Timer", "", new Vector2(-110, 0), new Vector2(360, 70), 38, AptitudeArt.Chalk);
-        var throb = p.timerText.GameObject.AddComponent<UIAlphaThrob>();
-        throb.minAlpha = 0.2f;
-        throb.frequency = 1.5f;
-        throb.Enabled = false;
-        var timerBar = AptitudeWidgets.ProgressBar(timerCard.Transform, "TimeProgress", new Vector2(170, 0), new Vector2(220, 22), AptitudeArt.Amber);
-        level.itemNumberText = p.itemNumberText;
-        level.itemNumberProgress = counterBar;
-        level.timerText = p.timerText;
-        level.timerProgress = timerBar;
-        level.timerAnim = throb;
+        var (kit, backgroundDim, top) = AptitudeWidgets.Begin(p, "ResearchLevel", ResearchSounds.Background,
+            new Vector2(-60, 490), new Vector2(1700, 90), -500, 420, dimCounter: true);
+        var (root, level) = (kit.root, kit.level);
+        var timerDim = top.timerDim;
 
         // the passage on its sheet
-        var sheet = UiFactory.CreateImage(root, "Sheet", SheetAt, SheetSize, Color.White, AptitudeArt.Paper);
-        sheet.Type = ImageType.Sliced;
-        sheet.RaycastTarget = false;
-        var sheetDim = sheet.GameObject.AddComponent<UIDimmable>();
+        var (sheet, sheetDim) = AptitudeWidgets.DimmedCard(root, "Sheet", SheetAt, SheetSize, Color.White, AptitudeArt.Paper);
         var textHolder = UiFactory.CreateRect(sheet.Transform, "PassageArea", new Vector2(-40, 40), new Vector2(860, 620));
         var label = UiFactory.CreateScrollingText(textHolder, "PassageScroll", "", Vector2.Zero, new Vector2(860, 620), 34, AptitudeArt.Ink);
         label.LineSpacing = 10;
@@ -93,10 +61,8 @@ public static class ResearchScene
         p.pageDown = pageDown;
 
         // the statement and the option window
-        var answerPanel = UiFactory.CreateImage(root, "AnswerPanel", AnswerAt, AnswerSize, AptitudeArt.CardColour with { A = 0.85f }, AptitudeArt.Panel);
-        answerPanel.Type = ImageType.Sliced;
-        answerPanel.RaycastTarget = false;
-        var answerPanelDim = answerPanel.GameObject.AddComponent<UIDimmable>();
+        var (answerPanel, answerPanelDim) = AptitudeWidgets.DimmedCard(root, "AnswerPanel", AnswerAt, AnswerSize,
+            AptitudeArt.CardColour with { A = 0.85f }, AptitudeArt.Panel);
         var statementHolder = UiFactory.CreateRect(answerPanel.Transform, "Statement", new Vector2(0, 310), new Vector2(720, 150));
         var questionDim = statementHolder.GameObject.AddComponent<UIDimmable>();
         p.questionText = DefaultLooks.Label(statementHolder, "StatementText", "", Vector2.Zero, new Vector2(720, 150), 38, AptitudeArt.Chalk);
@@ -115,17 +81,14 @@ public static class ResearchScene
         level.sceneLoadingIndicator = kit.PleaseWait(AptitudeArt.Chalk);
 
         level.instructionsBackground = [backgroundDim];
-        level.instructionsGui = [topDim, sheetDim, answerPanelDim];
+        level.instructionsGui = [top.dim, sheetDim, answerPanelDim];
 
         // the pages: tutorial, explanations of the practice answers, help
-        var repeat = kit.RepeatDialog();
-        var tutorials = new List<InstructionController>();
-        foreach (bool forDesktop in new[] { false, true })
+        kit.RepeatDialog();
+        var tutorial = kit.Tutorial(kit.PagePair("Instructions", ResearchTexts.TutorialPages, _ => PageLook, (forDesktop, _) => ResearchTexts.ContinueHint(forDesktop)));
+        foreach (var pages in new[] { tutorial.touch, tutorial.desktop })
         {
-            var pages = AptitudeWidgets.Pages(root, forDesktop ? "DesktopInstructions" : "Instructions", ResearchTexts.TutorialPages(forDesktop),
-                ResearchTexts.ContinueHint(forDesktop), repeat, PageCardAt, PageCardSize);
-            var a = pages.GameObject.AddComponent<LFResearchInstructionActions>();
-            pages.instructionActions = a;
+            var a = pages.AddActions<LFResearchInstructionActions>();
             a.helpButton = help;
             a.passage = passage;
             a.passageDimmable = sheetDim;
@@ -137,34 +100,25 @@ public static class ResearchScene
             a.questionContentText = p.questionText;
             a.questionDimmable = questionDim;
             a.questionNumberText = p.itemNumberText;
-            a.questionNumberDimmable = counterDim;
-            a.questionNumberProgress = counterBar;
+            a.questionNumberDimmable = top.counterDim;
+            a.questionNumberProgress = top.counterBar;
             a.timeRemainingText = p.timerText;
             a.timeRemainingDimmable = timerDim;
-            a.timeRemainingProgress = timerBar;
+            a.timeRemainingProgress = top.timerBar;
             a.eventSystem = p.eventSystem;
             a.exampleQuestion = ResearchTexts.Example;
             a.answermodal = modal;
             a.answerButton = modal.trigger;
             a.answerDimmable = answerDim;
             a.confirmButton = modal.confirm;
-            tutorials.Add(pages);
         }
-        level.instructionController = tutorials[0];
-        level.desktopInstructionController = tutorials[1];
-        p.tutorial = desktop ? tutorials[1] : tutorials[0];
+        level.instructionController = tutorial.touch;
+        level.desktopInstructionController = tutorial.desktop;
         p.tutorialActions = (LFResearchInstructionActions)p.tutorial.instructionActions!;
 
-        var practice = new[] { (ResearchTexts.Practice1, ResearchTexts.Practice1Pages), (ResearchTexts.Practice2, ResearchTexts.Practice2Pages) };
-        var questions = new List<ResearchExampleQuestion>();
-        var shownPractice = new List<InstructionController>();
-        for (int n = 0; n < practice.Length; n++)
-        {
-            var q = new ResearchExampleQuestion { item = practice[n].Item1 };
-            foreach (bool forDesktop in new[] { false, true })
+        var practice = AptitudeWidgets.PracticePages(kit, [ResearchTexts.Practice1Pages, ResearchTexts.Practice2Pages], ResearchTexts.ContinueHint, PageLook,
+            (n, pages) =>
             {
-                var pages = AptitudeWidgets.Pages(root, $"Practice{n + 1}{(forDesktop ? "Desktop" : "")}", practice[n].Item2, ResearchTexts.ContinueHint(forDesktop),
-                    null, PageCardAt, PageCardSize);
                 LFResearchBasePracticeActions a;
                 if (n == 0)
                     a = pages.GameObject.AddComponent<LFResearchPractice1Actions>().With(x =>
@@ -182,42 +136,25 @@ public static class ResearchScene
                 a.passage = passage;
                 // the quotations stand out on the light sheet in a deep amber
                 a.highlightColour = new Color(0.8f, 0.38f, 0f, 1);
-                pages.instructionActions = a;
-                if (forDesktop) q.answerDesktopInstructions = pages;
-                else q.answerMobileInstructions = pages;
-                if (forDesktop == desktop) shownPractice.Add(pages);
-            }
-            questions.Add(q);
-        }
-        level.practiceQuestions = questions.ToArray();
-        p.practicePages = shownPractice.ToArray();
-
-        var helpPages = new List<InstructionController>();
-        foreach (bool forDesktop in new[] { false, true })
+                return a;
+            });
+        VerbalReasoningComprehension[] practiceItems = [ResearchTexts.Practice1, ResearchTexts.Practice2];
+        level.practiceQuestions = [.. practice.Select((pages, n) => new ResearchExampleQuestion
         {
-            var pages = AptitudeWidgets.Pages(root, forDesktop ? "DesktopHelpPages" : "HelpPages", ResearchTexts.HelpPages(forDesktop),
-                ResearchTexts.ContinueHint(forDesktop), repeat, PageCardAt, PageCardSize);
-            var a = pages.GameObject.AddComponent<LFResearchHelpActions>();
-            pages.instructionActions = a;
+            item = practiceItems[n], answerMobileInstructions = pages.touch, answerDesktopInstructions = pages.desktop,
+        })];
+        p.practicePages = [.. practice.Select(pages => pages.shown)];
+
+        AptitudeWidgets.HelpPages(kit, p, help, ResearchTexts.HelpPages, ResearchTexts.ContinueHint, PageLook, (LFResearchHelpActions a) =>
+        {
             a.confirmButton = modal.confirm!.GetComponent<UIButton>();
             a.pageUpButton = upLook;
             a.pageDownButton = downLook;
             a.modal = modal;
-            helpPages.Add(pages);
-        }
-        p.helpPages = desktop ? helpPages[1] : helpPages[0];
-        var helpButton = kit.BindHelp(help, helpPages[0], helpPages[1], level.OnHelpStarted, level.OnHelpFinished);
-        p.help = helpButton;
+        });
 
-        level.screenFade = kit.Finish().screenFade;
-        p.startPracticeDialog = DefaultLooks.MessageDialog(root, ResearchTexts.StartPractice, I18n._("btn", "OK"), "StartPracticeDialog");
+        AptitudeWidgets.Finish(kit, p, ResearchTexts.StartPractice, ResearchTexts.RepeatPractice);
         p.startPracticeDialog.defaultMessage = ResearchTexts.StartPractice;
-        level.startPracticeDialog = p.startPracticeDialog;
-        p.repeatPracticeDialog = DefaultLooks.YesNoDialog(root, ResearchTexts.RepeatPractice, I18n._("btn", "Yes"), I18n._("btn", "No"), "RepeatPracticeDialog");
-        level.repeatPracticeDialog = p.repeatPracticeDialog;
-        // the kit's error dialog, above the fade: the download notice and errors can come before the fade-in
-        level.messageDialog = kit.errorDialog;
-        p.messageDialog = level.messageDialog;
         return p;
     }
 

@@ -37,10 +37,7 @@ public static class StickyNotesScene
     {
         var p = new StickyNotesSceneParts();
         var kit = LevelSceneKit<StickyNotesLevelController>.Begin(p, "StickyNotesLevel", StickyNotesArt.Background);
-        var root = kit.root;
-        var background = kit.background;
-        var audio = kit.audio;
-        var level = kit.level;
+        var (root, audio, level) = (kit.root, kit.audio, kit.level);
         level.audioManager = audio;
         level.backgroundSound = StickyNotesSounds.Background;
         level.backgroundVolume = 0.25f;

@@ -27,10 +27,7 @@ public static class FocusGroupScene
         FocusGroupFaces.InstallIn(EngineRuntime.Current);
         var p = new FocusGroupSceneParts();
         var kit = LevelSceneKit<FocusGroupLevelController>.Begin(p, "FocusGroupLevel", FocusGroupArt.Background);
-        var root = kit.root;
-        var background = kit.background;
-        var audio = kit.audio;
-        var level = kit.level;
+        var (root, audio, level) = (kit.root, kit.audio, kit.level);
         level.audioManager = audio;
         level.backgroundSound = FocusGroupSounds.Background;
         level.confirmSound = FocusGroupSounds.Confirm;

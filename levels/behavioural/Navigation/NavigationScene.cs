@@ -38,10 +38,7 @@ public static class NavigationScene
         var p = new NavigationSceneParts();
         // the level draws on the plain screen: its background is clear
         var kit = LevelSceneKit<NavigationLevelController>.Begin(p, "NavigationLevel", null, Color.Clear);
-        var root = kit.root;
-        var levelGo = kit.levelObject;
-        var audio = kit.audio;
-        var level = kit.level;
+        var (root, levelGo, audio, level) = (kit.root, kit.levelObject, kit.audio, kit.level);
         level.audioManager = audio;
         level.trialPercentages = new NavigationLevelController.TrialPercentageDistributionDict
         {

@@ -27,11 +27,7 @@ public static class PromotionalScene
     {
         var p = new PromotionalSceneParts();
         var kit = LevelSceneKit<PromotionalLevelController>.Begin(p, "PromotionalLevel", PromotionalArt.Background);
-        var root = kit.root;
-        var background = kit.background;
-        var audio = kit.audio;
-        var levelGo = kit.levelObject;
-        var level = kit.level;
+        var (root, background, audio, levelGo, level) = (kit.root, kit.background, kit.audio, kit.levelObject, kit.level);
         var animations = levelGo.AddComponent<LFPromotionalLevelAnimations>();
         level.audioManager = audio;
         level.backgroundSound = PromotionalSounds.Background;

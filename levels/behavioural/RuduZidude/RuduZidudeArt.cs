@@ -11,6 +11,8 @@ public static class RuduZidudeArt
     public static readonly Color Jupiter = new(0.85f, 0.42f, 0.22f);
     public static readonly Color Team = new(0.16f, 0.55f, 0.62f);
     public static readonly Color PanelColour = new(0.97f, 0.97f, 0.95f, 1f);
+    /// <summary>The continue hint on the instruction pages.</summary>
+    public static readonly Color Amber = new(1f, 0.78f, 0.35f);
 
     /// <summary>The sky behind everything: light blue fading to a pale haze at the horizon.</summary>
     public static Sprite Sky => ArtKit.Sprite("ruduzidude/sky", 64, 270, c =>

@@ -29,7 +29,6 @@ public static class RuduZidudeScene
 
     public static RuduZidudeSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new RuduZidudeSceneParts();
         // the sky is the scene's background
         var kit = LevelSceneKit<RuduZidudeLevelController>.Begin(p, Name, RuduZidudeArt.Sky);
@@ -48,9 +47,7 @@ public static class RuduZidudeScene
         var content = UiFactory.CreateRect(root, "GameObjects", new Vector2(0, CityPan), new Vector2(1920, 1080));
         UiFactory.CreateImage(content, "City", new Vector2(0, -210), new Vector2(1920, 1500), Color.White, RuduZidudeArt.City).RaycastTarget = false;
 
-        var audio = kit.audio;
-        var levelGo = kit.levelObject;
-        var level = kit.level;
+        var (audio, levelGo, level) = (kit.audio, kit.levelObject, kit.level);
         level.opponentStrategy = RuduZidudeLevelController.OpponentStrategy.Tit4Tat;
         level.numTrials = Trials;
         level.competeSuccessResult = CompeteSuccess;
@@ -79,22 +76,15 @@ public static class RuduZidudeScene
         var help = kit.HelpButton(ui);
         var helpAnimator = help.GetComponent<Animator>()!;
         level.helpButton = help;
-        p.helpButton = help;
-
-        var loading = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            RuduZidudeArt.LightInk).GameObject;
-        level.loadingIndicator = loading;
+        level.loadingIndicator = kit.PleaseWait(RuduZidudeArt.LightInk);
 
         // the tutorial and help pages, with their shared repeat question
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
+        kit.RepeatDialog();
         // the pages sit below the table, except the one about the buttons, which sits over the money at the top
-        var touchTutorial = Pages<LFRuduZidudeInstructionActions>(root, "Instructions", RuduZidudeTexts.TutorialPages(false), false, repeat, [15]);
-        var desktopTutorial = Pages<LFRuduZidudeDesktopInstructionActions>(root, "DesktopInstructions", RuduZidudeTexts.TutorialPages(true), true, repeat, [15]);
-        foreach (var tutorial in new[] { touchTutorial, desktopTutorial })
+        var tutorial = kit.Tutorial(kit.PagePair<LFRuduZidudeInstructionActions, LFRuduZidudeDesktopInstructionActions>("Instructions",
+            RuduZidudeTexts.TutorialPages, PageLook([15]), (onDesktop, _) => RuduZidudeTexts.ContinueHint(onDesktop)));
+        tutorial.Wire<LFRuduZidudeInstructionActions>(actions =>
         {
-            var actions = (LFRuduZidudeInstructionActions)tutorial.instructionActions!;
             actions.levelController = level;
             actions.helpButton = helpAnimator;
             actions.playerLowOppLowBox = level.playerLowOppLowBox;
@@ -104,15 +94,14 @@ public static class RuduZidudeScene
             actions.opponentThoughtBubbleText = level.opponentThoughtBubbleText;
             actions.confirmButton = p.confirmButton.GetComponent<UIButton>();
             actions.thoughtBubbleDecisionMadeText = level.thoughtBubbleDecisionMadeText;
-        }
-        level.instructions = touchTutorial;
-        level.desktopInstructions = desktopTutorial;
-        p.tutorial = desktop ? desktopTutorial : touchTutorial;
+        });
+        level.instructions = tutorial.touch;
+        level.desktopInstructions = tutorial.desktop;
 
-        var touchHelp = Pages<LFRuduZidudeHelpActions>(root, "HelpInstructions", RuduZidudeTexts.HelpPages(false), false, repeat, [1]);
-        var desktopHelp = Pages<LFRuduZidudeDesktopHelpActions>(root, "DesktopHelpInstructions", RuduZidudeTexts.HelpPages(true), true, repeat, [1]);
-        kit.BindHelp(help, touchHelp, desktopHelp, level.OnHelpStarted, level.OnHelpEnded);
-        p.help = desktop ? desktopHelp : touchHelp;
+        var helpPages = kit.PagePair<LFRuduZidudeHelpActions, LFRuduZidudeDesktopHelpActions>("HelpInstructions", RuduZidudeTexts.HelpPages,
+            PageLook([1]), (onDesktop, _) => RuduZidudeTexts.ContinueHint(onDesktop));
+        kit.BindHelp(help, helpPages, level.OnHelpStarted, level.OnHelpEnded);
+        p.help = helpPages.shown;
 
         level.outcomeDialog = OutcomeDialog(root);
         p.outcomeDialog = level.outcomeDialog;
@@ -294,29 +283,10 @@ public static class RuduZidudeScene
         p.confirmButton = confirm;
     }
 
-    /// <summary>An instruction controller with one page per text: a card below the table, or over the top row for the pages named.</summary>
-    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, YesNoDialog repeat, int[] topPages)
-        where TActions : InstructionActions, new()
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            float y = topPages.Contains(i + 1) ? 385 : -385;
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, y), new Vector2(1480, 290), new Color(0.1f, 0.12f, 0.19f, 1f),
-                RuduZidudeArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 25), new Vector2(1380, 200), 40, RuduZidudeArt.LightInk);
-            DefaultLooks.Label(card.Transform, "Continue", RuduZidudeTexts.ContinueHint(desktop), new Vector2(0, -115), new Vector2(1380, 44), 28,
-                PowerSourceArt.Amber);
-            var box = card.GameObject.AddComponent<InstructionBox>();
-            box.text = text;
-            card.GameObject.SetActive(false);
-        }
-        var actions = holder.AddComponent<TActions>();
-        var controller = holder.AddComponent<InstructionController>();
-        controller.instructionActions = actions;
-        controller.repeatDialog = repeat;
-        return controller;
-    }
+    /// <summary>The page card: below the table, or over the money at the top for the pages numbered in <paramref name="topPages"/>.</summary>
+    static Func<int, PageLook> PageLook(int[] topPages) => i => topPages.Contains(i + 1) ? OverTop : BelowTable;
+
+    static readonly PageLook BelowTable = new(new Vector2(0, -385), new Vector2(1480, 290), new Color(0.1f, 0.12f, 0.19f, 1f), RuduZidudeArt.Panel,
+        new Vector2(0, 25), new Vector2(1380, 200), 40, RuduZidudeArt.LightInk, new Vector2(0, -115), new Vector2(1380, 44), 28, RuduZidudeArt.Amber);
+    static readonly PageLook OverTop = BelowTable with { At = new Vector2(0, 385) };
 }

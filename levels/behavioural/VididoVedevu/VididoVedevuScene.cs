@@ -29,14 +29,10 @@ public static class VididoVedevuScene
 
     public static VididoVedevuSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new VididoVedevuSceneParts();
         var kit = LevelSceneKit<VididoVedevuLevelController>.Begin(p, "VididoVedevuLevel", VididoVedevuArt.Background);
-        var root = kit.root;
-        var levelGo = kit.levelObject;
-        var audio = kit.audio;
-        var level = kit.level;
-        var animations = levelGo.AddComponent<LFVididoVedevuLevelAnimations>();
+        var (root, audio, level) = (kit.root, kit.audio, kit.level);
+        var animations = kit.levelObject.AddComponent<LFVididoVedevuLevelAnimations>();
         p.animations = animations;
         level.audioManager = audio;
         level.switchTrials = StandardSwitchRuns();
@@ -123,31 +119,25 @@ public static class VididoVedevuScene
 
         BuildControls(root, level);
 
-        var pleaseWait = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            VididoVedevuArt.Ink).GameObject;
-        pleaseWait.SetActive(false);
-        level.pleaseWaitText = pleaseWait;
+        level.pleaseWaitText = kit.PleaseWait(VididoVedevuArt.Ink);
 
-        var repeat = DefaultLooks.YesNoDialog(root, I18n._("msg", "Would you like to read the instructions again?"), I18n._("btn", "Yes"),
-            I18n._("btn", "No"), "RepeatDialog");
-        p.repeatDialog = repeat;
-        var touch = Pages<LFVididoVedevuInstrucionActions>(root, "Instructions", VididoVedevuTexts.TouchPages(), false, [], repeat);
-        var touchActions = (LFVididoVedevuInstrucionActions)touch.instructionActions!;
-        Wire(touchActions, level, p);
+        kit.RepeatDialog();
+        // the desktop pages that wait for a key offer no continue hint
+        var tutorial = kit.Tutorial(kit.PagePair<LFVididoVedevuInstrucionActions, LFVididoVedevuDesktopInstructionActions>("Instructions",
+            onDesktop => onDesktop ? VididoVedevuTexts.DesktopPages() : VididoVedevuTexts.TouchPages(), _ => PageLook,
+            (onDesktop, i) => onDesktop && VididoVedevuTexts.DesktopKeyPages.Contains(i + 1) ? null : VididoVedevuTexts.ContinueHint(onDesktop)));
+        tutorial.Wire<VididoVedevuInstructionSteps>(actions => Wire(actions, level, p));
+        var touchActions = (LFVididoVedevuInstrucionActions)tutorial.touch.instructionActions!;
         touchActions.yesButton = level.yesButton;
         touchActions.noButton = level.noButton;
-        var desk = Pages<LFVididoVedevuDesktopInstructionActions>(root, "DesktopInstructions", VididoVedevuTexts.DesktopPages(), true,
-            VididoVedevuTexts.DesktopKeyPages, repeat);
-        var deskActions = (LFVididoVedevuDesktopInstructionActions)desk.instructionActions!;
-        Wire(deskActions, level, p);
+        var deskActions = (LFVididoVedevuDesktopInstructionActions)tutorial.desktop.instructionActions!;
         deskActions.yesButton = level.leftKeyboardUIKey;
         deskActions.noButton = level.rightKeyboardUIKey;
-        deskActions.instructionController = desk;
-        level.instructions = touch;
-        level.desktopInstructions = desk;
-        p.touchTutorial = touch;
-        p.desktopTutorial = desk;
-        p.tutorial = desktop ? desk : touch;
+        deskActions.instructionController = tutorial.desktop;
+        level.instructions = tutorial.touch;
+        level.desktopInstructions = tutorial.desktop;
+        p.touchTutorial = tutorial.touch;
+        p.desktopTutorial = tutorial.desktop;
 
         level.desktopStartGameDialog = DefaultLooks.PressKeysDialog(root, VididoVedevuTexts.StartGame,
             [VididoVedevuLevelController.YesKey, VididoVedevuLevelController.NoKey], "StartDialog");
@@ -208,31 +198,8 @@ public static class VididoVedevuScene
         level.desktopObjects = keys;
     }
 
-    /// <summary>An instruction controller with one page per text: a card beside the machine, with a continue hint where a tap turns the page.</summary>
-    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop, int[] keyPages, YesNoDialog repeat)
-        where TActions : InstructionActions, new()
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(440, 60), new Vector2(900, 440), VididoVedevuArt.PanelColour,
-                VididoVedevuArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            bool byKey = keyPages.Contains(i + 1);
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, byKey ? 0 : 30), new Vector2(820, byKey ? 400 : 330), 46,
-                VididoVedevuArt.Ink);
-            if (!byKey)
-                DefaultLooks.Label(card.Transform, "Continue", VididoVedevuTexts.ContinueHint(desktop), new Vector2(0, -180), new Vector2(820, 50), 28,
-                    VididoVedevuArt.Amber);
-            var box = card.GameObject.AddComponent<InstructionBox>();
-            box.text = text;
-            card.GameObject.SetActive(false);
-        }
-        var actions = holder.AddComponent<TActions>();
-        var controller = holder.AddComponent<InstructionController>();
-        controller.instructionActions = actions;
-        controller.repeatDialog = repeat;
-        return controller;
-    }
+    /// <summary>The page card beside the machine; a page that waits for a key sets its text in the whole card.</summary>
+    static readonly PageLook PageLook = new(new Vector2(440, 60), new Vector2(900, 440), VididoVedevuArt.PanelColour, VididoVedevuArt.Panel,
+        new Vector2(0, 30), new Vector2(820, 330), 46, VididoVedevuArt.Ink, new Vector2(0, -180), new Vector2(820, 50), 28, VididoVedevuArt.Amber,
+        Vector2.Zero, new Vector2(820, 400));
 }

@@ -21,16 +21,11 @@ public static class ZuvuzadadavUraruruScene
 
     public static ZuvuzadadavUraruruSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new ZuvuzadadavUraruruSceneParts();
         var kit = LevelSceneKit<ZuvuzadadavUraruruController>.Begin(p, "ZuvuzadadavUraruruLevel", ZuvuzadadavUraruruArt.Background);
-        var root = kit.root;
-        var background = kit.background;
-        var audio = kit.audio;
-        var levelGo = kit.levelObject;
-        var level = kit.level;
+        var (root, level) = (kit.root, kit.level);
         Tune(level);
-        level.audioManager = audio;
+        level.audioManager = kit.audio;
         level.correctSound = ZuvuzadadavUraruruSounds.Correct;
         level.incorrectSound = ZuvuzadadavUraruruSounds.Incorrect;
         level.missedSound = ZuvuzadadavUraruruSounds.Missed;
@@ -83,10 +78,7 @@ public static class ZuvuzadadavUraruruScene
         level.rightArrow = rightArrow;
         level.instructionsDimmables = [.. dimmables];
 
-        var loading = DefaultLooks.Label(root, "PleaseWait", I18n._("msg", "Please wait…"), new Vector2(0, -20), new Vector2(900, 100), 48,
-            ZuvuzadadavUraruruArt.Ink).GameObject;
-        loading.SetActive(false);
-        level.loadingIndicator = loading;
+        level.loadingIndicator = kit.PleaseWait(ZuvuzadadavUraruruArt.Ink);
 
         // the band the instruction pages sit on, above the monitors
         var band = UiFactory.CreateImage(root, "InstructionBackground", new Vector2(0, 425), new Vector2(1920, 230), new Color(0.05f, 0.07f, 0.1f, 1f));
@@ -94,18 +86,19 @@ public static class ZuvuzadadavUraruruScene
         band.GameObject.SetActive(false);
         level.instructionBackground = band;
 
-        var touchTutorial = Pages<LFZuvuzadadavUraruruInstructionActions>(root, "Instructions", ZuvuzadadavUraruruTexts.TutorialPages(false), false);
-        var desktopTutorial = Pages<LFZuvuzadadavUraruruDesktopInstructionActions>(root, "DesktopInstructions",
-            ZuvuzadadavUraruruTexts.TutorialPages(true), true);
-        var touchActions = (LFZuvuzadadavUraruruInstructionActions)touchTutorial.instructionActions!;
+        // pages 6 and 8 move on only with the control they ask for, so they offer no click; the pages ask no repeat question
+        var tutorial = kit.Tutorial(kit.PagePair<LFZuvuzadadavUraruruInstructionActions, LFZuvuzadadavUraruruDesktopInstructionActions>("Instructions",
+            ZuvuzadadavUraruruTexts.TutorialPages, _ => PageLook, (onDesktop, i) => i + 1 is 6 or 8 ? null : ZuvuzadadavUraruruTexts.ContinueHint(onDesktop)));
+        var touchActions = (LFZuvuzadadavUraruruInstructionActions)tutorial.touch.instructionActions!;
         touchActions.buttons = buttonDims;
-        var desktopActions = (LFZuvuzadadavUraruruDesktopInstructionActions)desktopTutorial.instructionActions!;
+        var desktopActions = (LFZuvuzadadavUraruruDesktopInstructionActions)tutorial.desktop.instructionActions!;
         desktopActions.icons = iconDims;
         desktopActions.electrictionKeyboardKey = qKey;
         desktopActions.engineerKeyboardKey = pKey;
-        foreach (var (controller, actions) in new[] { (touchTutorial, touchActions), (desktopTutorial, (LFZuvuzadadavUraruruInstructionActions)desktopActions) })
+        foreach (var pages in new[] { tutorial.touch, tutorial.desktop })
         {
-            actions.instructionController = controller;
+            var actions = (LFZuvuzadadavUraruruInstructionActions)pages.instructionActions!;
+            actions.instructionController = pages;
             actions.screens = screens;
             actions.demoIdleSec = 1.2f;
             actions.demoBetweenSec = 0.5f;
@@ -114,11 +107,10 @@ public static class ZuvuzadadavUraruruScene
         rightButton.OnClick.AddListener(() => level.ButtonPressed(1));
         leftButton.OnClick.AddListener(() => touchActions.ButtonPressed(0));
         rightButton.OnClick.AddListener(() => touchActions.ButtonPressed(1));
-        level.instructions = touchTutorial;
-        level.desktopInstructions = desktopTutorial;
-        p.tutorial = desktop ? desktopTutorial : touchTutorial;
+        level.instructions = tutorial.touch;
+        level.desktopInstructions = tutorial.desktop;
 
-        level.startPracticeDialog = DefaultLooks.MessageDialog(root, ZuvuzadadavUraruruTexts.StartPractice(desktop), I18n._("btn", "Start"), "StartPracticeDialog");
+        level.startPracticeDialog = DefaultLooks.MessageDialog(root, ZuvuzadadavUraruruTexts.StartPractice(kit.desktop), I18n._("btn", "Start"), "StartPracticeDialog");
         level.repeatPracticeDialog = DefaultLooks.YesNoDialog(root, ZuvuzadadavUraruruTexts.RepeatPractice, I18n._("btn", "Yes"), I18n._("btn", "No"),
             "RepeatPracticeDialog");
         level.desktopStartLevelDialog = DefaultLooks.PressKeysDialog(root, ZuvuzadadavUraruruTexts.StartLevel, [KeyCode.Q, KeyCode.P], "StartLevelDialog");
@@ -207,28 +199,7 @@ public static class ZuvuzadadavUraruruScene
         return button;
     }
 
-    /// <summary>An instruction controller with one page per text, on the band above the monitors.</summary>
-    static InstructionController Pages<TActions>(Transform root, string name, string[] texts, bool desktop) where TActions : InstructionActions, new()
-    {
-        var holder = UiFactory.CreateStretched(root, name).GameObject;
-        for (int i = 0; i < texts.Length; i++)
-        {
-            var card = UiFactory.CreateImage(holder.Transform, $"Page{i + 1}", new Vector2(0, 425), new Vector2(1760, 210), new Color(0.12f, 0.15f, 0.21f, 1f),
-                ZuvuzadadavUraruruArt.Panel);
-            card.Type = ImageType.Sliced;
-            card.RaycastTarget = false;
-            var text = DefaultLooks.Label(card.Transform, "Text", texts[i], new Vector2(0, 22), new Vector2(1660, 130), 40, ZuvuzadadavUraruruArt.Ink);
-            // pages 6 and 8 move on only with the control they ask for, so they offer no click
-            if (i + 1 is not (6 or 8))
-                DefaultLooks.Label(card.Transform, "Continue", ZuvuzadadavUraruruTexts.ContinueHint(desktop), new Vector2(0, -74), new Vector2(1660, 40), 28,
-                    ZuvuzadadavUraruruArt.Amber);
-            var box = card.GameObject.AddComponent<InstructionBox>();
-            box.text = text;
-            card.GameObject.SetActive(false);
-        }
-        var actions = holder.AddComponent<TActions>();
-        var controller = holder.AddComponent<InstructionController>();
-        controller.instructionActions = actions;
-        return controller;
-    }
+    /// <summary>The page card on the band above the monitors.</summary>
+    static readonly PageLook PageLook = new(new Vector2(0, 425), new Vector2(1760, 210), new Color(0.12f, 0.15f, 0.21f, 1f), ZuvuzadadavUraruruArt.Panel,
+        new Vector2(0, 22), new Vector2(1660, 130), 40, ZuvuzadadavUraruruArt.Ink, new Vector2(0, -74), new Vector2(1660, 40), 28, ZuvuzadadavUraruruArt.Amber);
 }
