@@ -16,7 +16,7 @@ public static class ResearchScene
     public const string Name = "ResearchLevel";
     static readonly Vector2 SheetAt = new(-430, 10), SheetSize = new(1000, 780);
     static readonly Vector2 AnswerAt = new(520, 10), AnswerSize = new(780, 780);
-    static readonly PageLook PageLook = AptitudeWidgets.BottomPage;
+    static PageLook PageLook => AptitudeWidgets.BottomPage;
 
     public static void Build(Scene scene) => Create();
 

@@ -286,7 +286,7 @@ public static class RuduZidudeScene
     /// <summary>The page card: below the table, or over the money at the top for the pages numbered in <paramref name="topPages"/>.</summary>
     static Func<int, PageLook> PageLook(int[] topPages) => i => topPages.Contains(i + 1) ? OverTop : BelowTable;
 
-    static readonly PageLook BelowTable = new(new Vector2(0, -385), new Vector2(1480, 290), new Color(0.1f, 0.12f, 0.19f, 1f), RuduZidudeArt.Panel,
+    static PageLook BelowTable => new(new Vector2(0, -385), new Vector2(1480, 290), new Color(0.1f, 0.12f, 0.19f, 1f), RuduZidudeArt.Panel,
         new Vector2(0, 25), new Vector2(1380, 200), 40, RuduZidudeArt.LightInk, new Vector2(0, -115), new Vector2(1380, 44), 28, RuduZidudeArt.Amber);
-    static readonly PageLook OverTop = BelowTable with { At = new Vector2(0, 385) };
+    static PageLook OverTop => BelowTable with { At = new Vector2(0, 385) };
 }

@@ -199,7 +199,7 @@ public static class VididoVedevuScene
     }
 
     /// <summary>The page card beside the machine; a page that waits for a key sets its text in the whole card.</summary>
-    static readonly PageLook PageLook = new(new Vector2(440, 60), new Vector2(900, 440), VididoVedevuArt.PanelColour, VididoVedevuArt.Panel,
+    static PageLook PageLook => new(new Vector2(440, 60), new Vector2(900, 440), VididoVedevuArt.PanelColour, VididoVedevuArt.Panel,
         new Vector2(0, 30), new Vector2(820, 330), 46, VididoVedevuArt.Ink, new Vector2(0, -180), new Vector2(820, 50), 28, VididoVedevuArt.Amber,
         Vector2.Zero, new Vector2(820, 400));
 }

@@ -41,6 +41,36 @@ public sealed class LevelReleaseTests
                 var run = new BalloonBurstRun();
                 return new Level(run, run.Local, BalloonBurstScene.Name, () => run.Parts.level, () => run.Parts = null!);
             }
+            case GlobalConsts.LEVEL_NAVIGATION:
+            {
+                var run = new Levels.Tests.Navigation.NavigationRun();
+                return new Level(run, run.Local, NavigationScene.Name, () => run.Parts.level, () => run.Parts = null!);
+            }
+            case GlobalConsts.LEVEL_TICKET_MASTER:
+            {
+                var run = new Levels.Tests.VididoVedevu.VididoVedevuRun();
+                return new Level(run, run.Local, VididoVedevuScene.Name, () => run.Parts.level, () => run.Parts = null!);
+            }
+            case GlobalConsts.LEVEL_CODE_BREAKER:
+            {
+                var run = new Levels.Tests.CodeBreaker.CodeBreakerRun();
+                return new Level(run, run.Local, CodeBreakerScene.Name, () => run.Parts.level, () => run.Parts = null!);
+            }
+            case GlobalConsts.LEVEL_PROMOTIONAL:
+            {
+                var run = new Levels.Tests.Promotional.PromotionalRun();
+                return new Level(run, run.Local, PromotionalScene.Name, () => run.Parts.level, () => run.Parts = null!);
+            }
+            case GlobalConsts.LEVEL_TEAM_TABLET:
+            {
+                var run = new Levels.Tests.RuduZidude.RuduZidudeRun();
+                return new Level(run, run.Local, RuduZidudeScene.Name, () => run.Parts.level, () => run.Parts = null!);
+            }
+            case GlobalConsts.LEVEL_MAINTENANCE_MANAGER:
+            {
+                var run = new Levels.Tests.ZuvuzadadavUraruru.ZuvuzadadavUraruruRun();
+                return new Level(run, run.Local, ZuvuzadadavUraruruScene.Name, () => run.Parts.level, () => run.Parts = null!);
+            }
             default: throw new ArgumentOutOfRangeException(nameof(id), id, "no run for this level");
         }
     }
@@ -49,6 +79,12 @@ public sealed class LevelReleaseTests
     [InlineData(GlobalConsts.LEVEL_FOCUS_GROUP)]
     [InlineData(GlobalConsts.LEVEL_POWER_SOURCE)]
     [InlineData(GlobalConsts.LEVEL_BALLOON_BURST)]
+    [InlineData(GlobalConsts.LEVEL_NAVIGATION)]
+    [InlineData(GlobalConsts.LEVEL_TICKET_MASTER)]
+    [InlineData(GlobalConsts.LEVEL_CODE_BREAKER)]
+    [InlineData(GlobalConsts.LEVEL_PROMOTIONAL)]
+    [InlineData(GlobalConsts.LEVEL_TEAM_TABLET)]
+    [InlineData(GlobalConsts.LEVEL_MAINTENANCE_MANAGER)]
     public void A_level_scene_left_three_times_keeps_none_of_its_objects_pictures_or_sounds_reachable(string id)
     {
         // pictures and sounds other tests made outside any scene are kept for good: start from an empty kit
