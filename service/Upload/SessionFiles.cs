@@ -71,11 +71,16 @@ public static class SessionFiles
 
     /// <summary>
     /// As <see cref="Read(string)"/>; <paramref name="pinUnreadable"/> tells that the file's PIN is protected under a
-    /// key this device no longer holds, so the record carries the empty PIN.
+    /// key this device no longer holds, so the record carries the empty PIN. Nothing is logged for it here: the
+    /// uploader reports each such file once.
     /// </summary>
-    public static SessionData Read(string path, out bool pinUnreadable)
+    public static SessionData Read(string path, out bool pinUnreadable) => Read(path, out pinUnreadable, out _);
+
+    /// <summary>As <see cref="Read(string, out bool)"/>, with what kept the PIN from being read.</summary>
+    internal static SessionData Read(string path, out bool pinUnreadable, out string? pinFailure)
     {
         pinUnreadable = false;
+        pinFailure = null;
         string text = File.ReadAllText(path, Encoding.UTF8);
         JsonNode? root;
         try
@@ -98,7 +103,7 @@ public static class SessionFiles
         };
         var pin = obj.TryGetPropertyValue("pin", out var p) ? TextValue(p, "pin") : null;
         string plainPin = "";
-        if (pin != null && !PinProtection.TryUnprotect(pin, out plainPin)) pinUnreadable = true;
+        if (pin != null && !PinProtection.TryUnprotect(pin, out plainPin, out pinFailure)) pinUnreadable = true;
         data.pin = plainPin;
         if (!obj.TryGetPropertyValue("session_events", out var eventsNode) || eventsNode is not JsonArray events)
             throw new SessionFileException("Session file has no event array");
