@@ -120,10 +120,16 @@ public static class Program
                 if (DeepLinkChannel.TryHandOver(linkFolder, link)) return 0;
                 Thread.Sleep(500);
             }
-            Console.Error.WriteLine("Lanternfall is already running with this data folder, and it did not take the link. Please sign in there.");
-            return 3;
+            return AlreadyRunning("Lanternfall is already running with this data folder, and it did not take the link. Please sign in there.");
         }
-        Console.Error.WriteLine("Lanternfall is already running with this data folder.");
+        return AlreadyRunning("Lanternfall is already running with this data folder.");
+    }
+
+    /// <summary>Says why this launch ends on the console and, for someone who started it from an icon, in a message box.</summary>
+    static int AlreadyRunning(string message)
+    {
+        Console.Error.WriteLine(message);
+        MessageBox.ShowWarning(GlobalConsts.GAME_NAME, message);
         return 3;
     }
 }

@@ -101,17 +101,23 @@ public static class DeviceUtils
     /// Whether the data directory can be used: a directory made in it, a file written there and both removed again.
     /// Any failure (refused access, a read-only or full disk, a file in the way) answers false.
     /// </summary>
-    public static bool IsDataDirectoryWritable()
+    public static bool IsDataDirectoryWritable() => DataDirectoryWriteProblem() == null;
+
+    /// <summary>
+    /// As <see cref="IsDataDirectoryWritable"/>, telling why it is not: none when it can be used, else what kind of
+    /// failure the probe met (a full disk, refused access, anything else), for a message the candidate can act on.
+    /// </summary>
+    public static DataFiles.WriteProblem? DataDirectoryWriteProblem()
     {
         var root = Application.PersistentDataPath;
-        if (string.IsNullOrEmpty(root)) return false;
+        if (string.IsNullOrEmpty(root)) return DataFiles.WriteProblem.Other;
         var probe = root + "/tmp";
         try
         {
             Directory.CreateDirectory(probe);
             File.WriteAllBytes(Path.Combine(probe, "probe"), new byte[] { 1 });
             Directory.Delete(probe, recursive: true);
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
@@ -124,7 +130,7 @@ public static class DeviceUtils
             {
                 // the probe stays; the answer is already no
             }
-            return false;
+            return DataFiles.Classify(e);
         }
     }
 

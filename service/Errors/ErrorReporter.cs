@@ -249,7 +249,10 @@ public class ErrorReporter : Component
         errorQueue.Clear();
         try
         {
-            using var file = new FileStream(QueuePath(), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            // a queue made here for the first time is the user's alone, as every later save of it is
+            var options = new FileStreamOptions { Mode = FileMode.OpenOrCreate, Access = FileAccess.ReadWrite, Share = FileShare.Read };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = DataFiles.USER_ONLY_FILE;
+            using var file = new FileStream(QueuePath(), options);
             foreach (var report in sender.ReadFromStream(file)) errorQueue.Add(report);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -16,7 +16,9 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
 
     readonly HttpClient client;
     readonly TimeSpan requestTimeout;
+    readonly TimeSpan connectTimeout;
     readonly TimeProvider time;
+    readonly bool throughProxy;
     HttpRequest? request;
 
     public HttpNetwork(ProxyInfo? proxy) : this(proxy, TimeSpan.FromSeconds(CONNECTION_TIMEOUT_SECONDS), TimeSpan.FromSeconds(REQUEST_TIMEOUT_SECONDS), null) { }
@@ -30,6 +32,7 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
     {
         this.proxy = proxy;
         this.requestTimeout = requestTimeout;
+        this.connectTimeout = connectTimeout;
         time = timeProvider ?? TimeProvider.System;
         var handler = new SocketsHttpHandler
         {
@@ -50,6 +53,7 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
                 if (credentials != null) wp.Credentials = credentials;
                 handler.Proxy = wp;
                 handler.UseProxy = true;
+                throughProxy = true;
             }
             else
             {
@@ -75,7 +79,7 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
 
     public void DoRequest(string url, byte[]? postData, IEnumerable<KeyValuePair<string, string?>>? headers, Action<int>? onComplete, bool useCache)
     {
-        var req = new HttpRequest(url, onComplete);
+        var req = new HttpRequest(url, onComplete, throughProxy);
         request = req;
         HttpRequestMessage message;
         try
@@ -88,7 +92,7 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
         }
         catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
         {
-            req.Publish(new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = e.Message });
+            req.Publish(new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = e.Message, FailureReason = "the address is not valid" });
             WatchCompletion(req);
             return;
         }
@@ -140,14 +144,14 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
             result = req.AbortToken.IsCancellationRequested
                 ? new HttpRequestOutcome { Failure = RequestFailure.Aborted, FailureMessage = "Request aborted" }
                 : exchange.TimedOut
-                    ? new HttpRequestOutcome { Failure = RequestFailure.TimedOut, FailureMessage = "Request timeout" }
+                    ? new HttpRequestOutcome { Failure = RequestFailure.TimedOut, FailureMessage = "Request timeout", FailureReason = "connected, but no answer within " + Seconds(requestTimeout) }
                     : e.InnerException is TimeoutException
-                        ? new HttpRequestOutcome { Failure = RequestFailure.ConnectionTimedOut, FailureMessage = "Connection timeout" }
-                        : new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = "Request cancelled" };
+                        ? new HttpRequestOutcome { Failure = RequestFailure.ConnectionTimedOut, FailureMessage = "Connection timeout", FailureReason = "connecting timed out after " + Seconds(connectTimeout) }
+                        : new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = "Request cancelled", FailureReason = "the request was cancelled" };
         }
         catch (Exception e)
         {
-            result = new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = HttpRequest.FailureText(e) };
+            result = new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = HttpRequest.FailureText(e), FailureReason = HttpRequest.Reason(e) };
         }
         finally
         {
@@ -215,6 +219,8 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
             cancel.Dispose();
         }
     }
+
+    static string Seconds(TimeSpan t) => t.TotalSeconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s";
 
     /// <summary>Makes the completion callback run at the start of a frame even when nobody polls the request.</summary>
     static void WatchCompletion(HttpRequest req)

@@ -17,10 +17,13 @@ public sealed class HttpRequest : INetwork, IDisposable
     bool callbackRun;
     bool released;
 
-    internal HttpRequest(string url, Action<int>? onComplete)
+    readonly bool throughProxy;
+
+    internal HttpRequest(string url, Action<int>? onComplete, bool throughProxy = false)
     {
         this.url = url;
         this.onComplete = onComplete ?? (_ => { });
+        this.throughProxy = throughProxy;
         NetworkActivity.Began();
     }
 
@@ -37,6 +40,7 @@ public sealed class HttpRequest : INetwork, IDisposable
             if (o != null && !callbackRun)
             {
                 callbackRun = true;
+                LogUnreached(o);
                 onComplete(o.Status);
             }
             return o;
@@ -82,6 +86,60 @@ public sealed class HttpRequest : INetwork, IDisposable
         {
             try { abort.Cancel(); } catch (ObjectDisposedException) { }
         }
+    }
+
+    /// <summary>
+    /// A server that could not be reached is named in the log (on the main thread, once per request), with how it
+    /// failed, so that a wrong host setting can be told from the candidate's network. Only the host and port are
+    /// named: the path and query of a request are never logged.
+    /// </summary>
+    void LogUnreached(HttpRequestOutcome o)
+    {
+        if (o.Failure is RequestFailure.None or RequestFailure.Aborted) return;
+        string reason = o.FailureReason.Length > 0 ? o.FailureReason : "it failed";
+        global::Debug.LogWarning("The server " + HostOf(url) + " could not be reached" + (throughProxy ? " through the configured proxy" : "") + ": " + reason);
+    }
+
+    /// <summary>The host and port of an address, or a placeholder when it is not one; never its path or query.</summary>
+    internal static string HostOf(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsAbsoluteUri && uri.Host.Length > 0
+            ? uri.Host + ":" + uri.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "(not a valid address)";
+
+    /// <summary>How a request that got no answer failed, in words for an administrator.</summary>
+    internal static string Reason(Exception e)
+    {
+        for (var x = (Exception?)e; x != null; x = x.InnerException)
+        {
+            if (x is System.Net.Sockets.SocketException s)
+            {
+                return s.SocketErrorCode switch
+                {
+                    System.Net.Sockets.SocketError.ConnectionRefused => "connection refused (nothing listens on that port)",
+                    System.Net.Sockets.SocketError.HostNotFound or System.Net.Sockets.SocketError.NoData => "no such host name (the name could not be looked up)",
+                    System.Net.Sockets.SocketError.TryAgain => "the host name could not be looked up (no answer from the name server)",
+                    System.Net.Sockets.SocketError.TimedOut => "connecting timed out",
+                    System.Net.Sockets.SocketError.NetworkUnreachable or System.Net.Sockets.SocketError.HostUnreachable or System.Net.Sockets.SocketError.NetworkDown
+                        => "the network or host is unreachable",
+                    System.Net.Sockets.SocketError.ConnectionReset or System.Net.Sockets.SocketError.ConnectionAborted => "the connection was reset",
+                    _ => "socket error " + s.SocketErrorCode,
+                };
+            }
+            if (x is System.Security.Authentication.AuthenticationException) return "the secure connection failed (" + x.Message + ")";
+        }
+        if (e is HttpRequestException h)
+        {
+            return h.HttpRequestError switch
+            {
+                HttpRequestError.NameResolutionError => "no such host name (the name could not be looked up)",
+                HttpRequestError.SecureConnectionError => "the secure connection failed",
+                HttpRequestError.ProxyTunnelError => "the proxy did not open a connection to it",
+                HttpRequestError.ResponseEnded => "the connection closed without an answer",
+                HttpRequestError.ConnectionError => "could not connect",
+                _ => "the request failed (" + h.HttpRequestError + ")",
+            };
+        }
+        return "the request failed (" + e.GetType().Name + ")";
     }
 
     internal static string FailureText(Exception e) => e switch

@@ -44,7 +44,19 @@ public static class PinProtection
     /// </summary>
     public static bool TryUnprotect(string stored, out string pin)
     {
+        if (TryUnprotect(stored, out pin, out var failure)) return true;
+        global::Debug.LogError("A stored PIN could not be read (" + failure + ")");
+        return false;
+    }
+
+    /// <summary>
+    /// As <see cref="TryUnprotect(string, out string)"/>, without the error line: <paramref name="failure"/> names what
+    /// went wrong, for a caller that reports each stored PIN it cannot read once rather than at every read.
+    /// </summary>
+    internal static bool TryUnprotect(string stored, out string pin, out string? failure)
+    {
         pin = "";
+        failure = null;
         if (!stored.StartsWith(PREFIX, StringComparison.Ordinal))
         {
             pin = stored;
@@ -63,7 +75,7 @@ public static class PinProtection
         }
         catch (Exception e) when (e is CryptographicException or FormatException or IOException or UnauthorizedAccessException)
         {
-            global::Debug.LogError("A stored PIN could not be read (" + e.GetType().Name + ")");
+            failure = e.GetType().Name;
             return false;
         }
     }

@@ -37,7 +37,10 @@ public static class SessionFiles
 
     static readonly BytesWriter AtomicUserOnly = (path, bytes) => AtomicFile.WriteAllBytes(path, bytes, userOnly: true);
 
-    /// <summary>How session files reach the disk: whole, through a user-only temporary file. Tests put a failing disk here.</summary>
+    /// <summary>
+    /// How session files reach the disk: whole, through a user-only temporary file that is flushed to disk and
+    /// renamed. Tests put a failing disk here; any writer but the disk's own is handed the whole file's bytes.
+    /// </summary>
     public static BytesWriter FileWriter { get; set; } = AtomicUserOnly;
 
     /// <summary>Puts the file writer back to the disk's own.</summary>
@@ -45,8 +48,32 @@ public static class SessionFiles
 
     public static void Write(string path, ISessionData data)
     {
+        if (ReferenceEquals(FileWriter, AtomicUserOnly))
+        {
+            WriteStreamed(path, data);
+            return;
+        }
         using var bytes = Serialise(data);
         FileWriter(path, bytes.WrittenSpan);
+    }
+
+    /// <summary>
+    /// The disk's own write: the record goes to the temporary file in pieces as it is made, each piece still in the
+    /// processor's cache when it is written, rather than built whole in memory (a long session is megabytes) and
+    /// copied out again. The bytes are those of <see cref="Serialise"/>. The PIN is protected before the file is
+    /// made, so a key store that fails leaves no file behind.
+    /// </summary>
+    static void WriteStreamed(string path, ISessionData data)
+    {
+        var pin = data.pin == null ? null : PinProtection.Protect(data.pin);
+        AtomicFile.Write(path, file =>
+        {
+            using var bytes = new CompactJsonBytes(SessionJson.CompressorChunk + 8192);
+            SessionJson.WriteRecordStart(bytes, data.sessionCreated);
+            SessionJson.WriteEventArray(bytes, data.sessionEvents, file);
+            SessionJson.WriteRecordEnd(bytes, data, pin);
+            file.Write(bytes.WrittenSpan);
+        }, userOnly: true);
     }
 
     static CompactJsonBytes Serialise(ISessionData data)
@@ -71,11 +98,16 @@ public static class SessionFiles
 
     /// <summary>
     /// As <see cref="Read(string)"/>; <paramref name="pinUnreadable"/> tells that the file's PIN is protected under a
-    /// key this device no longer holds, so the record carries the empty PIN.
+    /// key this device no longer holds, so the record carries the empty PIN. Nothing is logged for it here: the
+    /// uploader reports each such file once.
     /// </summary>
-    public static SessionData Read(string path, out bool pinUnreadable)
+    public static SessionData Read(string path, out bool pinUnreadable) => Read(path, out pinUnreadable, out _);
+
+    /// <summary>As <see cref="Read(string, out bool)"/>, with what kept the PIN from being read.</summary>
+    internal static SessionData Read(string path, out bool pinUnreadable, out string? pinFailure)
     {
         pinUnreadable = false;
+        pinFailure = null;
         string text = File.ReadAllText(path, Encoding.UTF8);
         JsonNode? root;
         try
@@ -98,7 +130,7 @@ public static class SessionFiles
         };
         var pin = obj.TryGetPropertyValue("pin", out var p) ? TextValue(p, "pin") : null;
         string plainPin = "";
-        if (pin != null && !PinProtection.TryUnprotect(pin, out plainPin)) pinUnreadable = true;
+        if (pin != null && !PinProtection.TryUnprotect(pin, out plainPin, out pinFailure)) pinUnreadable = true;
         data.pin = plainPin;
         if (!obj.TryGetPropertyValue("session_events", out var eventsNode) || eventsNode is not JsonArray events)
             throw new SessionFileException("Session file has no event array");

@@ -27,6 +27,11 @@ public sealed class SessionUploader
     /// <summary>Marks how many runs the server has refused a file on.</summary>
     public const string REFUSAL_MARK = "~r";
     public const int MAX_REFUSALS = 3;
+    /// <summary>
+    /// Marks a file whose PIN this device can no longer read once that has been reported: later runs only note it,
+    /// so the error goes to the error store once per file, not at every start.
+    /// </summary>
+    public const string PIN_LOST_MARK = "~k";
     public static readonly IReadOnlyCollection<int> SUCCESS_CODES = new[] { API.CODE_OK_DATA_QUEUED, API.CODE_OK_BLOCKED_DEVICE };
     public static readonly IReadOnlyCollection<int> TRANSIENT_ERROR_CODES = new[] { API.CODE_ERROR_DUPLICATE_REQUEST };
 
@@ -62,6 +67,13 @@ public sealed class SessionUploader
 
     /// <summary>What kind of problem <see cref="writeFailure"/> is; absent when the file was written.</summary>
     public DataFiles.WriteProblem? writeProblem => writeFailure == null ? null : DataFiles.Classify(writeFailure);
+
+    /// <summary>
+    /// The player key and PIN a login has just had accepted by the server, before any session exists: a file of that
+    /// candidate whose PIN cannot be read goes up with it, so that a candidate who has finished (and so never plays
+    /// another level) still gets such a file sent. None by default; the login sets it.
+    /// </summary>
+    public (string playerKey, string pin)? acceptedLogin { get; set; }
 
     /// <summary>Whether runs also send the files set aside after refusals (after all the others); the login sets it.</summary>
     public bool retrySetAside { get; set; }
@@ -224,12 +236,13 @@ public sealed class SessionUploader
         var others = new List<string>();
         var pinFor = new Dictionary<string, string>(StringComparer.Ordinal);
         var records = new Dictionary<string, SessionData>(StringComparer.Ordinal);
-        foreach (var name in Directory.Exists(sessionDataDir) ? SessionFileNames().ToList() : new List<string>())
+        foreach (var listed in Directory.Exists(sessionDataDir) ? SessionFileNames().ToList() : new List<string>())
         {
-            var record = TryRead(name, out bool pinUnreadable);
+            var record = TryRead(listed, out bool pinUnreadable, out var pinFailure);
             if (record == null) continue;
+            var name = pinUnreadable ? ReportPinLost(listed, pinFailure) : listed;
             records[name] = record;
-            if (pinUnreadable && !UsablePin(name, record, livePlayerKey, livePin, pinFor)) continue;
+            if (pinUnreadable && !UsablePin(name, record, livePlayerKey, livePin, acceptedLogin, pinFor)) continue;
             (string.Equals(record.sessionKey, api.sessionKey, StringComparison.Ordinal) ? current : others).Add(name);
         }
         current.Sort(StringComparer.Ordinal);
@@ -270,19 +283,21 @@ public sealed class SessionUploader
         {
             SessionData record;
             bool pinUnreadable;
+            string? pinFailure;
             try
             {
-                record = SessionFiles.Read(Path.Combine(sessionDataDir, name), out pinUnreadable);
+                record = SessionFiles.Read(Path.Combine(sessionDataDir, name), out pinUnreadable, out pinFailure);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 continue; // set aside because it cannot be read: kept as it is
             }
+            var sent = pinUnreadable ? ReportPinLost(name, pinFailure) : name;
             var pins = new Dictionary<string, string>(StringComparer.Ordinal);
-            if (pinUnreadable && !UsablePin(name, record, livePlayerKey, livePin, pins)) continue;
-            if (pins.TryGetValue(name, out var pin)) record.pin = pin;
+            if (pinUnreadable && !UsablePin(sent, record, livePlayerKey, livePin, acceptedLogin, pins)) continue;
+            if (pins.TryGetValue(sent, out var pin)) record.pin = pin;
             var outcome = Result.Success;
-            yield return Send(record, name, r => outcome = r.Item1);
+            yield return Send(record, sent, r => outcome = r.Item1);
             if (outcome != Result.Success) global::Debug.LogWarning("A set-aside session file was sent again and not taken (" + outcome + "): it stays set aside");
             else global::Debug.Log("A set-aside session file was taken by the server");
         }
@@ -290,9 +305,10 @@ public sealed class SessionUploader
 
     /// <summary>
     /// A file whose PIN cannot be read goes up with the PIN of the candidate signed in now when it is that
-    /// candidate's; any other such file waits on disk for a later login rather than going without its PIN.
+    /// candidate's, or with the PIN a login has just had accepted for its candidate; any other such file waits on
+    /// disk for a later login rather than going without its PIN.
     /// </summary>
-    static bool UsablePin(string name, SessionData record, string? livePlayerKey, string? livePin, Dictionary<string, string> pinFor)
+    static bool UsablePin(string name, SessionData record, string? livePlayerKey, string? livePin, (string playerKey, string pin)? accepted, Dictionary<string, string> pinFor)
     {
         if (!string.IsNullOrEmpty(livePin) && string.Equals(record.playerKey, livePlayerKey, StringComparison.Ordinal))
         {
@@ -300,8 +316,38 @@ public sealed class SessionUploader
             global::Debug.LogWarning("The PIN of session file " + name + " cannot be read: it is sent with the PIN of the candidate signed in now");
             return true;
         }
+        if (accepted is { } login && !string.IsNullOrEmpty(login.pin) && string.Equals(record.playerKey, login.playerKey, StringComparison.Ordinal))
+        {
+            pinFor[name] = login.pin;
+            global::Debug.LogWarning("The PIN of session file " + name + " cannot be read: it is sent with the PIN its candidate has just signed in with");
+            return true;
+        }
         global::Debug.LogWarning("The PIN of session file " + name + " cannot be read: the file is kept for a login of its candidate");
         return false;
+    }
+
+    /// <summary>
+    /// The first time a file's PIN is found unreadable it is reported as an error and the file is marked (renamed
+    /// with <see cref="PIN_LOST_MARK"/> before any refusal count); a marked file is not reported again. Returns the
+    /// file's name now.
+    /// </summary>
+    string ReportPinLost(string name, string? failure)
+    {
+        if (name.Contains(PIN_LOST_MARK, StringComparison.Ordinal)) return name;
+        int refusals = name.LastIndexOf(REFUSAL_MARK, StringComparison.Ordinal);
+        var marked = refusals > 0 ? name[..refusals] + PIN_LOST_MARK + name[refusals..] : name + PIN_LOST_MARK;
+        global::Debug.LogError("A stored PIN could not be read (" + (failure ?? "unknown") + ") in session file " + name + ": it waits for its candidate's next login");
+        try
+        {
+            if (File.Exists(Path.Combine(sessionDataDir, marked))) return name;
+            File.Move(Path.Combine(sessionDataDir, name), Path.Combine(sessionDataDir, marked), overwrite: false);
+            return marked;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            global::Debug.LogWarning("A session file whose PIN cannot be read could not be marked: " + e.Message);
+            return name;
+        }
     }
 
     /// <summary>Posts one file's record: at most two attempts, only connectivity and transient errors retried.</summary>
@@ -382,14 +428,15 @@ public sealed class SessionUploader
         return false;
     }
 
-    SessionData? TryRead(string name, out bool pinUnreadable)
+    SessionData? TryRead(string name, out bool pinUnreadable, out string? pinFailure)
     {
         pinUnreadable = false;
+        pinFailure = null;
         if (justWritten is { } w && w.Name == name) return w.Record;
         var path = Path.Combine(sessionDataDir, name);
         try
         {
-            return SessionFiles.Read(path, out pinUnreadable);
+            return SessionFiles.Read(path, out pinUnreadable, out pinFailure);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

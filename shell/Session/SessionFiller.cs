@@ -122,6 +122,10 @@ public static class SessionFiller
             }
         }
 
+        // the aptitude answer carries no game score: the points of its completed levels come from this device's record
+        info.earlierAptitudeScore = AptitudeScoreRecord.Sum(sessionKeyApt,
+            info.LevelsOfType(LevelType.APTITUDE).Where(l => l.completed).Select(l => l.id));
+
         if (NonEmptyString(dict, "survey_url") is { } survey)
             info.surveyUrl = MakeSurveyUrl(survey, playerKey, sessionKeyApt);
         if (NonEmptyString(dict, "support_email") is { } email)

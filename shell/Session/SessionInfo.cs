@@ -24,6 +24,19 @@ public sealed partial class SessionInfo
     /// </summary>
     public List<string> unplayableLevels = new();
 
+    /// <summary>The level the framework last recorded completed in this sign-in; none before the first.</summary>
+    public string? lastCompletedLevelId;
+
+    /// <summary>
+    /// The points of the aptitude levels completed before this sign-in, as this device recorded them: the aptitude
+    /// answer of a resumed assessment carries no game score, so <see cref="gameScore"/> starts without them. They
+    /// are only shown (<see cref="shownGameScore"/>); the "game_score" events keep counting from <see cref="gameScore"/>.
+    /// </summary>
+    public int earlierAptitudeScore;
+
+    /// <summary>The game score the candidate is shown: <see cref="gameScore"/> and the aptitude points of earlier sittings.</summary>
+    public int shownGameScore => gameScore + earlierAptitudeScore;
+
     public SessionInfo() { }
 
     /// <summary>The server planned levels this build cannot play and has not seen them completed.</summary>
@@ -68,6 +81,7 @@ public sealed partial class SessionInfo
     {
         var level = GetLevelInfo(levelId);
         if (level != null) level.completed = true;
+        lastCompletedLevelId = levelId;
     }
 
     public void Clear()
@@ -77,6 +91,8 @@ public sealed partial class SessionInfo
         surveyUrl = null;
         supportEmail = null;
         gameScore = 0;
+        lastCompletedLevelId = null;
+        earlierAptitudeScore = 0;
         currentLevelScoreItems = new List<LevelScoreItem>();
         lastSessionUploadSuccessful = null;
         unplayableLevels = new List<string>();

@@ -33,9 +33,38 @@ public sealed class DeploymentSettings
     public string? testPlayerKey { get; init; }
 #endif
 
+    /// <summary>The deployment file these settings were read from (whether or not it exists).</summary>
+    public string? filePath { get; init; }
+
+    /// <summary>The deployment file of this run: the one <see cref="ENV_FILE"/> names, else the one beside the executable.</summary>
+    public static string DefaultFilePath() => Environment.GetEnvironmentVariable(ENV_FILE) is { Length: > 0 } f
+        ? f : Path.Combine(AppContext.BaseDirectory, FILE_NAME);
+
     /// <summary>Reads the deployment file (when present) and the environment.</summary>
-    public static DeploymentSettings Load() => Load(Environment.GetEnvironmentVariable(ENV_FILE) is { Length: > 0 } f
-        ? f : Path.Combine(AppContext.BaseDirectory, FILE_NAME), Environment.GetEnvironmentVariable);
+    public static DeploymentSettings Load() => Load(DefaultFilePath(), Environment.GetEnvironmentVariable);
+
+    /// <summary>
+    /// For a metrics environment without a host: what to set, and where, for an administrator (the setting's entry,
+    /// the file it goes in and the environment variable that stands in for it). Null when the host is set, or when
+    /// the environment is none of the four remote ones (a development build's own address).
+    /// </summary>
+    public string? MissingMetricsHost(string environment)
+    {
+        var (host, key, variable) = environment switch
+        {
+            "prod" => (metricsHosts.prod, "prod_host", ENV_METRICS_HOST_PROD),
+            "staging" => (metricsHosts.staging, "staging_host", ENV_METRICS_HOST_STAGING),
+            "dev" => (metricsHosts.dev, "dev_host", ENV_METRICS_HOST_DEV),
+            "standby" => (metricsHosts.standby, "standby_host", ENV_METRICS_HOST_STANDBY),
+            _ => ("", "", ""),
+        };
+        if (!string.IsNullOrEmpty(host) || key.Length == 0) return null;
+        var file = filePath ?? FILE_NAME;
+        var found = File.Exists(file) ? "it has no such entry" : "there is no such file";
+        return "No metrics server is set for the environment \"" + environment + "\", so no candidate can sign in: set [metrics] "
+            + key + " in " + FILE_NAME + " (read from " + file + "; " + found + "; " + ENV_FILE + " names another file), "
+            + "or the environment variable " + variable + ", to the server's host name, such as metrics.example.org";
+    }
 
     public static DeploymentSettings Load(string filePath, Func<string, string?> environment)
     {
@@ -49,6 +78,7 @@ public sealed class DeploymentSettings
         }
         return new DeploymentSettings
         {
+            filePath = filePath,
             sentryDsn = Read(ENV_SENTRY_DSN, "sentry", "dsn"),
             metricsHosts = new MetricsHosts
             {

@@ -16,6 +16,18 @@ public static class Startup
         DeviceUtils.ApplyStandardSettings();
         I18n.Initialise(TRANSLATION_DOMAIN);
         SecureDataDirectory();
+        ReportMissingSettings(GlobalConsts.IsDevEnvironment());
+    }
+
+    /// <summary>
+    /// A release build whose deployment names no metrics server cannot sign anyone in: that is said at once, in the
+    /// log and so on the console, with the setting that is missing and where it goes, rather than at the first
+    /// sign-in. A development build plays against its own address (config.ini's or the local server's).
+    /// </summary>
+    public static void ReportMissingSettings(bool developmentBuild)
+    {
+        if (developmentBuild || GlobalConsts.DEBUG_API_URL != null) return;
+        if (GlobalConsts.DEPLOYMENT.MissingMetricsHost(GlobalConsts.ENVIRONMENT) is { } missing) Debug.LogError(missing);
     }
 
     /// <summary>A data directory that cannot be made is left to the start screen, which tells the candidate.</summary>

@@ -9,7 +9,9 @@ namespace Benchmarks;
 
 /// <summary>
 /// A session record of 100,000 events: its compressed JSON as text and as bytes, those bytes written to a file, and
-/// the session file of the record, against gzip of the same event text alone (the baseline).
+/// the session file of the record, against gzip of the same event text alone (the baseline). The session file is
+/// written durably (temporary file, flush to disk, rename, directory entry flushed), so it is also set against a
+/// gzip written the same way, and against the session file's own bytes written plainly.
 /// </summary>
 [MemoryDiagnoser]
 public class SessionWriteBenchmarks
@@ -17,6 +19,7 @@ public class SessionWriteBenchmarks
     const int Events = 100_000;
     SessionData record = null!;
     byte[] eventText = null!;
+    byte[] sessionFileBytes = null!;
     string dir = null!;
 
     [GlobalSetup]
@@ -38,6 +41,8 @@ public class SessionWriteBenchmarks
         dir = Path.Combine(Path.GetTempPath(), "lanternfall-session-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         PinProtection.KeyStore = new FileKeyStore(dir);
+        SessionFiles.Write(Path.Combine(dir, ".session_data.0.00000"), record);
+        sessionFileBytes = File.ReadAllBytes(Path.Combine(dir, ".session_data.0.00000"));
     }
 
     [GlobalCleanup]
@@ -51,6 +56,15 @@ public class SessionWriteBenchmarks
         return ms.Length;
     }
 
+    /// <summary>The same gzip, written as durably as a session file: temporary file, flushed to disk, renamed.</summary>
+    [Benchmark]
+    public void DurableGzipOfEventText()
+    {
+        using var ms = new MemoryStream();
+        using (var gz = new GZipStream(ms, CompressionLevel.Fastest, leaveOpen: true)) gz.Write(eventText);
+        Engine.AtomicFile.WriteAllBytes(Path.Combine(dir, "events.gz"), ms.GetBuffer().AsSpan(0, (int)ms.Length));
+    }
+
     [Benchmark]
     public int RecordToJson() => record.ToJson().Length;
 
@@ -59,6 +73,10 @@ public class SessionWriteBenchmarks
 
     [Benchmark]
     public void RecordWrittenToFile() => File.WriteAllBytes(Path.Combine(dir, "record.json"), record.ToJsonUtf8());
+
+    /// <summary>The session file's bytes, written plainly (no temporary file, no flush to disk).</summary>
+    [Benchmark]
+    public void SessionFileBytesWrittenPlainly() => File.WriteAllBytes(Path.Combine(dir, "plain.json"), sessionFileBytes);
 
     [Benchmark]
     public void SessionFile() => SessionFiles.Write(Path.Combine(dir, ".session_data.1.00000"), record);

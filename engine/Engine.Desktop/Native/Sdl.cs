@@ -55,6 +55,10 @@ internal static unsafe class Sdl
     [DllImport(Lib)] public static extern int SDL_GetWindowDisplayIndex(IntPtr window);
     [DllImport(Lib)] public static extern int SDL_GetCurrentDisplayMode(int displayIndex, out SdlDisplayMode mode);
     [DllImport(Lib)] public static extern uint SDL_GetWindowFlags(IntPtr window);
+    /// <summary>A modal box with one OK button; needs no initialisation and no window. 0 once dismissed, below 0 when it cannot be shown.</summary>
+    [DllImport(Lib)] public static extern int SDL_ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title, [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
+
+    public const uint MESSAGEBOX_WARNING = 0x20;
 
     public const uint WINDOW_FULLSCREEN = 0x1;
 

@@ -148,6 +148,13 @@ public class StartScreenController : Component
             yield return StartCoroutine(AudioUtils.FadeAudioOut(0.1f));
         }
 
+        // A full disk is told as such, with a retry once space is freed; anything else keeps the access message.
+        while (DeviceUtils.DataDirectoryWriteProblem() == DataFiles.WriteProblem.NoSpace && specsDialog != null)
+        {
+            yield return StartCoroutine(AudioUtils.FadeAudioIn(0.1f));
+            yield return StartCoroutine(specsDialog.DisplayMessage(GameLevel.SaveFailureMessage(DataFiles.WriteProblem.NoSpace), I18n._("btn", "Retry")));
+            yield return StartCoroutine(AudioUtils.FadeAudioOut(0.1f));
+        }
         if (!DeviceUtils.IsDataDirectoryWritable())
         {
             yield return StartCoroutine(AudioUtils.FadeAudioIn(0.1f));

@@ -135,7 +135,7 @@ public sealed class GameSummaryController : Component
                 handle => bgSoundHandle = handle));
         yield return levelAnimator.ThankYouOutroAnimation();
 
-        if (scoreText != null) scoreText.text = I18n.FormatString("{0}", session.gameScore);
+        if (scoreText != null) scoreText.text = I18n.FormatString("{0}", session.shownGameScore);
         scoreObjects.SetActive(true);
         yield return levelAnimator.ResultsIntroAnimation();
 

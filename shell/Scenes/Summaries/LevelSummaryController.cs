@@ -100,6 +100,9 @@ public sealed class LevelSummaryController : Component
         yield return StartCoroutine(levelAnimator.AfterFadeInAnimation());
 
         var items = session.currentLevelScoreItems ?? new List<SessionInfo.LevelScoreItem>();
+        // kept for the game score a later sign-in shows: the aptitude answer of a resumed assessment carries none
+        if (session.lastCompletedLevelId is { } done && session.GetLevelTypeById(done) == LevelType.APTITUDE)
+            AptitudeScoreRecord.Save(apt.sessionKey, done, items.Sum(i => i.score));
         if (items.Count < 1)
         {
             fallbackText?.SetActive(true);

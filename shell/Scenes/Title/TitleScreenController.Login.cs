@@ -146,6 +146,7 @@ public partial class TitleScreenController
             int? codePrs = MetricsApiUtils.GetApiCode(responsePrs);
             int? codeApt = MetricsApiUtils.GetApiCode(responseApt);
             var both = new Dictionary<string, INetworkResponse> { ["Prs"] = responsePrs, ["Apt"] = responseApt };
+            yield return StartCoroutine(UploadSessionsAwaitingPin(codePrs, codeApt, inputPlayerKey!, passPin));
 
             // Step 5: the decision.
             var decision = LoginDecision.Decide(responsePrs.httpStatusCode, responseApt.httpStatusCode, codePrs, codeApt,
@@ -228,6 +229,25 @@ public partial class TitleScreenController
                         uploader.lastFailureResponse != null ? MetricsApiUtils.FormatErrorCode(uploader.lastFailureResponse) : "");
                 yield return StartCoroutine(ShowError(message));
             }
+        }
+    }
+
+    /// <summary>
+    /// Session files whose PIN this device can no longer read wait for a login of their candidate: once a server has
+    /// accepted the key and PIN (a game not started, in progress or complete), that server's files of this candidate
+    /// go up with the PIN just typed. A candidate who has finished thus still sends them. Any failure leaves them for
+    /// the next login, without a message: the candidate's own login goes on.
+    /// </summary>
+    IEnumerator UploadSessionsAwaitingPin(int? codePrs, int? codeApt, string playerKey, string? pin)
+    {
+        if (string.IsNullOrEmpty(pin)) yield break;
+        var pairs = new[] { (codePrs, LevelUtils.PersonalitySessionUploader()), (codeApt, LevelUtils.AptitudeSessionUploader()) };
+        foreach (var (code, uploader) in pairs)
+        {
+            if (code is not (API.CODE_OK_GAME_NOT_STARTED or API.CODE_OK_GAME_IN_PROGRESS or API.CODE_OK_GAME_COMPLETE)) continue;
+            if (uploader.CountSavedSessions() == 0) continue;
+            uploader.acceptedLogin = (playerKey, pin!);
+            yield return StartCoroutine(uploader.UploadSavedSessions());
         }
     }
 

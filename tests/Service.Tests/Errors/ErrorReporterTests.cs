@@ -164,6 +164,16 @@ public sealed class ErrorReporterTests : IDisposable
     }
 
     [Fact]
+    public void The_queue_made_on_a_fresh_data_directory_is_the_users_alone()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Assert.False(File.Exists(QueueFile));
+        Make(sender);
+        Assert.True(File.Exists(QueueFile));
+        Assert.Equal(DataFiles.USER_ONLY_FILE, File.GetUnixFileMode(QueueFile));
+    }
+
+    [Fact]
     public void A_queue_that_cannot_be_read_starts_empty_with_a_log_line()
     {
         Directory.CreateDirectory(QueueFile);

@@ -155,6 +155,55 @@ public class NetworkTests : ServerTest
     }
 
     [Fact]
+    public void A_server_that_refuses_the_connection_is_named_in_the_log_with_how_it_failed()
+    {
+        var lines = new List<Engine.LogEntry>();
+        host.Runtime.Log.MessageReceived += lines.Add;
+        var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        int port = ((System.Net.IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();   // nothing listens there now
+        var net = new HttpNetwork(null);
+        net.DoRequest($"http://127.0.0.1:{port}/v1/validate_session?player_key=demo0001", null, null, null, false);
+        var r = Finish(new NetworkResponse(net));
+        Assert.Equal(0, r.httpStatusCode);
+        var line = Assert.Single(lines, l => l.Message.Contains("could not be reached"));
+        Assert.Equal(Engine.LogType.Warning, line.Type);   // the candidate's network is no fault of the game
+        Assert.Contains($"127.0.0.1:{port}", line.Message);
+        Assert.Contains("refused", line.Message);
+        Assert.DoesNotContain("validate_session", line.Message);
+        Assert.DoesNotContain("demo0001", line.Message);
+    }
+
+    [Fact]
+    public void A_server_that_does_not_answer_in_time_is_named_with_its_time_out()
+    {
+        var lines = new List<Engine.LogEntry>();
+        host.Runtime.Log.MessageReceived += lines.Add;
+        State.Inject(new Fault(Route.Validate, FaultKind.Delay, DelaySeconds: 3));
+        Finish(MakeApi(GameType.PERSONALITY, requestTimeout: TimeSpan.FromSeconds(0.5)).ValidateSession("demo0001", "", "1234"));
+        var line = Assert.Single(lines, l => l.Message.Contains("could not be reached"));
+        Assert.Contains(new Uri(server.RootUrl).Authority, line.Message);
+        Assert.Contains("no answer within 0.5 s", line.Message);
+        Assert.DoesNotContain("1234", line.Message);
+    }
+
+    public static TheoryData<Exception, string> Failures => new()
+    {
+        { new HttpRequestException(HttpRequestError.NameResolutionError, "Name or service not known", new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.HostNotFound)), "no such host name" },
+        { new HttpRequestException(HttpRequestError.NameResolutionError, "Resource temporarily unavailable"), "no such host name" },
+        { new HttpRequestException(HttpRequestError.ConnectionError, "Connection refused", new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.ConnectionRefused)), "connection refused" },
+        { new HttpRequestException(HttpRequestError.ConnectionError, "Network is unreachable", new System.Net.Sockets.SocketException((int)System.Net.Sockets.SocketError.NetworkUnreachable)), "unreachable" },
+        { new HttpRequestException(HttpRequestError.SecureConnectionError, "SSL failed", new System.Security.Authentication.AuthenticationException("The remote certificate is invalid")), "secure connection failed (The remote certificate is invalid)" },
+        { new HttpRequestException(HttpRequestError.ResponseEnded, "ended"), "closed without an answer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Failures_are_told_apart_in_words_an_administrator_can_act_on(Exception failure, string expected) =>
+        Assert.Contains(expected, HttpRequest.Reason(failure));
+
+    [Fact]
     public void Each_response_reports_its_own_request()
     {
         State.Inject(new Fault(Route.Validate, FaultKind.Delay, DelaySeconds: 0.3));

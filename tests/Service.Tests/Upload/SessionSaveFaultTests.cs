@@ -164,6 +164,32 @@ public sealed class SessionSaveFaultTests : ServerTest
     }
 
     [Fact]
+    public void A_file_whose_pin_is_lost_is_reported_once_and_goes_with_the_pin_its_candidate_has_just_signed_in_with()
+    {
+        var sessionKey = LoggedIn(GameType.PERSONALITY).sessionKey!;
+        var nobody = MakeApi(GameType.PERSONALITY);   // a login's first step: nobody signed in yet
+        LeftoverWithLostKey(sessionKey);
+        for (int start = 0; start < 3; start++) routines.RunToEnd(host, Uploader(nobody).UploadSavedSessions());
+        Assert.Single(log, e => e.Type is LogType.Error && e.Message.Contains("PIN"));   // once, not at every start
+        Assert.EndsWith(SessionUploader.PIN_LOST_MARK, Assert.Single(Files()));
+        Assert.DoesNotContain(State.Requests, r => r.Route == Route.Upload);
+
+        // another candidate's accepted login does not send it; its own does, with the PIN just accepted
+        var other = Uploader(nobody);
+        other.acceptedLogin = ("someone_else", "9999");
+        routines.RunToEnd(host, other.UploadSavedSessions());
+        Assert.DoesNotContain(State.Requests, r => r.Route == Route.Upload);
+        var login = Uploader(nobody);
+        login.acceptedLogin = (CandidatesFile.DemoPlayerKey, CandidatesFile.DemoPin);
+        routines.RunToEnd(host, login.UploadSavedSessions());
+        Assert.True(login.uploadSuccessful);
+        Assert.Equal(CandidatesFile.DemoPin, State.Uploads.Last()["pin"]!.GetValue<string>());
+        Assert.Contains("leftover", ReceivedEvents(sessionKey));
+        Assert.Empty(Files());
+        Assert.Single(log, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
     public void Set_aside_files_go_again_at_a_later_login_after_the_others_and_are_deleted_only_once_taken()
     {
         var api = LoggedIn(GameType.PERSONALITY);

@@ -163,13 +163,15 @@ public class SessionUploaderTests : ServerTest
         File.WriteAllText(path, json.Replace(",\"pin\":\"" + json.Split("\"pin\":\"")[1].Split('"')[0] + "\"", ""));
         Assert.Equal("", SessionFiles.Read(path).pin);
 
-        // A protected PIN whose key is gone reads as empty, with an error line, and nothing throws.
+        // A protected PIN whose key is gone reads as empty and is told to the caller, and nothing throws; the
+        // uploader reports such a file once (SessionSaveFaultTests), so reading it logs no error of its own.
         File.WriteAllText(path, json);
         foreach (var k in new[] { FileKeyStore.FILENAME, DpapiKeyStore.FILENAME }) File.Delete(Path.Combine(dir, k));
         var seen = new List<LogEntry>();
         host.Runtime.Log.MessageReceived += seen.Add;
-        Assert.Equal("", SessionFiles.Read(path).pin);
-        Assert.Contains(seen, e => e.Type == LogType.Error && e.Message.Contains("PIN"));
+        Assert.Equal("", SessionFiles.Read(path, out bool unreadable).pin);
+        Assert.True(unreadable);
+        Assert.DoesNotContain(seen, e => e.Type == LogType.Error);
         Assert.DoesNotContain(seen, e => e.Message.Contains("42"));
     }
 

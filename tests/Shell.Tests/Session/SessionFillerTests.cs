@@ -60,6 +60,34 @@ public sealed class SessionFillerTests : IDisposable
     }
 
     [Fact]
+    public void A_resumed_assessment_shows_the_aptitude_points_this_device_recorded_and_counts_events_as_before()
+    {
+        // two aptitude levels of 1000 each were completed in an earlier sitting, a third was begun
+        AptitudeScoreRecord.Save("skApt", "coredata", 1000);
+        AptitudeScoreRecord.Save("skApt", "stickynotes", 1000);
+        AptitudeScoreRecord.Save("skApt", "research", 700);            // not completed on the server: not counted
+        AptitudeScoreRecord.Save("another-session", "analysis", 5000);  // another assessment's record
+        Fill("{\"levels\":[\"navigation\"],\"last_completed_level\":\"navigation\",\"game_score\":300}",
+            """
+            {"levels":[
+               {"level_id":"coredata","total_num_items":20,"total_time_seconds":480,"completed":true},
+               {"level_id":"stickynotes","total_num_items":20,"total_time_seconds":480,"completed":true},
+               {"level_id":"research","total_num_items":20,"total_time_seconds":480,"completed":false},
+               {"level_id":"analysis","total_num_items":20,"total_time_seconds":480,"completed":false}]}
+            """, InProgress, InProgress);
+        Assert.Equal(300, plan.gameScore);          // what the "game_score" events go on counting from
+        Assert.Equal(2300, plan.shownGameScore);    // what the game summary shows
+        plan.gameScore += 2000;                      // the last two levels
+        Assert.Equal(4300, plan.shownGameScore);
+
+        plan.Clear();
+        Fill("{}", "{\"levels\":[{\"level_id\":\"coredata\",\"total_num_items\":2,\"total_time_seconds\":60,\"completed\":true}]}");
+        Assert.Equal(1000, plan.earlierAptitudeScore);
+        plan.Clear();
+        Assert.Equal(0, plan.shownGameScore);
+    }
+
+    [Fact]
     public void Aptitude_levels_with_charts_and_the_level_in_progress()
     {
         Fill("{\"levels\":[\"navigation\"],\"game_score\":1200}",

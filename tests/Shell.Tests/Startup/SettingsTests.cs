@@ -104,6 +104,39 @@ public sealed class SettingsTests
         }
     }
 
+    [Fact]
+    public void A_release_build_without_its_metrics_host_says_at_start_which_setting_is_missing_and_where_it_goes()
+    {
+        using var host = new Engine.Headless.HeadlessHost();
+        var lines = new List<Engine.LogEntry>();
+        host.Runtime.Log.MessageReceived += lines.Add;
+        var saved = (new GameSettings(GlobalConsts.ENVIRONMENT, GlobalConsts.HTTP_PROXY, GlobalConsts.DEBUG_API_URL), GlobalConsts.DEPLOYMENT);
+        var dir = Directory.CreateTempSubdirectory("deploy-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, DeploymentSettings.FILE_NAME);
+            File.WriteAllText(file, "[sentry]\ndsn = https://pub:sec@errors.example/1\n[metrics]\nstaging_host = staging.example\n");
+            GlobalConsts.Configure(new GameSettings("prod", null, null), DeploymentSettings.Load(file, _ => null));
+            global::Startup.ReportMissingSettings(developmentBuild: false);
+            var line = Assert.Single(lines, l => l.Type == Engine.LogType.Error);
+            foreach (var part in new[] { "[metrics] prod_host", "deployment.ini", file, "LANTERNFALL_METRICS_HOST_PROD", "LANTERNFALL_DEPLOYMENT_FILE" })
+                Assert.Contains(part, line.Message);
+            Assert.DoesNotContain("sec", line.Message);
+
+            // a development build plays against its own address; a release build with its host set says nothing
+            lines.Clear();
+            global::Startup.ReportMissingSettings(developmentBuild: true);
+            GlobalConsts.Configure(new GameSettings("prod", null, null), DeploymentSettings.Load(file, n => n == DeploymentSettings.ENV_METRICS_HOST_PROD ? "metrics.example" : null));
+            global::Startup.ReportMissingSettings(developmentBuild: false);
+            Assert.Empty(lines);
+        }
+        finally
+        {
+            GlobalConsts.Configure(saved.Item1, saved.Item2);
+            Directory.Delete(dir, true);
+        }
+    }
+
 #if DEBUG
     [Fact]
     public void The_local_server_stands_in_only_where_nothing_is_configured()

@@ -199,6 +199,29 @@ public sealed class StartScreenTests : IDisposable
         Assert.True(logoLabel.Transform.GetSiblingIndex() < spinner.Transform.GetSiblingIndex(), "the card is drawn over the name");
     }
 
+    [Fact]
+    public void A_full_disk_is_told_as_such_and_a_retry_once_space_is_freed_goes_on_to_the_title()
+    {
+        if (!OperatingSystem.IsLinux()) return;   // /dev/full answers every write with "no space left"
+        var dir = Directory.CreateTempSubdirectory("start-full-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "tmp"));
+        File.CreateSymbolicLink(Path.Combine(dir, "tmp", "probe"), "/dev/full");   // the probe's write meets a full disk
+        Boot(dataDirectory: dir);
+        controller.showLanguageSelect = false;
+        var dialog = controller.specsDialog!;
+        host.RunUntil(() => dialog.GameObject.ActiveInHierarchy, 10, "the message");
+        Assert.Equal(GameLevel.SaveFailureMessage(DataFiles.WriteProblem.NoSpace), dialog.messageText!.text);
+        Assert.Contains("full", dialog.messageText.text);
+        Assert.Equal("Retry", dialog.buttonText!.text);
+
+        // the failed probe took its path away again: the disk has room now
+        host.Frames(4);
+        host.Tap(KeyCode.Return);
+        host.RunUntil(() => loaded.Contains(TitleScreenScene.Name), 20, "the title");
+        Assert.False(host.QuitRequested);
+        Directory.Delete(dir, recursive: true);
+    }
+
     [Theory]
     [InlineData("ru_RU", 50f)]
     [InlineData("bg_BG", 50f)]

@@ -90,6 +90,21 @@ public sealed class LevelSummaryTests : IDisposable
     }
 
     [Fact]
+    public void The_score_of_an_aptitude_level_is_recorded_for_a_later_sitting_and_a_behavioural_ones_is_not()
+    {
+        var plan = SessionInfo.instance;
+        SummaryScenesHarness.DefaultPlan(plan, 9);
+        plan.RecordLevelCompleted("coredata");
+        plan.currentLevelScoreItems = new() { new("Correct", 800), new("Speed", 200) };
+        SummaryScenesHarness.LoggedIn();
+        h.Host.Runtime.Boot(LevelSummaryScene.Name);
+        var controller = h.Find<LevelSummaryController>();
+        h.Run(() => controller.continueButton.GameObject.ActiveSelf, "the continue button");
+        Assert.Equal(1000, AptitudeScoreRecord.Sum("sk-apt", new[] { "coredata" }));
+        Assert.Equal(0, AptitudeScoreRecord.Sum("sk-apt", GlobalConsts.DEFAULT_PERSONALITY_LEVEL_ORDER));
+    }
+
+    [Fact]
     public void Opened_on_its_own_it_makes_empty_sessions_offers_continue_at_once_and_returns_to_the_title()
     {
         SessionInfo.instance.currentLevelScoreItems = new() { new("left over", 100) };

@@ -314,6 +314,29 @@ public sealed class LoginFlowTests : IDisposable
         Assert.Contains(d.Local.Server.State.Events, e => e.SessionKey == sessionKey && e.Event == "earlier_event");
     }
 
+    [Fact]
+    public void A_finished_candidates_leftover_file_whose_pin_key_is_lost_goes_up_at_their_login()
+    {
+        var api = new API(GlobalConsts.GAME_ID_PERSONALITY, GlobalConsts.VERSION_NUMBER, GameType.PERSONALITY, d.Local.Server.BaseUrl);
+        var validation = api.ValidateSession(Demo, "", Pin);
+        RealTime.RunUntil(d.Host, () => validation.isFinished, "the first validation");
+        var sessionKey = validation.serverResponse!["session_key"]!.GetValue<string>();
+        api.CreateSession(Demo, sessionKey, Pin);
+        api.Log("last_level_event");
+        SessionFiles.Write(SessionFiles.GeneratePath(d.DataDir, DateTime.UtcNow), api.currentSessionData);
+        File.Delete(Path.Combine(d.DataDir, GameCommon.FileKeyStore.FILENAME));
+
+        d.ToLoginForm();
+        Assert.Empty(d.Local.Server.State.Uploads);
+        // the candidate has finished: no level follows this login, so nothing else would ever send the file
+        d.Local.Server.State.Inject(new Fault(Route.Validate, FaultKind.ApiCode, Times: 2, ApiCode: API.CODE_OK_GAME_COMPLETE));
+        d.TypeLogin(Demo, Pin);
+        Assert.Equal("You have already taken this assessment!", d.NextError());
+        Assert.Equal(0, LevelUtils.PersonalitySessionUploader().CountSavedSessions());
+        Assert.Equal(Pin, d.Local.Server.State.Uploads.Last()["pin"]!.GetValue<string>());
+        Assert.Contains(d.Local.Server.State.Events, e => e.SessionKey == sessionKey && e.Event == "last_level_event");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
