@@ -8,8 +8,8 @@ internal sealed class Lifecycle
     readonly EngineRuntime runtime;
     readonly UpdateList fixedUpdaters = new(), updaters = new(), lateUpdaters = new();
     readonly List<Component> pendingStarts = new();
-    readonly List<Component> deferred = new();
-    readonly List<GameObject> deferredActivity = new();
+    List<Component> deferred = new();
+    List<GameObject> deferredActivity = new();
     int deferDepth;
 
     public Lifecycle(EngineRuntime runtime) => this.runtime = runtime;
@@ -31,6 +31,48 @@ internal sealed class Lifecycle
             done = true;
             if (--owner.deferDepth == 0) owner.FlushDeferred();
         }
+    }
+
+    /// <summary>
+    /// What a scene built over several frames has made so far and not yet woken: it is held apart from the frames
+    /// in between, so that objects the shown scene makes meanwhile wake as usual.
+    /// </summary>
+    internal sealed class DeferredBatch
+    {
+        internal List<Component> components = new();
+        internal List<GameObject> activity = new();
+    }
+
+    /// <summary>Defers what is made inside the scope into <paramref name="batch"/>; closing the scope wakes nothing.</summary>
+    public IDisposable DeferInto(DeferredBatch batch)
+    {
+        var outer = (deferred, deferredActivity);
+        deferred = batch.components;
+        deferredActivity = batch.activity;
+        deferDepth++;
+        return new BatchScope(this, outer);
+    }
+
+    sealed class BatchScope(Lifecycle owner, (List<Component>, List<GameObject>) outer) : IDisposable
+    {
+        bool done;
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            owner.deferDepth--;
+            (owner.deferred, owner.deferredActivity) = outer;
+        }
+    }
+
+    /// <summary>Wakes and enables what <paramref name="batch"/> holds, as the end of an ordinary deferral would.</summary>
+    public void Flush(DeferredBatch batch)
+    {
+        var outer = (deferred, deferredActivity);
+        deferred = batch.components;
+        deferredActivity = batch.activity;
+        try { FlushDeferred(); }
+        finally { (deferred, deferredActivity) = outer; }
     }
 
     void FlushDeferred()

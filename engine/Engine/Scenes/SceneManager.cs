@@ -6,11 +6,16 @@ namespace Engine;
 /// before any other callback of the unload runs), runs the builder, wakes and enables the new objects, raises
 /// <see cref="SceneLoaded"/>, and only then lets the new objects' first updates run.
 /// A load asked for while a frame runs happens at the start of the next frame.
+/// A scene may instead be registered with a builder in steps: each <c>yield return</c> is a place where the build may
+/// go on in the next frame. Steps run at the start of frames within <see cref="BuildBudgetSeconds"/>; until the last
+/// one the scene shown before stays loaded, drawn and running, and what was built is neither woken nor drawn. Then the
+/// old scene is unloaded and the new one woken as above.
 /// </summary>
 public sealed class SceneManager
 {
     readonly EngineRuntime runtime;
     readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<Scene, IEnumerable<object?>>> steppedBuilders = new(StringComparer.Ordinal);
     readonly List<string> order = new();
     readonly Scene persistent = new("DontDestroyOnLoad", persistent: true) { IsLoaded = true };
     SceneLoadOperation? pending;
@@ -18,10 +23,25 @@ public sealed class SceneManager
     internal SceneManager(EngineRuntime runtime)
     {
         this.runtime = runtime;
-        ActiveScene = new Scene("(none)") { IsLoaded = true };
+        shown = new Scene("(none)") { IsLoaded = true };
     }
 
-    public Scene ActiveScene { get; private set; }
+    /// <summary>The loaded scene; while a step of a stepped build runs, the scene being built.</summary>
+    public Scene ActiveScene
+    {
+        get => building ?? shown;
+        private set => shown = value;
+    }
+    Scene shown;
+
+    /// <summary>Real seconds of steps a stepped build runs in one frame before it goes on in the next.</summary>
+    public double BuildBudgetSeconds { get; set; } = 0.008;
+
+    /// <summary>Whether a stepped build has begun and not yet ended.</summary>
+    public bool IsBuilding => staged != null;
+
+    /// <summary>Raised after each frame's steps of a stepped build that goes on in the next frame.</summary>
+    public event Action<Scene>? BuildStepsPaused;
     public Scene PersistentScene => persistent;
     public string ActiveSceneName => ActiveScene.Name;
     public IReadOnlyList<string> RegisteredScenes => order;
@@ -38,11 +58,21 @@ public sealed class SceneManager
     public void Register(string name, Action<Scene> builder)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (!builders.ContainsKey(name)) order.Add(name);
+        if (!IsRegistered(name)) order.Add(name);
+        steppedBuilders.Remove(name);
         builders[name] = builder;
     }
 
-    public bool IsRegistered(string name) => builders.ContainsKey(name);
+    /// <summary>Registers a scene built in steps: the build may go on in the next frame at each <c>yield return</c>.</summary>
+    public void RegisterSteps(string name, Func<Scene, IEnumerable<object?>> steppedBuilder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!IsRegistered(name)) order.Add(name);
+        builders.Remove(name);
+        steppedBuilders[name] = steppedBuilder;
+    }
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name) || steppedBuilders.ContainsKey(name);
 
     /// <summary>
     /// Loads a scene: at once when no frame is running, else at the start of the next frame. A load asked for while
@@ -51,7 +81,7 @@ public sealed class SceneManager
     public SceneLoadOperation Load(string name)
     {
         var op = LoadAsync(name);
-        if (!runtime.InFrame && !loading) ProcessPending();
+        if (!runtime.InFrame && !loading) ProcessPending(all: true);
         return op;
     }
 
@@ -61,7 +91,7 @@ public sealed class SceneManager
     public SceneLoadOperation LoadAsync(string name)
     {
         var op = new SceneLoadOperation(name);
-        if (!builders.ContainsKey(name))
+        if (!IsRegistered(name))
         {
             op.Error = new ArgumentException($"Scene '{name}' is not registered");
             op.IsDone = true;
@@ -83,14 +113,137 @@ public sealed class SceneManager
 
     internal bool HasPending => pending != null;
 
-    internal void ProcessPending()
+    /// <summary>Starts the load asked for, or goes on with a stepped build; <paramref name="all"/> runs every step now.</summary>
+    internal void ProcessPending(bool all = false)
     {
         var op = pending;
-        if (op == null) return;
-        pending = null;
-        DoLoad(op);
+        if (op != null)
+        {
+            pending = null;
+            if (staged != null)
+            {
+                // a later request wins over a build under way: what it made goes unwoken
+                superseded.Add(staged.Op);
+                Abandon(staged);
+                staged = null;
+            }
+            if (steppedBuilders.TryGetValue(op.SceneName, out var stepped)) staged = new StagedBuild(op, new Scene(op.SceneName), stepped);
+            else
+            {
+                DoLoad(op);
+                Complete(op);
+                return;
+            }
+        }
+        if (staged != null) RunSteps(staged, all);
+    }
+
+    void Complete(SceneLoadOperation op)
+    {
         foreach (var s in superseded) { s.Error = op.Error; s.IsDone = true; }
         superseded.Clear();
+        op.IsDone = true;
+    }
+
+    sealed class StagedBuild(SceneLoadOperation op, Scene scene, Func<Scene, IEnumerable<object?>> builder)
+    {
+        public readonly SceneLoadOperation Op = op;
+        public readonly Scene Scene = scene;
+        public readonly Func<Scene, IEnumerable<object?>> Builder = builder;
+        public IEnumerator<object?>? Steps;
+        public readonly Lifecycle.DeferredBatch Batch = new();
+    }
+
+    StagedBuild? staged;
+
+    void RunSteps(StagedBuild build, bool all)
+    {
+        double start = runtime.Clock.Now;
+        bool finished = false;
+        loading = true;
+        try
+        {
+            using (runtime.Lifecycle.DeferInto(build.Batch))
+            {
+                building = build.Scene;
+                try
+                {
+                    build.Steps ??= build.Builder(build.Scene).GetEnumerator();
+                    while (true)
+                    {
+                        if (!build.Steps.MoveNext()) { finished = true; break; }
+                        if (!all && runtime.Clock.Now - start >= BuildBudgetSeconds) break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    build.Op.Error = e;
+                    runtime.Log.WriteException(e);
+                    finished = true;
+                }
+                finally { building = null; }
+            }
+        }
+        finally { loading = false; }
+        if (!finished)
+        {
+            BuildStepsPaused?.Invoke(build.Scene);
+            return;
+        }
+        staged = null;
+        build.Steps?.Dispose();
+        FinishStaged(build);
+    }
+
+    /// <summary>The last step is through: the shown scene goes, and the built one is woken, enabled and announced.</summary>
+    void FinishStaged(StagedBuild build)
+    {
+        loading = true;
+        try
+        {
+            var scene = build.Scene;
+            Unload(shown);
+            ActiveScene = scene;
+            if (build.Op.Error != null)
+            {
+                // a half-built scene would run with fields never set: its objects go, none of them woken
+                var made = scene.RootList.ToArray();
+                scene.RootList.Clear();
+                using (runtime.Lifecycle.DeferInto(build.Batch)) runtime.Lifecycle.DestroyAll(made);
+            }
+            runtime.Lifecycle.Flush(build.Batch);
+            scene.IsLoaded = true;
+            if (build.Op.Error == null) RaiseLoaded(scene);
+            Complete(build.Op);
+        }
+        finally { loading = false; }
+    }
+
+    void Abandon(StagedBuild build)
+    {
+        try { build.Steps?.Dispose(); }
+        catch (Exception e) { runtime.Log.WriteException(e); }
+        var made = build.Scene.RootList.ToArray();
+        build.Scene.RootList.Clear();
+        using (runtime.Lifecycle.DeferInto(build.Batch)) runtime.Lifecycle.DestroyAll(made);
+        runtime.Lifecycle.Flush(build.Batch);
+        if (SceneUnloaded is { } handlers)
+            foreach (var h in handlers.GetInvocationList())
+            {
+                try { ((Action<Scene>)h)(build.Scene); }
+                catch (Exception e) { runtime.Log.WriteException(e); }
+            }
+    }
+
+    void RaiseLoaded(Scene scene)
+    {
+        if (SceneLoaded is not { } handlers) return;
+        // each handler on its own: one that throws must not keep the others (injection, translation) from running
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<Scene>)h)(scene); }
+            catch (Exception e) { runtime.Log.WriteException(e); }
+        }
     }
 
     void DoLoad(SceneLoadOperation op)
@@ -120,16 +273,7 @@ public sealed class SceneManager
                 finally { building = null; }
             }
             scene.IsLoaded = true;
-            if (op.Error == null && SceneLoaded is { } handlers)
-            {
-                // each handler on its own: one that throws must not keep the others (injection, translation) from running
-                foreach (var h in handlers.GetInvocationList())
-                {
-                    try { ((Action<Scene>)h)(scene); }
-                    catch (Exception e) { runtime.Log.WriteException(e); }
-                }
-            }
-            op.IsDone = true;
+            if (op.Error == null) RaiseLoaded(scene);
         }
         finally { loading = false; }
     }
