@@ -235,6 +235,9 @@ public class BalloonBurstLevelController : PersonalityGameLevel
 
         DisableInput();
         if (balloonController != null) yield return balloonController.Pop();
+        // the burst balloon's money is lost: the bank label says so during the pause, not the money it had
+        bankableCents = 0;
+        updateText();
         yield return Wait.Seconds(postPopPause);
         Log(EVENT_POPPED, null);
         currentChanceOfPop -= 1;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using GameCommon;
 
@@ -45,14 +46,16 @@ public class LFBalloonBurstDesktopInstructionActions : LFBalloonBurstInstruction
             case 5:
                 spaceKey?.StopDemo();
                 if (instructionController != null) instructionController.AllowScreenTap = true;
+                // the page points at the money beside the Return key: the key is in view from here on
+                returnKey?.GameObject.SetActive(true);
+                returnLabel?.SetActive(true);
                 PumpDemonstration(5);
                 break;
             case 7:
-                WaitForRealKey(returnKey, KeyCode.Return);
-                BankDemonstration();
+                // the balloon keeps its money until the candidate presses Return, and the page turns once it is banked
                 returnKey?.GameObject.SetActive(true);
                 returnLabel?.SetActive(true);
-                numPumps = 0;
+                WaitForRealKey(returnKey, KeyCode.Return, BankThenTurn);
                 break;
             case 8:
                 returnKey?.StopDemo();
@@ -66,7 +69,7 @@ public class LFBalloonBurstDesktopInstructionActions : LFBalloonBurstInstruction
     }
 
     /// <summary>Turns screen taps off, blinks the key picture and turns the page at the next press of the real key.</summary>
-    void WaitForRealKey(KeyboardKey? picture, KeyCode key)
+    void WaitForRealKey(KeyboardKey? picture, KeyCode key, Func<IEnumerator>? onPress = null)
     {
         if (instructionController != null) instructionController.AllowScreenTap = false;
         // a key picture hidden at this point (a help replay after the level's end) has nothing to blink
@@ -74,8 +77,22 @@ public class LFBalloonBurstDesktopInstructionActions : LFBalloonBurstInstruction
         if (waitForKey != null)
             StartCoroutine(waitForKey.WaitForKeyCodePress(key, () =>
             {
-                if (instructionController != null) instructionController.ContinueInstructions = true;
+                if (onPress != null) StartCoroutine(onPress());
+                else if (instructionController != null) instructionController.ContinueInstructions = true;
             }));
+    }
+
+    /// <summary>Long enough to see the balloon fade and the banked money swell before the next page.</summary>
+    public const float BankShownSeconds = 1.2f;
+
+    /// <summary>The demonstrated bank on the candidate's press of Return, shown for a moment, then the next page.</summary>
+    IEnumerator BankThenTurn()
+    {
+        returnKey?.StopDemo();
+        BankDemonstration();
+        numPumps = 0;
+        yield return Wait.Seconds(BankShownSeconds);
+        if (instructionController != null) instructionController.ContinueInstructions = true;
     }
 
 }

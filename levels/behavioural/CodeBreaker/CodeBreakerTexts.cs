@@ -12,10 +12,10 @@ public static class CodeBreakerTexts
             I18n._("codebreaker", "Welcome to the vault. To open it, you need to crack four codes of five digits each."),
             I18n._("codebreaker", "A segment spins round the dial. The digit you need is highlighted."),
             I18n._("codebreaker", "Press the Space key when the segment is over the highlighted digit. Try it now."),
-            I18n._("codebreaker", "When you stop the segment over the highlighted digit, you move on to the next digit of the code."),
+            I18n._("codebreaker", "When you stop the segment over the highlighted digit, the digit is right. In the task, the next digit of the code follows."),
             I18n._("codebreaker", "Each digit has its own speed and movement, so watch the segment closely."),
             I18n._("codebreaker", "When all five digits of a code are right, its lock light turns green. Open all four locks to open the vault."),
-            I18n._("codebreaker", "If you stop the segment anywhere else, the locks close again and you start again from the first digit of the first code."),
+            I18n._("codebreaker", "A stop anywhere else closes the locks, and you start again from the first digit of the first code."),
             I18n._("codebreaker", "If you need a reminder while you play, press the help button in the top corner."),
         ]
         :
@@ -23,9 +23,9 @@ public static class CodeBreakerTexts
             I18n._("codebreaker", "Welcome to the vault. To open it, you need to crack four codes of five digits each."),
             I18n._("codebreaker", "A segment spins round the dial. The digit you need is highlighted."),
             I18n._("codebreaker", "Tap the Stop button when the segment is over the highlighted digit."),
-            I18n._("codebreaker", "Well done! You move on to the next digit of the code. Each digit has its own speed and movement."),
+            I18n._("codebreaker", "Well done! In the task, the next digit of the code follows. Each digit has its own speed and movement."),
             I18n._("codebreaker", "When all five digits of a code are right, its lock light turns green. Open all four locks to open the vault."),
-            I18n._("codebreaker", "If you stop the segment anywhere else, the locks close again and you start again from the first digit of the first code."),
+            I18n._("codebreaker", "A stop anywhere else closes the locks, and you start again from the first digit of the first code."),
             I18n._("codebreaker", "If you need a reminder while you play, press the help button in the top corner."),
         ];
 

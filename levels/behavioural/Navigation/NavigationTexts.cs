@@ -6,7 +6,7 @@ public static class NavigationTexts
     /// <summary>The touch tutorial's thirteen pages.</summary>
     public static string[] TouchPages() =>
     [
-        I18n._("navigation", "Welcome aboard! You will steer the airship along its route by following the guide arrows."),
+        I18n._("navigation", "Welcome aboard! The guide arrows show the airship its route: you answer the way they point."),
         I18n._("navigation", "This is the guide arrow, in the middle."),
         I18n._("navigation", "When the guide arrow points right, tap the right button. Try it now."),
         I18n._("navigation", "Other arrows fly beside the guide arrow. Here they point the same way."),
@@ -18,13 +18,13 @@ public static class NavigationTexts
         I18n._("navigation", "Answer as quickly and as accurately as you can."),
         I18n._("navigation", "If you tap before the arrows appear, you will see this."),
         I18n._("navigation", "If you take too long to answer, you will see this."),
-        I18n._("navigation", "The arrows come one after another, like this. First you will have some practice."),
+        I18n._("navigation", "The arrows come one after another, with a short pause between them, like this. First you will have some practice."),
     ];
 
     /// <summary>The desktop tutorial's sixteen pages.</summary>
     public static string[] DesktopPages() =>
     [
-        I18n._("navigation", "Welcome aboard! You will steer the airship along its route by following the guide arrows."),
+        I18n._("navigation", "Welcome aboard! The guide arrows show the airship its route: you answer the way they point."),
         I18n._("navigation", "This is the guide arrow, in the middle."),
         I18n._("navigation", "You answer with the two arrow keys on your keyboard, the way the guide arrow points."),
         I18n._("navigation", "When the guide arrow points right, press the right arrow key. Press it now."),
@@ -39,7 +39,7 @@ public static class NavigationTexts
         I18n._("navigation", "Answer as quickly and as accurately as you can."),
         I18n._("navigation", "If you press a key before the arrows appear, you will see this."),
         I18n._("navigation", "If you take too long to answer, you will see this."),
-        I18n._("navigation", "The arrows come one after another, like this. First you will have some practice."),
+        I18n._("navigation", "The arrows come one after another, with a short pause between them, like this. First you will have some practice."),
     ];
 
     /// <summary>The desktop pages (from 1) that turn on a key press, not on a click.</summary>

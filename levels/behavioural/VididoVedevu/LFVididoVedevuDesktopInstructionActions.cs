@@ -72,6 +72,8 @@ public class LFVididoVedevuDesktopInstructionActions : VididoVedevuInstructionSt
                 AllowTaps(true);
                 StopAll();
                 bottomItem?.SetActive(false);
+                // the last page shows the empty machine, not the overlays of the pages before
+                HideErrors();
                 break;
         }
     }

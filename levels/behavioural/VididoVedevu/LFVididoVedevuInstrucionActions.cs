@@ -60,6 +60,8 @@ public class LFVididoVedevuInstrucionActions : VididoVedevuInstructionSteps
             case 10:
                 StopAll();
                 bottomItem?.SetActive(false);
+                // the last page shows the empty machine, not the overlays of the pages before
+                HideErrors();
                 break;
         }
     }

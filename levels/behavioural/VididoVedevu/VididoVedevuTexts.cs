@@ -18,7 +18,7 @@ public static class VididoVedevuTexts
         I18n._("vididovedevu", "If the shape has <color=#{0}>corners</color>, tap NO."),
         I18n._("vididovedevu", "If you answer before a ticket appears, you will see this."),
         I18n._("vididovedevu", "If you take too long to answer, you will see this."),
-        I18n._("vididovedevu", "Answer as quickly and as accurately as you can. First come tickets in the top slot, then in the bottom slot, then in both."),
+        I18n._("vididovedevu", "Answer as quickly and as accurately as you can: the time to answer soon becomes very short. First come tickets in the top slot, then in the bottom slot, then in both."),
     ];
 
     public static string[] DesktopPages() =>
@@ -32,7 +32,7 @@ public static class VididoVedevuTexts
         I18n._("vididovedevu", "If the shape has <color=#{0}>corners</color>, press P for NO. Press P now."),
         I18n._("vididovedevu", "If you answer before a ticket appears, you will see this."),
         I18n._("vididovedevu", "If you take too long to answer, you will see this."),
-        I18n._("vididovedevu", "Answer as quickly and as accurately as you can. First come tickets in the top slot, then in the bottom slot, then in both."),
+        I18n._("vididovedevu", "Answer as quickly and as accurately as you can: the time to answer soon becomes very short. First come tickets in the top slot, then in the bottom slot, then in both."),
     ];
 
     /// <summary>The desktop pages (from 1) that turn on a key press, not on a click.</summary>

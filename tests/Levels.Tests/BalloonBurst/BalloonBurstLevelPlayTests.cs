@@ -41,6 +41,8 @@ public sealed class BalloonBurstLevelPlayTests
             run.Press(KeyCode.Space);
             var five = Turn(5);
             Assert.Equal("Exchange for\n$0.05", level.desktopBankText!.text);
+            // the page names the money beside the Return key: the key is in view
+            Assert.True(run.Parts.returnKey.GameObject.ActiveInHierarchy);
             five.Click();
             Turn(6);
             Assert.Equal("Exchange for\n$0.10", level.desktopBankText.text);
@@ -48,12 +50,17 @@ public sealed class BalloonBurstLevelPlayTests
             Assert.Equal(run.Parts.balloon.initialScale + 1.1f, run.Parts.balloon.Transform.LocalScale.X, 3);
             Turn(6).Click();
             var seven = Turn(7);
-            Assert.Equal("$0.10", level.currentBankedText!.text);
+            // the page asks for Return to bank: until it is pressed the balloon keeps its money and the key blinks
+            Assert.Equal("$0.00", level.currentBankedText!.text);
+            Assert.Equal("Exchange for\n$0.10", level.desktopBankText.text);
             Assert.True(run.Parts.returnKey.GameObject.ActiveSelf);
+            Assert.True(run.Parts.returnKey.showingDemo);
             host.Click(new System.Numerics.Vector2(960, 100));
             host.Frames(10);
             Assert.True(seven.Showing);
             run.Press(KeyCode.Return);
+            run.RunUntil(() => level.currentBankedText.text == "$0.10", "the bank on Return");
+            Assert.True(seven.Showing);
             for (int page = 8; page <= tutorial.Transform.ChildCount; page++) Turn(page).Click();
         }
 
@@ -81,7 +88,12 @@ public sealed class BalloonBurstLevelPlayTests
                 burst = !run.Pump();
                 expected.Add(burst ? (EVENT_POPPED, null) : (EVENT_INFLATE_BALLOON, 5 * i));
             }
-            if (burst) continue;
+            if (burst)
+            {
+                // the burst balloon's money is lost: the bank label no longer offers it
+                Assert.Equal("Exchange for\n$0.00", level.bankButtonText!.text);
+                continue;
+            }
             run.Bank();
             expected.Add((EVENT_BANKED, 5 * pumps));
             banked += 5 * pumps;

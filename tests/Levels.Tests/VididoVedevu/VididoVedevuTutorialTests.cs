@@ -76,6 +76,10 @@ public sealed class VididoVedevuTutorialTests
                 case 9:
                     Assert.Equal("Too\nSlow", run.Parts.bottomError.GetComponentInChildren<TextWrapper>(true)!.text);
                     break;
+                case 10:
+                    // the last page is about answering, not about the errors: their overlays are gone
+                    Assert.False(run.Parts.topError.ActiveSelf || run.Parts.bottomError.ActiveSelf);
+                    break;
             }
             if (keyFor.TryGetValue(page, out var key))
             {
@@ -115,6 +119,7 @@ public sealed class VididoVedevuTutorialTests
                 run.RunUntil(() => level.bottomItem!.ActiveSelf, "a rounded shape");
                 Assert.Contains(level.bottomItem!.GetComponent<Image>()!.Sprite, level.imageGroupA);
             }
+            if (page == 10) Assert.False(run.Parts.topError.ActiveSelf || run.Parts.bottomError.ActiveSelf);
             ClickAnywhere(run);
         }
         Assert.Equal([(false, false), (false, false), (true, false), (false, true), (false, false), (true, false), (false, true), (false, true),
