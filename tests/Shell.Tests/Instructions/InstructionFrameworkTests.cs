@@ -5,6 +5,7 @@ using Engine.UI;
 using GameCommon;
 using GameMetricsApi;
 using Shell.Tests.Support;
+using TestSupport;
 
 namespace Shell.Tests.Instructions;
 
@@ -212,6 +213,44 @@ public sealed class InstructionFrameworkTests : IDisposable
         help.OnClick();
         host.Frames(2);
         Assert.True(help.instructionsRunning);
+    }
+
+    /// <summary>
+    /// The help button on screen, pressed by a hand that lands and lifts within one frame (a quick tap on a touch
+    /// screen, a quick click): the press that opens the replay leaves its first page up, and the next press turns it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_press_that_opens_a_replay_does_not_turn_its_first_page(bool touch)
+    {
+        UiFactory.CreateEventSystem();
+        var canvas = UiFactory.CreateCanvas().Transform;
+        var s = InstructionScene.Build(2, canvas: canvas);
+        var button = UiFactory.CreateButton(canvas, "HelpButton", new Vector2(700, 400), new Vector2(100, 100));
+        var help = MakeHelpButton(s.controller, null, 0, -1);
+        help.button = button;
+        button.OnClick.AddListener(help.OnClick);
+        host.Frames(2);
+
+        void Press(Vector2 at)
+        {
+            if (touch)
+            {
+                host.Send(new InputEvent(InputEventKind.TouchBegan, 0, Position: at, TouchId: 1));
+                host.Send(new InputEvent(InputEventKind.TouchEnded, 0, Position: at, TouchId: 1));
+            }
+            else host.Click(at);
+            host.Frames(4);
+        }
+
+        Press(RoadDriver.CentreOf(button));
+        host.Frames(10);
+        Assert.True(help.instructionsRunning);
+        Assert.Equal(new[] { "help_requested", "show_instruction 1" }, PageEvents());
+        Assert.True(s.boxes[0].GameObject.ActiveSelf);
+        Press(new Vector2(10, 10));
+        Assert.Equal(new[] { "help_requested", "show_instruction 1", "dismiss_instruction", "show_instruction 2" }, PageEvents());
     }
 
     [Fact]
