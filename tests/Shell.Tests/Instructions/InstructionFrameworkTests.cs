@@ -181,16 +181,17 @@ public sealed class InstructionFrameworkTests : IDisposable
     }
 
     [Fact]
-    public void On_a_desktop_the_desktop_pages_are_replayed_when_the_scene_has_them()
+    public void The_desktop_pages_are_replayed_on_a_desktop_when_the_scene_has_them_and_the_touch_pages_elsewhere()
     {
         var touch = InstructionScene.Build(3, "Touch");
         var desktop = InstructionScene.Build(2, "Desktop");
-        var shown = ReplayAndDecline(MakeHelpButton(touch.controller, desktop.controller, 0, -1), desktop);
-        Assert.Equal(new[] { 1, 2 }, shown);
-        Assert.DoesNotContain(touch.actions.calls, c => c == "setup");
+        var (replayed, other, pages) = Flavour.Handheld ? (touch, desktop, new[] { 1, 2, 3 }) : (desktop, touch, new[] { 1, 2 });
+        var shown = ReplayAndDecline(MakeHelpButton(touch.controller, desktop.controller, 0, -1), replayed);
+        Assert.Equal(pages, shown);
+        Assert.DoesNotContain(other.actions.calls, c => c == "setup");
 
         var onlyTouch = ReplayAndDecline(MakeHelpButton(touch.controller, null, 0, -1), touch);
-        Assert.Equal(new[] { 1, 2, 1, 2, 3 }, onlyTouch);
+        Assert.Equal(pages.Concat(new[] { 1, 2, 3 }), onlyTouch);
     }
 
     [Fact]
