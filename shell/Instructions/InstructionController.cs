@@ -26,6 +26,8 @@ public class InstructionController : Component
     public IAPI api = null!;
     int? _maxNum;
     Coroutine? currentRun;
+    /// <summary>The frame the page now up was shown in: a press of that frame is the one that brought the page up.</summary>
+    long pageShownFrame = -1;
 
     public bool ContinueInstructions
     {
@@ -72,7 +74,9 @@ public class InstructionController : Component
 
     protected override void Update()
     {
-        if (allowScreenTap && PrimaryPointerWentDown()) continueInstructions = true;
+        // a press that lands and lifts within one frame (a quick tap, a quick click) is still "down" in the frame its
+        // release opened a help replay; it must not turn the page it opened
+        if (allowScreenTap && PrimaryPointerWentDown() && Time.FrameCount != pageShownFrame) continueInstructions = true;
     }
 
     static bool PrimaryPointerWentDown()
@@ -108,6 +112,7 @@ public class InstructionController : Component
             api.Log(EVENT_SHOW_INSTRUCTION, levelId, i + 1, null);
             var box = Transform.GetChild(i).GameObject.GetComponent<InstructionBox>();
             if (box != null) box.GameObject.SetActive(true);
+            pageShownFrame = Time.FrameCount;
             instructionActions?.DoInstruction(i + 1, box);
             continueInstructions = false;
             while (!continueInstructions) yield return Wait.FixedStep;

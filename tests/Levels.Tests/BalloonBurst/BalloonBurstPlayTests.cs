@@ -156,7 +156,7 @@ public sealed class BalloonBurstPlayTests
         Assert.Equal((EVENT_BANKED, (int?)5), run.Events().Last(e => e.Event == EVENT_BANKED));
     }
 
-    [DesktopFact("keys pressed under the help pages")]
+    [Fact]
     public void A_help_replay_blocks_the_keys_and_the_next_balloon_waits_for_it_and_so_does_the_end_of_the_level()
     {
         using var run = new BalloonBurstRun(BalloonBurstRun.Short(2, 0, 0, 100, 100, 100));
@@ -168,12 +168,15 @@ public sealed class BalloonBurstPlayTests
         Assert.True(run.Level.helpShowing);
         Assert.False(run.Parts.helpButton.Interactable);
 
-        // keys do nothing under the help pages
+        // the pump and the bank do nothing under the help pages; on a touch screen the two taps turn two pages instead,
+        // as a tap anywhere on a help page does
         run.Press(KeyCode.Space);
+        run.Local.Host.Frames(3);
         run.Press(KeyCode.Return);
         run.Local.Host.Frames(10);
         Assert.Equal(1, run.Count(EVENT_INFLATE_BALLOON));
         Assert.Equal(0, run.Count(EVENT_BANKED));
+        Assert.Equal(Flavour.Handheld ? 3 : 1, run.Count(InstructionController.EVENT_SHOW_INSTRUCTION));
 
         // the help is closed: Return banks the balloon, and the next one opens only once a second replay is over
         TurnHelp(run);
@@ -190,25 +193,39 @@ public sealed class BalloonBurstPlayTests
         run.Pump();
         run.Click(run.Parts.helpButton);
         run.Local.Host.Frames(2);
-        run.Local.Host.KeyDown(KeyCode.Return);
-        run.Local.Host.Frame();
-        Assert.Equal(1, run.Count(EVENT_BANKED));
-        run.Local.Host.KeyUp(KeyCode.Return);
+        if (Flavour.Handheld)
+        {
+            // a tap on the bank button turns the first page and banks nothing
+            run.Press(KeyCode.Return);
+            Assert.Equal(1, run.Count(EVENT_BANKED));
+        }
+        else
+        {
+            run.Local.Host.KeyDown(KeyCode.Return);
+            run.Local.Host.Frame();
+            Assert.Equal(1, run.Count(EVENT_BANKED));
+            run.Local.Host.KeyUp(KeyCode.Return);
+        }
         TurnHelp(run, bankFirst: true);
         run.RunUntil(() => run.ActiveScene == GlobalConsts.SCENE_LEVEL_SUMMARY, "the level summary");
         Assert.Equal(2, run.ServerEvents().Count(e => e.Event == EVENT_BANKED));
     }
 
-    /// <summary>Clicks through the help pages and says no to the repeat question; with <paramref name="bankFirst"/>, banks the balloon once the help has closed.</summary>
+    /// <summary>
+    /// Clicks through the help pages from the one showing and says no to the repeat question; with
+    /// <paramref name="bankFirst"/>, banks the balloon once the help has closed.
+    /// </summary>
     static void TurnHelp(BalloonBurstRun run, bool bankFirst = false)
     {
         var help = run.Parts.help;
-        for (int page = 0; page < help.Transform.ChildCount; page++)
+        var pages = Enumerable.Range(0, help.Transform.ChildCount).Select(i => help.Transform.GetChild(i).GameObject).ToList();
+        run.RunUntil(() => pages.Any(p => p.ActiveSelf), "a help page");
+        for (int page = pages.FindIndex(p => p.ActiveSelf); page < pages.Count; page++)
         {
             var box = help.Transform.GetChild(page).GameObject;
             run.RunUntil(() => box.ActiveSelf, "help page " + (page + 1));
             run.Local.Host.Frames(2);
-            run.Local.Host.Click(new System.Numerics.Vector2(960, 100));
+            run.Click(new System.Numerics.Vector2(960, 100));
             run.Local.Host.Frames(2);
         }
         var dialog = run.Parts.repeatDialog;

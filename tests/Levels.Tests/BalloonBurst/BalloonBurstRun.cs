@@ -65,10 +65,21 @@ public sealed class BalloonBurstRun : LevelRun<BalloonBurstSceneParts>
         Local.Host.Frame();
     }
 
-    /// <summary>Presses and releases the pointer over a control in two frames, as a hand on a mouse does.</summary>
-    public void Click(Component c)
+    /// <summary>
+    /// Presses and releases the pointer over a control in two frames, as a hand on a mouse does; in the handheld build
+    /// a tap on it.
+    /// </summary>
+    public void Click(Component c) => Click(PowerSourceRun.CentreOf(c));
+
+    /// <inheritdoc cref="Click(Component)"/>
+    public void Click(System.Numerics.Vector2 at)
     {
-        var at = PowerSourceRun.CentreOf(c);
+        if (Flavour.Handheld)
+        {
+            Touch(at);
+            Local.Host.Frame();
+            return;
+        }
         Local.Host.PointerMove(at);
         Local.Host.PointerDown(at);
         Local.Host.Frame();

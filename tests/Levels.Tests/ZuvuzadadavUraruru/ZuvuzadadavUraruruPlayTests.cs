@@ -60,10 +60,24 @@ public sealed class ZuvuzadadavUraruruPlayTests
         Assert.InRange(fastIdle[^1], baseline, baseline + 30);
         Assert.True(fastIdle.Zip(fastIdle.Skip(1)).All(p => p.First >= p.Second));
 
-        // the key presses: one per trial, the ones on pages 6 and 8 (the wrong key first), and Q with P held (P first)
+        // the presses on pages 6 and 8 of each reading, the wrong control first. Keys are always read, so the desktop logs
+        // both each time. The handheld build offers only the asked-for button there on the first reading; on the repeat
+        // the practice has left both buttons on (they stay on while the instructions are repeated) until page 7 turns
+        // the left one off, so page 6 logs both and page 8 the asked-for one alone.
+        List<int> HitsBetween(string from, int nth, string to)
+        {
+            int start = received.Select((e, i) => (e, i)).Where(x => x.e.Item1 == from).ElementAt(nth).i;
+            int end = received.FindIndex(start + 1, e => e.Item1 == to);
+            return received.Skip(start).Take(end - start).Where(e => e.Item1 == EVENT_SYMBOL_BUTTON_HIT).Select(e => e.Item2!.Value).ToList();
+        }
+        var firstReading = HitsBetween("start", 0, EVENT_PRACTICE_START);
+        var repeatReading = HitsBetween(EVENT_REPEAT_INSTRUCTIONS_YES, 0, EVENT_PRACTICE_START);
+        Assert.Equal(Flavour.Handheld ? [1, 2] : [2, 1, 1, 2], firstReading);
+        Assert.Equal(Flavour.Handheld ? [2, 1, 2] : [2, 1, 1, 2], repeatReading);
+
+        // every press is logged: those pages, one per trial and, on the desktop, Q with P held (P first)
         var hits = received.Where(e => e.Item1 == EVENT_SYMBOL_BUTTON_HIT).ToList();
-        // the handheld build offers only the asked-for button on pages 6 and 8 and holds no keys: its count differs
-        if (!Flavour.Handheld) Assert.Equal(2 * 4 + 12 + scored + 2, hits.Count);
+        Assert.Equal(firstReading.Count + repeatReading.Count + 12 + scored + (Flavour.Handheld ? 0 : 2), hits.Count);
         int endAt = received.FindIndex(e => e.Item1 == "end");
         Assert.DoesNotContain(received.Skip(endAt), e => e.Item1 == EVENT_SYMBOL_BUTTON_HIT);
 

@@ -5,6 +5,7 @@ using Engine.UI;
 using GameCommon;
 using GameMetricsApi;
 using Shell.Tests.Support;
+using TestSupport;
 
 namespace Shell.Tests.Instructions;
 
@@ -180,16 +181,17 @@ public sealed class InstructionFrameworkTests : IDisposable
     }
 
     [Fact]
-    public void On_a_desktop_the_desktop_pages_are_replayed_when_the_scene_has_them()
+    public void The_desktop_pages_are_replayed_on_a_desktop_when_the_scene_has_them_and_the_touch_pages_elsewhere()
     {
         var touch = InstructionScene.Build(3, "Touch");
         var desktop = InstructionScene.Build(2, "Desktop");
-        var shown = ReplayAndDecline(MakeHelpButton(touch.controller, desktop.controller, 0, -1), desktop);
-        Assert.Equal(new[] { 1, 2 }, shown);
-        Assert.DoesNotContain(touch.actions.calls, c => c == "setup");
+        var (replayed, other, pages) = Flavour.Handheld ? (touch, desktop, new[] { 1, 2, 3 }) : (desktop, touch, new[] { 1, 2 });
+        var shown = ReplayAndDecline(MakeHelpButton(touch.controller, desktop.controller, 0, -1), replayed);
+        Assert.Equal(pages, shown);
+        Assert.DoesNotContain(other.actions.calls, c => c == "setup");
 
         var onlyTouch = ReplayAndDecline(MakeHelpButton(touch.controller, null, 0, -1), touch);
-        Assert.Equal(new[] { 1, 2, 1, 2, 3 }, onlyTouch);
+        Assert.Equal(pages.Concat(new[] { 1, 2, 3 }), onlyTouch);
     }
 
     [Fact]
@@ -212,6 +214,44 @@ public sealed class InstructionFrameworkTests : IDisposable
         help.OnClick();
         host.Frames(2);
         Assert.True(help.instructionsRunning);
+    }
+
+    /// <summary>
+    /// The help button on screen, pressed by a hand that lands and lifts within one frame (a quick tap on a touch
+    /// screen, a quick click): the press that opens the replay leaves its first page up, and the next press turns it.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_press_that_opens_a_replay_does_not_turn_its_first_page(bool touch)
+    {
+        UiFactory.CreateEventSystem();
+        var canvas = UiFactory.CreateCanvas().Transform;
+        var s = InstructionScene.Build(2, canvas: canvas);
+        var button = UiFactory.CreateButton(canvas, "HelpButton", new Vector2(700, 400), new Vector2(100, 100));
+        var help = MakeHelpButton(s.controller, null, 0, -1);
+        help.button = button;
+        button.OnClick.AddListener(help.OnClick);
+        host.Frames(2);
+
+        void Press(Vector2 at)
+        {
+            if (touch)
+            {
+                host.Send(new InputEvent(InputEventKind.TouchBegan, 0, Position: at, TouchId: 1));
+                host.Send(new InputEvent(InputEventKind.TouchEnded, 0, Position: at, TouchId: 1));
+            }
+            else host.Click(at);
+            host.Frames(4);
+        }
+
+        Press(RoadDriver.CentreOf(button));
+        host.Frames(10);
+        Assert.True(help.instructionsRunning);
+        Assert.Equal(new[] { "help_requested", "show_instruction 1" }, PageEvents());
+        Assert.True(s.boxes[0].GameObject.ActiveSelf);
+        Press(new Vector2(10, 10));
+        Assert.Equal(new[] { "help_requested", "show_instruction 1", "dismiss_instruction", "show_instruction 2" }, PageEvents());
     }
 
     [Fact]

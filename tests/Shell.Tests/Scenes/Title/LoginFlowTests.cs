@@ -30,6 +30,10 @@ public sealed class LoginFlowTests : IDisposable
     public void A_new_candidate_logs_in_accepts_the_terms_and_rides_the_lift_to_the_first_level()
     {
         d.ToLoginForm();
+        // the desktop build puts the caret in the empty key field; a phone or tablet leaves the field (and with it the
+        // on-screen keyboard) to the candidate's tap
+        d.Host.Frames(5);
+        Assert.Equal(!Flavour.Handheld, C.loginInputBox!.usernameInputField!.IsFocused);
         d.TypeLogin(Demo, Pin);
         Assert.Equal("Starting assessment...", SuccessText());
         d.Answer(C.termsDialog!, yes: true);
@@ -103,7 +107,8 @@ public sealed class LoginFlowTests : IDisposable
         Assert.Equal(sent, Validations());
         var box = C.loginInputBox!;
         Assert.True(box.usernameInputField!.IsInteractableAndActive && C.pinInputBox!.IsInteractableAndActive, what);
-        Assert.True(C.loginReturnButton!.IsInteractableAndActive, what);
+        // the way back to the title is the desktop build's
+        if (!Flavour.Handheld) Assert.True(C.loginReturnButton!.IsInteractableAndActive, what);
         Assert.False(box.waitText!.Enabled, what);
         Assert.Equal((user, pin), (box.usernameInputField.Text, C.pinInputBox.Text));
     }
@@ -176,7 +181,8 @@ public sealed class LoginFlowTests : IDisposable
 
         Assert.StartsWith("You are using an older version of the assessment and must update", d.NextError());
         Assert.Equal(new[] { "https://example.com/download" }, d.Host.OpenedUrls);
-        Assert.True(d.Host.QuitRequested);
+        // a desktop computer quits for the download; a phone or tablet stays in the game, the store opened beside it
+        Assert.Equal(!Flavour.Handheld, d.Host.QuitRequested);
         AssertFormIsBack("update with a link", Demo, Pin);
     }
 

@@ -54,10 +54,15 @@ public sealed class TitleDriver : IDisposable
         Confirm();
     }
 
-    /// <summary>Types a username and PIN into the focused fields and submits with Enter.</summary>
+    /// <summary>
+    /// Types a username and PIN and submits with Enter. The desktop build puts the caret in the key field by itself; on a
+    /// phone or tablet the candidate taps the field first.
+    /// </summary>
     public void TypeLogin(string user, string pin)
     {
         Host.Frames(3);
+        var keyField = Controller.loginInputBox!.usernameInputField!;
+        if (!keyField.IsFocused) TapOn(keyField);
         Host.Type(user);
         Host.Frames(2);
         Host.Tap(KeyCode.Tab);
@@ -65,6 +70,15 @@ public sealed class TitleDriver : IDisposable
         Host.Type(pin);
         Host.Frames(2);
         Host.Tap(KeyCode.Return);
+        Host.Frames(2);
+    }
+
+    /// <summary>A finger down and up on the middle of <paramref name="c"/>, as a phone or tablet reports a tap.</summary>
+    public void TapOn(Component c)
+    {
+        var at = RoadDriver.CentreOf(c);
+        Host.Send(new InputEvent(InputEventKind.TouchBegan, 0, Position: at, TouchId: 1));
+        Host.Send(new InputEvent(InputEventKind.TouchEnded, 0, Position: at, TouchId: 1));
         Host.Frames(2);
     }
 

@@ -12,7 +12,9 @@ public sealed class TitleMenuButtonsTests : IDisposable
 
     LFTitleScreenAnimations Animations => (LFTitleScreenAnimations)d.Controller.levelAnimations!;
 
-    Button[] Menu => [Animations.playButton!, Animations.creditsButton!, Animations.quitButton!];
+    /// <summary>The menu of this build: the handheld build has no Quit.</summary>
+    Button[] Menu => Flavour.Handheld ? [Animations.playButton!, Animations.creditsButton!]
+        : [Animations.playButton!, Animations.creditsButton!, Animations.quitButton!];
 
     static float Seen(Graphic g) => g.Color.A * g.RendererAlpha * g.TransitionTint.A * CanvasGroup.EffectiveAlpha(g.GameObject);
 
@@ -42,8 +44,9 @@ public sealed class TitleMenuButtonsTests : IDisposable
     public void No_menu_button_takes_a_click_while_it_fades_in_and_all_do_once_they_are_seen()
     {
         d.Boot();
-        d.Run(() => d.Controller.levelAnimations != null && Animations.quitButton!.GameObject.ActiveInHierarchy, "the menu fading in");
-        Assert.True(Animations.quitButton!.Image!.Alpha < 1);
+        // the last button comes into view as the fade begins (Quit; Credits in the handheld build, which has no Quit)
+        d.Run(() => d.Controller.levelAnimations != null && Menu[^1].GameObject.ActiveInHierarchy, "the menu fading in");
+        Assert.True(Menu[^1].Image!.Alpha < 1);
         Assert.All(Menu, b => Assert.False(b.IsInteractable()));
         d.Run(() => Animations.playButton!.IsInteractableAndActive, "the menu");
         Assert.All(Menu, b => Assert.Equal(1f, b.Image!.Alpha, 3));
