@@ -17,7 +17,7 @@ public static class AnalysisScene
     static readonly Vector2 BoardAt = new(-300, 175), BoardSize = new(1240, 500);
     static readonly Vector2 QuestionAt = new(-300, -210), QuestionSize = new(1240, 200);
     static readonly Vector2 TriggerAt = new(640, 390);
-    static readonly Vector2 PageCardAt = new(0, -463), PageCardSize = new(1840, 148);
+    static readonly Vector2 PageCardAt = new(0, -447), PageCardSize = new(1840, 148);
 
     public static void Build(Scene scene) => Create();
 
