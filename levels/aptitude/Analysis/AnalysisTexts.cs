@@ -15,8 +15,9 @@ public static class AnalysisTexts
         I18n._("analysis", "The chart is shown on the board. Read its title, its labels and its <color=#{0}>key</color>."),
         I18n._("analysis", "The question is shown below the chart. Read it carefully: <color=#{0}>units</color> matter."),
         I18n._("analysis", "To answer, open the <color=#{0}>list of answers</color> on the right."),
-        I18n._("analysis", "Pick the answer you think is right, then press <color=#{0}>Confirm</color>."),
-        I18n._("analysis", "Once confirmed, an answer <color=#{0}>cannot be changed</color>."),
+        I18n._("analysis", "Pick the answer you think is right, then press <color=#{0}>Confirm</color>. Once confirmed, an answer <color=#{0}>cannot be changed</color>."),
+        // the page takes the Confirm button away: it tells how that comes about
+        I18n._("analysis", "Pick it again to put it back: the <color=#{0}>Confirm</color> button then goes away."),
         I18n._("analysis", "You may use a calculator and paper, but <color=#{0}>work quickly</color>."),
         ChartsAndQuestions(0, 0), // the counts are put in when the page opens (LFAnalysisInstructionActions)
         I18n._("analysis", "Some questions need a <color=#{0}>calculation</color> from two or more figures of a chart."),

@@ -16,6 +16,9 @@ public class LFResearchInstructionActions : InstructionActions
     public Button? helpButton;
     public PaginatedPassage? passage;
     public UIDimmable? passageDimmable;
+    /// <summary>The sheet the passage is printed on: kept out of sight until the example passage is on it, so the
+    /// pages before it do not talk about passages over an empty sheet.</summary>
+    public GameObject? passageSheet;
     public UIDimmable? pageUpDimmable;
     public UIDimmable? pageDownDimmable;
     public UIDimmable? pageIndicatorDimmable;
@@ -72,6 +75,7 @@ public class LFResearchInstructionActions : InstructionActions
         if (questionDimmable != null) state.SaveDimAmount(questionDimmable, dimAmount);
         if (answerDimmable != null) state.SaveDimAmount(answerDimmable, dimAmount);
         if (answerButton != null) state.SaveInteractable(answerButton, false);
+        if (passageSheet != null) state.SaveActive(passageSheet, false);
     }
 
     void SaveProgress(ProgressIndicator p, float value) => state.Save(() => p.progress, v => p.progress = v, value);
@@ -84,6 +88,7 @@ public class LFResearchInstructionActions : InstructionActions
                 instructionBox?.FormatText(true, companyName);
                 break;
             case 5:
+                passageSheet?.SetActive(true);
                 if (passage != null)
                 {
                     passage.passageContent = exampleQuestion.passageText;

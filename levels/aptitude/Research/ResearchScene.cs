@@ -14,8 +14,9 @@ using GameCommon.Dialogs;
 public static class ResearchScene
 {
     public const string Name = "ResearchLevel";
-    static readonly Vector2 SheetAt = new(-430, 10), SheetSize = new(1000, 780);
-    static readonly Vector2 AnswerAt = new(520, 10), AnswerSize = new(780, 780);
+    // the page card keeps a margin above the window's bottom edge; the sheet and the answer panel end above the card
+    static readonly Vector2 SheetAt = new(-430, 18), SheetSize = new(1000, 764);
+    static readonly Vector2 AnswerAt = new(520, 18), AnswerSize = new(780, 764);
     static PageLook PageLook => AptitudeWidgets.BottomPage;
 
     public static void Build(Scene scene) => Create();
@@ -92,6 +93,7 @@ public static class ResearchScene
             a.helpButton = help;
             a.passage = passage;
             a.passageDimmable = sheetDim;
+            a.passageSheet = sheet.GameObject;
             a.pageUpDimmable = upDim;
             a.pageDownDimmable = downDim;
             a.pageIndicatorDimmable = dotsDim;

@@ -60,8 +60,8 @@ public static class ResearchTexts
     public static string[] Practice2Pages =>
     [
         I18n._("research", "The answer was <color=#{0}>Cannot say</color>."),
-        I18n._("research", "The passage says who built the bridge and when it was opened,"),
-        I18n._("research", "and that it was repaired and painted, but not what it cost."),
+        I18n._("research", "The passage says who built the bridge and when it was opened."),
+        I18n._("research", "It also says that the bridge was repaired and painted, but not what the repairs cost."),
     ];
 
     public static string[] OptionLabels =>

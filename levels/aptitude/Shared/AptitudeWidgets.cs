@@ -32,7 +32,7 @@ public static class AptitudeWidgets
         24, AptitudeArt.Amber);
 
     /// <summary>The card of the research and analysis pages: along the bottom of the screen, the width of the whole scene.</summary>
-    public static PageLook BottomPage => PageLook(new Vector2(0, -463), new Vector2(1840, 148));
+    public static PageLook BottomPage => PageLook(new Vector2(0, -447), new Vector2(1840, 148));
 
     /// <summary>The counter and the timer along the top, each on a card with its bar, and what the level and its tutorial drive of them.</summary>
     public sealed class TopBar

@@ -10,6 +10,8 @@ using Engine.UI;
 public class FocusGroupInstructionActions : InstructionActions
 {
     public Image? faceDisplay;
+    /// <summary>The frame round the face display: hidden until the example face is in it, so no page talks over an empty frame.</summary>
+    public GameObject? faceFrame;
     public Sprite? faceSprite;
     public UIButton? correctButton;
     public FocusGroupLevelController? levelController;
@@ -19,6 +21,7 @@ public class FocusGroupInstructionActions : InstructionActions
     public override void Setup()
     {
         if (faceDisplay != null) faceDisplay.Sprite = null;
+        faceFrame?.SetActive(false);
     }
 
     public override void DoInstruction(int x, InstructionBox? instructionBox)
@@ -31,6 +34,7 @@ public class FocusGroupInstructionActions : InstructionActions
                 break;
             case 4:
                 if (faceDisplay != null) faceDisplay.Sprite = faceSprite;
+                faceFrame?.SetActive(true);
                 break;
             case 5:
                 correctButton?.ShowPressDown();
@@ -59,6 +63,7 @@ public class FocusGroupInstructionActions : InstructionActions
     {
         StopAllCoroutines();
         if (faceDisplay != null) faceDisplay.Sprite = null;
+        faceFrame?.SetActive(true);
         correctButton?.ShowPressUp();
         levelController?.ShuffleButtonPositions(true);
         HelpLooks()?.Play(HelpButtonLooks.Disabled);

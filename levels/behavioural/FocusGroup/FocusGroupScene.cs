@@ -83,6 +83,7 @@ public static class FocusGroupScene
         tutorial.Wire<FocusGroupInstructionActions>(actions =>
         {
             actions.faceDisplay = face;
+            actions.faceFrame = frame.GameObject;
             actions.faceSprite = FocusGroupFaces.Face(FocusGroupFaces.TutorialFaceId);
             actions.correctButton = level.emotionButtons[Emotion.Happy];
             actions.levelController = level;

@@ -11,18 +11,18 @@ public static class PromotionalTexts
     [
         I18n._("promotional", "Welcome to the {0} marketing department. Your job is to remember which brochures go out to customers."),
         I18n._("promotional", "Watch the brochures carefully. Some of them will be stamped, one after another."),
-        I18n._("promotional", "Remember the order in which the brochures were stamped."),
+        I18n._("promotional", "Remember the order in which the brochures were stamped. The task has two parts."),
         desktop
-            ? I18n._("promotional", "When the stamping has finished, click the stamped brochures in the same order. Each sequence you get right makes the next one longer.")
-            : I18n._("promotional", "When the stamping has finished, tap the stamped brochures in the same order. Each sequence you get right makes the next one longer."),
+            ? I18n._("promotional", "When the stamping has finished, click the stamped brochures in the same order. Each sequence you get right makes the next one longer. The part ends after two wrong sequences in a row, or after a sequence of 12.")
+            : I18n._("promotional", "When the stamping has finished, tap the stamped brochures in the same order. Each sequence you get right makes the next one longer. The part ends after two wrong sequences in a row, or after a sequence of 12."),
         I18n._("promotional", "If you need a reminder while you play, press the help button in the top corner."),
-        I18n._("promotional", "Well done. In the next part some brochures get a different stamp: the exclude stamp."),
+        I18n._("promotional", "The first part is over. In the next part some brochures get a different stamp: the exclude stamp."),
         desktop
             ? I18n._("promotional", "<color=#{0}>Do not click</color> brochures that got the exclude stamp. Clicking one ends the sequence.")
             : I18n._("promotional", "<color=#{0}>Do not tap</color> brochures that got the exclude stamp. Tapping one ends the sequence."),
         desktop
-            ? I18n._("promotional", "Click only the brochures with the include stamp, <color=#{0}>in the order they were stamped</color>.")
-            : I18n._("promotional", "Tap only the brochures with the include stamp, <color=#{0}>in the order they were stamped</color>."),
+            ? I18n._("promotional", "Click only the brochures with the include stamp, <color=#{0}>in the order they were stamped</color>. Two wrong sequences in a row end this part too.")
+            : I18n._("promotional", "Tap only the brochures with the include stamp, <color=#{0}>in the order they were stamped</color>. Two wrong sequences in a row end this part too."),
     ];
 
     /// <summary>Part I replays pages 1 to 3; Part II replays all of them.</summary>

@@ -18,6 +18,8 @@ public class LFRuduZidudeInstructionActions : InstructionActions
     public TextWrapper? opponentThoughtBubbleText;
     public UIButton? confirmButton;
     public string thoughtBubbleDecisionMadeText = "Decision made";
+    // the Confirm button shows only once a price is picked; the page about the buttons brings it in for its reading
+    bool confirmShownForPage;
 
     float Faded => levelController?.uiFadeAmount ?? 0.3f;
 
@@ -65,7 +67,11 @@ public class LFRuduZidudeInstructionActions : InstructionActions
             case 14:
                 Fade(playerLowOppLowBox);
                 break;
+            case 15:
+                ShowConfirmForPage();
+                break;
             case 16:
+                HideConfirmShownForPage();
                 instructionBox?.FormatText(companyNameShort);
                 break;
             case 17:
@@ -83,8 +89,24 @@ public class LFRuduZidudeInstructionActions : InstructionActions
     public override void CleanUp()
     {
         Light(playerLowOppLowBox, playerLowOppHighBox, playerHighOppLowBox, playerHighOppHighBox);
+        HideConfirmShownForPage();
         confirmButton?.ShowPressUp();
         helpButton?.Play(HelpButtonLooks.Disabled);
+    }
+
+    void ShowConfirmForPage()
+    {
+        if (confirmButton == null || confirmButton.GameObject.ActiveSelf) return;
+        confirmButton.GameObject.SetActive(true);
+        confirmButton.ShowPressUp();
+        confirmShownForPage = true;
+    }
+
+    void HideConfirmShownForPage()
+    {
+        if (!confirmShownForPage) return;
+        confirmShownForPage = false;
+        confirmButton?.GameObject.SetActive(false);
     }
 
     void Fade(params CanvasGroup?[] cells)

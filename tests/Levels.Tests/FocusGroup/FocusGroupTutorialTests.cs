@@ -17,6 +17,9 @@ public sealed class FocusGroupTutorialTests
         run.TurnPages(run.Parts.tutorial, page =>
         {
             var text = run.Parts.tutorial.Transform.GetChild(page - 1).GetComponent<InstructionBox>()!.text!.text;
+            // the frame shows only with a face in it: the pages before the example talk about faces, not an empty box
+            Assert.Equal(page >= 4, actions.faceFrame!.ActiveInHierarchy);
+            Assert.Equal(page >= 4, run.Parts.faceDisplay.Sprite != null);
             switch (page)
             {
                 case 1:
