@@ -41,7 +41,7 @@ public static class CoreDataScene
         BuildKeypad(container, level, p);
         BuildConfirmation(container, level, p);
 
-        var spinner = UiFactory.CreateImage(container, "ItemLoading", new Vector2(-420, -20), new Vector2(96, 96), Color.White, CoreDataArt.Spinner);
+        var spinner = UiFactory.CreateImage(container, "ItemLoading", ReadingOrderLayout.Position(new Vector2(-420, -20)), new Vector2(96, 96), Color.White, CoreDataArt.Spinner);
         spinner.RaycastTarget = false;
         spinner.GameObject.AddComponent<Rotate>().rotationsPerSecond = -0.8f;
         spinner.GameObject.SetActive(false);
@@ -72,7 +72,7 @@ public static class CoreDataScene
         outro.endPos = EndPos;
         outro.panTime = 1.2f;
 
-        var pageAt = new Vector2(-430, -250);
+        var pageAt = ReadingOrderLayout.Position(new Vector2(-430, -250));
         var pageSize = new Vector2(960, 440);
         var tutorial = kit.Tutorial(kit.PagePair<CoreDataInstrucionActions, CoreDataDesktopInstrucionActions>("Instructions", CoreDataTexts.TutorialPages,
             _ => PageLook(pageAt, pageSize), Hint));
@@ -122,16 +122,16 @@ public static class CoreDataScene
         bar.Type = ImageType.Sliced;
         bar.RaycastTarget = false;
 
-        var light = UiFactory.CreateImage(bar.Transform, "StatusLight", new Vector2(-850, 0), new Vector2(72, 72), Color.White, CoreDataArt.Light(false));
+        var light = UiFactory.CreateImage(bar.Transform, "StatusLight", ReadingOrderLayout.Position(new Vector2(-850, 0)), new Vector2(72, 72), Color.White, CoreDataArt.Light(false));
         light.RaycastTarget = false;
         var status = light.GameObject.AddComponent<CoreDataLight>();
         status.cyanSprite = CoreDataArt.Light(false);
         status.redSprite = CoreDataArt.Light(true);
         level.timeoutLight = status;
 
-        DefaultLooks.Label(bar.Transform, "TimeCaption", I18n._("coredata", "Time left"), new Vector2(-680, 0), new Vector2(240, 60), 32,
-            CoreDataArt.MutedInk, TextAlignment.MiddleRight).GetComponent<TextLabel>()!.MinFontSize = 24;
-        p.timerText = DefaultLooks.Label(bar.Transform, "Timer", "", new Vector2(-470, 0), new Vector2(160, 70), 48, CoreDataArt.Ink);
+        DefaultLooks.Label(bar.Transform, "TimeCaption", I18n._("coredata", "Time left"), ReadingOrderLayout.Position(new Vector2(-680, 0)), new Vector2(240, 60), 32,
+            CoreDataArt.MutedInk, ReadingOrderLayout.Alignment(TextAlignment.MiddleRight)).GetComponent<TextLabel>()!.MinFontSize = 24;
+        p.timerText = DefaultLooks.Label(bar.Transform, "Timer", "", ReadingOrderLayout.Position(new Vector2(-470, 0)), new Vector2(160, 70), 48, CoreDataArt.Ink);
         level.timerText = p.timerText;
 
         var timeUp = DefaultLooks.Label(bar.Transform, "TimeUp", I18n._("coredata", "Time is up"), new Vector2(0, 0), new Vector2(520, 70), 44, CoreDataArt.Red);
@@ -142,10 +142,10 @@ public static class CoreDataScene
         timeUp.GameObject.SetActive(false);
         level.timeoutText = cycle;
 
-        p.counterText = DefaultLooks.Label(bar.Transform, "Counter", "", new Vector2(560, 0), new Vector2(420, 70), 40, CoreDataArt.Ink);
+        p.counterText = DefaultLooks.Label(bar.Transform, "Counter", "", ReadingOrderLayout.Position(new Vector2(560, 0)), new Vector2(420, 70), 40, CoreDataArt.Ink);
         level.itemNumberText = p.counterText;
 
-        level.helpButton = kit.HelpButton(bar.Transform, new Vector2(730, 0), sprite: CoreDataArt.HelpButton);
+        level.helpButton = kit.HelpButton(bar.Transform, ReadingOrderLayout.Position(new Vector2(730, 0)), sprite: CoreDataArt.HelpButton);
     }
 
     static void BuildRow(RectTransform parent, CoreDataLevelController level, CoreDataSceneParts p)
@@ -157,6 +157,8 @@ public static class CoreDataScene
         var cells = new NumberSequenceDisplay[NumeracySequence.LENGTH];
         for (int i = 0; i < cells.Length; i++)
         {
+            // a number sequence is written from left to right in every language, as sums are; the right-to-left
+            // catalogues say so where the pages speak of the numbers' order
             var at = new Vector2((i - 2.5f) * CellPitch, 0);
             var highlight = UiFactory.CreateImage(row, $"Highlight{i}", at, new Vector2(232, 204), Color.White, CoreDataArt.CellHighlight);
             highlight.Type = ImageType.Sliced;
@@ -191,7 +193,7 @@ public static class CoreDataScene
 
     static void BuildKeypad(RectTransform parent, CoreDataLevelController level, CoreDataSceneParts p)
     {
-        var panel = UiFactory.CreateImage(parent, "Keypad", KeypadCentre, new Vector2(580, 560), CoreDataArt.PanelColour, CoreDataArt.Panel);
+        var panel = UiFactory.CreateImage(parent, "Keypad", ReadingOrderLayout.Position(KeypadCentre), new Vector2(580, 560), CoreDataArt.PanelColour, CoreDataArt.Panel);
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
         level.keypad = panel.GameObject.AddComponent<CanvasGroup>();
@@ -212,7 +214,7 @@ public static class CoreDataScene
 
     static void BuildConfirmation(RectTransform parent, CoreDataLevelController level, CoreDataSceneParts p)
     {
-        var panel = UiFactory.CreateImage(parent, "Confirmation", KeypadCentre, new Vector2(580, 560), CoreDataArt.PanelColour, CoreDataArt.Panel);
+        var panel = UiFactory.CreateImage(parent, "Confirmation", ReadingOrderLayout.Position(KeypadCentre), new Vector2(580, 560), CoreDataArt.PanelColour, CoreDataArt.Panel);
         panel.Type = ImageType.Sliced;
         panel.RaycastTarget = false;
         var group = panel.GameObject.AddComponent<CanvasGroup>();

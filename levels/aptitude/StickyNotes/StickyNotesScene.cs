@@ -19,6 +19,8 @@ public static class StickyNotesScene
     public const string Name = "StickyNotesLevel";
     public const float NoteSize = 230;
     public const float CellSize = 62;
+    // the row and the candidates are read in the language's direction: in a right-to-left language the first note
+    // stands at the right and the missing fifth at the left end; the figures on a note are never mirrored
     static readonly float[] PlaceX = [-540, -270, 0, 270, 540];
     static readonly float[] CandidateX = [-405, -135, 135, 405];
     const float PlaceY = 285, CandidateY = 10, OkY = -200;
@@ -55,9 +57,9 @@ public static class StickyNotesScene
         var strip = UiFactory.CreateImage(root, "TopStrip", new Vector2(0, 478), new Vector2(820, 96), StickyNotesArt.CardColour, StickyNotesArt.Panel);
         strip.Type = ImageType.Sliced;
         strip.RaycastTarget = false;
-        p.itemNumberText = DefaultLooks.Label(strip.Transform, "ItemNumber", "", new Vector2(-190, 0), new Vector2(380, 80), 44, StickyNotesArt.Chalk);
+        p.itemNumberText = DefaultLooks.Label(strip.Transform, "ItemNumber", "", ReadingOrderLayout.Position(new Vector2(-190, 0)), new Vector2(380, 80), 44, StickyNotesArt.Chalk);
         level.itemNumberText = p.itemNumberText;
-        p.timerText = DefaultLooks.Label(strip.Transform, "Timer", "", new Vector2(200, 0), new Vector2(300, 80), 52, StickyNotesArt.Chalk);
+        p.timerText = DefaultLooks.Label(strip.Transform, "Timer", "", ReadingOrderLayout.Position(new Vector2(200, 0)), new Vector2(300, 80), 52, StickyNotesArt.Chalk);
         var flash = p.timerText.GameObject.AddComponent<UIAnimateGraphicColor>();
         flash.colors = [StickyNotesArt.TimerFlash, Color.White];
         flash.framesPerSecond = 2;
@@ -73,7 +75,7 @@ public static class StickyNotesScene
         p.places = new AbstractItemDisplay[PlaceX.Length];
         for (int i = 0; i < PlaceX.Length; i++)
         {
-            var note = UiFactory.CreateImage(items, $"Place{i}", new Vector2(PlaceX[i], PlaceY), new Vector2(NoteSize, NoteSize), Color.White,
+            var note = UiFactory.CreateImage(items, $"Place{i}", new Vector2(ReadingOrderLayout.X(PlaceX[i]), PlaceY), new Vector2(NoteSize, NoteSize), Color.White,
                 i == 4 ? StickyNotesArt.MissingNote : StickyNotesArt.PlaceNote);
             note.RaycastTarget = false;
             p.places[i] = Grid(note.Transform);
@@ -85,7 +87,7 @@ public static class StickyNotesScene
         p.candidates = new Button[CandidateX.Length];
         for (int i = 0; i < CandidateX.Length; i++)
         {
-            var button = UiFactory.CreateButton(items, $"Candidate{i}", new Vector2(CandidateX[i], CandidateY), new Vector2(NoteSize, NoteSize), null, "",
+            var button = UiFactory.CreateButton(items, $"Candidate{i}", new Vector2(ReadingOrderLayout.X(CandidateX[i]), CandidateY), new Vector2(NoteSize, NoteSize), null, "",
                 Color.White, StickyNotesArt.CandidateNote);
             button.Interactable = false;
             var looks = button.GameObject.AddComponent<StickyNotesAnswerButton>();
@@ -208,7 +210,7 @@ public static class StickyNotesScene
         answerPlace = null!;
         for (int i = 0; i < 5; i++)
         {
-            var note = UiFactory.CreateImage(holder, $"ExamplePlace{i}", new Vector2(PlaceX[i], PlaceY), new Vector2(NoteSize, NoteSize), Color.White,
+            var note = UiFactory.CreateImage(holder, $"ExamplePlace{i}", new Vector2(ReadingOrderLayout.X(PlaceX[i]), PlaceY), new Vector2(NoteSize, NoteSize), Color.White,
                 i == 4 ? StickyNotesArt.MissingNote : StickyNotesArt.PlaceNote);
             note.RaycastTarget = false;
             if (i < 4)
@@ -221,7 +223,7 @@ public static class StickyNotesScene
         right = null!;
         for (int i = 0; i < 4; i++)
         {
-            var note = UiFactory.CreateImage(holder, $"ExampleCandidate{i}", new Vector2(CandidateX[i], CandidateY), new Vector2(NoteSize, NoteSize),
+            var note = UiFactory.CreateImage(holder, $"ExampleCandidate{i}", new Vector2(ReadingOrderLayout.X(CandidateX[i]), CandidateY), new Vector2(NoteSize, NoteSize),
                 Color.White, StickyNotesArt.CandidateNote);
             note.RaycastTarget = false;
             Symbol(note.Transform, options[i], i == 1 ? Shading.EMPTY : Shading.FULL);

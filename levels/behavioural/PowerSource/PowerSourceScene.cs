@@ -175,7 +175,7 @@ public static class PowerSourceScene
         p.captions = new TextWrapper[3];
         for (int i = 0; i < 3; i++)
         {
-            float x = (i - 1) * 410;
+            float x = ReadingOrderLayout.X((i - 1) * 410);   // gained, lost, net: in the language's reading order
             p.captions[i] = DefaultLooks.Label(box.Transform, names[i].Replace(' ', '_'), names[i], new Vector2(x, 36), new Vector2(380, 50), 32,
                 PowerSourceArt.MutedInk);
             values[i] = DefaultLooks.Label(box.Transform, "Value" + i, "", new Vector2(x, -24), new Vector2(380, 70), 56, PowerSourceArt.Ink);
@@ -188,12 +188,12 @@ public static class PowerSourceScene
     static void BuildPowerDisplay(RectTransform parent, PowerSourceLevelController level, PowerSourceSceneParts p)
     {
         const float pitch = 64, y = -385;
-        DefaultLooks.Label(parent, "PowerCaption", I18n._("powersource", "Power level (kWh)"), new Vector2(-800, y), new Vector2(280, 100), 30,
-            PowerSourceArt.MutedInk, TextAlignment.MiddleRight);
+        DefaultLooks.Label(parent, "PowerCaption", I18n._("powersource", "Power level (kWh)"), ReadingOrderLayout.Position(new Vector2(-800, y)), new Vector2(280, 100), 30,
+            PowerSourceArt.MutedInk, ReadingOrderLayout.Alignment(TextAlignment.MiddleRight));
         var row = UiFactory.CreateRect(parent, "PowerLights", new Vector2(0, y), new Vector2(pitch * NumLamps, 100));
         for (int i = 0; i < NumLamps; i++)
         {
-            var socket = UiFactory.CreateImage(row, $"Lamp{i}", new Vector2((i - (NumLamps - 1) / 2f) * pitch, 0), new Vector2(56, 84), Color.White,
+            var socket = UiFactory.CreateImage(row, $"Lamp{i}", new Vector2(ReadingOrderLayout.X((i - (NumLamps - 1) / 2f) * pitch), 0), new Vector2(56, 84), Color.White,
                 PowerSourceArt.LampSocket);
             socket.RaycastTarget = false;
             var glow = UiFactory.CreateImage(socket.Transform, "Glow", Vector2.Zero, new Vector2(56, 84), Color.White, PowerSourceArt.LampGlow);
@@ -210,7 +210,8 @@ public static class PowerSourceScene
         var scale = new TextWrapper[labels];
         for (int i = 0; i < labels; i++)
         {
-            float x = -pitch * NumLamps / 2 + pitch * NumLamps * (i + 1) * 1000f / level.effectiveMaximumScore;
+            // the lamps fill, and their scale counts, from the caption's side: the right in a right-to-left language
+            float x = ReadingOrderLayout.X(-pitch * NumLamps / 2 + pitch * NumLamps * (i + 1) * 1000f / level.effectiveMaximumScore);
             UiFactory.CreateImage(parent, $"Tick{i}", new Vector2(x, y - 52), new Vector2(3, 14), PowerSourceArt.MutedInk).RaycastTarget = false;
             scale[i] = DefaultLooks.Label(parent, $"Scale{i}", "", new Vector2(x, y - 80), new Vector2(160, 40), 26, PowerSourceArt.MutedInk);
         }

@@ -19,7 +19,7 @@ public static class RuduZidudeScene
     public const int CompeteSuccess = 500, CooperateSuccess = 300, CompeteFail = 100, CooperateFail = 0;
     public const int Trials = 20;
 
-    static readonly float[] ColumnX = [-250, 250];   // the player's low price, then the high price
+    static readonly float[] ColumnX = [-250, 250];   // the player's low price, then the high price, in reading order
     const float HighRowY = 130, LowRowY = -95;
     static readonly Vector2 CellSize = new(460, 205);
     /// <summary>How far the city sits above its start when the pan is over.</summary>
@@ -178,7 +178,7 @@ public static class RuduZidudeScene
 
     static void BuildScores(RectTransform ui, RuduZidudeLevelController level)
     {
-        var mine = Panel(ui, "PlayerScore", new Vector2(-590, 462), new Vector2(560, 124));
+        var mine = Panel(ui, "PlayerScore", ReadingOrderLayout.Position(new Vector2(-590, 462)), new Vector2(560, 124));
         level.companyLabel = Label(mine.Transform, "Company", I18n._("ruduzidude", "Your team: {0}"), new Vector2(0, 30), new Vector2(520, 44), 30, RuduZidudeArt.Team);
         level.playerScoreText = Label(mine.Transform, "Amount", "", new Vector2(0, -22), new Vector2(520, 60), 48, RuduZidudeArt.Ink);
 
@@ -186,7 +186,7 @@ public static class RuduZidudeScene
         Label(both.Transform, "Caption", I18n._("ruduzidude", "Both teams"), new Vector2(0, 30), new Vector2(440, 44), 30, RuduZidudeArt.MutedInk);
         level.totalScoreText = Label(both.Transform, "Amount", "", new Vector2(0, -22), new Vector2(440, 60), 48, RuduZidudeArt.Ink);
 
-        var theirs = Panel(ui, "OpponentScore", new Vector2(560, 462), new Vector2(460, 124));
+        var theirs = Panel(ui, "OpponentScore", ReadingOrderLayout.Position(new Vector2(560, 462)), new Vector2(460, 124));
         Label(theirs.Transform, "Caption", I18n._("ruduzidude", "Team Jupiter"), new Vector2(0, 30), new Vector2(420, 44), 30, RuduZidudeArt.Jupiter);
         level.opponentScoreText = Label(theirs.Transform, "Amount", "", new Vector2(0, -22), new Vector2(420, 60), 48, RuduZidudeArt.Ink);
     }
@@ -196,9 +196,10 @@ public static class RuduZidudeScene
         for (int side = 0; side < 2; side++)
         {
             bool rival = side == 1;
-            float x = rival ? 770 : -770;
+            // the player stands on the side the reading starts from, under their score, the rival on the other
+            float x = ReadingOrderLayout.X(rival ? 770 : -770);
             var bubble = UiFactory.CreateImage(ui, rival ? "OpponentBubble" : "PlayerBubble", new Vector2(x, 150), new Vector2(320, 240), Color.White,
-                RuduZidudeArt.Bubble(!rival));
+                RuduZidudeArt.Bubble(x < 0));
             bubble.RaycastTarget = false;
             var text = Label(bubble.Transform, "Text", "", new Vector2(0, 25), new Vector2(280, 150), 35, RuduZidudeArt.Ink);
             var person = UiFactory.CreateImage(ui, rival ? "Opponent" : "Player", new Vector2(x, -70), new Vector2(240, 220), Color.White,
@@ -222,7 +223,7 @@ public static class RuduZidudeScene
         string[] heads = [I18n._("ruduzidude", "If you set a low price"), I18n._("ruduzidude", "If you set a high price")];
         for (int col = 0; col < 2; col++)
         {
-            var head = Panel(ui, "Column" + col, new Vector2(ColumnX[col], 300), new Vector2(CellSize.X, 70), new Color(0.16f, 0.2f, 0.3f, 1f));
+            var head = Panel(ui, "Column" + col, new Vector2(ReadingOrderLayout.X(ColumnX[col]), 300), new Vector2(CellSize.X, 70), new Color(0.16f, 0.2f, 0.3f, 1f));
             Label(head.Transform, "Text", heads[col], Vector2.Zero, new Vector2(CellSize.X - 30, 60), 32, RuduZidudeArt.LightInk);
         }
 
@@ -232,16 +233,18 @@ public static class RuduZidudeScene
         var coopFail = new List<TextWrapper>();
         CanvasGroup Cell(string name, int col, float y, string title, List<TextWrapper> mine, List<TextWrapper> theirs)
         {
-            var cell = UiFactory.CreateImage(ui, name, new Vector2(ColumnX[col], y), CellSize, Color.White, RuduZidudeArt.Cell);
+            var cell = UiFactory.CreateImage(ui, name, new Vector2(ReadingOrderLayout.X(ColumnX[col]), y), CellSize, Color.White, RuduZidudeArt.Cell);
             cell.Type = ImageType.Sliced;
             cell.RaycastTarget = false;
             Label(cell.Transform, "Title", title, new Vector2(0, 68), new Vector2(420, 44), 28, RuduZidudeArt.MutedInk);
-            Label(cell.Transform, "YouCaption", I18n._("ruduzidude", "You earn"), new Vector2(-85, 8), new Vector2(250, 56), 36, RuduZidudeArt.Team,
-                TextAlignment.MiddleLeft);
-            mine.Add(Label(cell.Transform, "YouAmount", "", new Vector2(120, 8), new Vector2(180, 56), 40, RuduZidudeArt.Ink, TextAlignment.MiddleRight));
-            Label(cell.Transform, "TheyCaption", I18n._("ruduzidude", "Jupiter earns"), new Vector2(-85, -56), new Vector2(250, 56), 36, RuduZidudeArt.Jupiter,
-                TextAlignment.MiddleLeft);
-            theirs.Add(Label(cell.Transform, "TheyAmount", "", new Vector2(120, -56), new Vector2(180, 56), 40, RuduZidudeArt.Ink, TextAlignment.MiddleRight));
+            Label(cell.Transform, "YouCaption", I18n._("ruduzidude", "You earn"), ReadingOrderLayout.Position(new Vector2(-85, 8)), new Vector2(250, 56), 36, RuduZidudeArt.Team,
+                ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft));
+            mine.Add(Label(cell.Transform, "YouAmount", "", ReadingOrderLayout.Position(new Vector2(120, 8)), new Vector2(180, 56), 40, RuduZidudeArt.Ink,
+                ReadingOrderLayout.Alignment(TextAlignment.MiddleRight)));
+            Label(cell.Transform, "TheyCaption", I18n._("ruduzidude", "Jupiter earns"), ReadingOrderLayout.Position(new Vector2(-85, -56)), new Vector2(250, 56), 36, RuduZidudeArt.Jupiter,
+                ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft));
+            theirs.Add(Label(cell.Transform, "TheyAmount", "", ReadingOrderLayout.Position(new Vector2(120, -56)), new Vector2(180, 56), 40, RuduZidudeArt.Ink,
+                ReadingOrderLayout.Alignment(TextAlignment.MiddleRight)));
             return cell.GameObject.AddComponent<CanvasGroup>();
         }
         string jupiterHigh = I18n._("ruduzidude", "Team Jupiter sets a high price"), jupiterLow = I18n._("ruduzidude", "Team Jupiter sets a low price");
@@ -259,7 +262,7 @@ public static class RuduZidudeScene
     {
         Button Price(string name, string label, int col, int value)
         {
-            var b = UiFactory.CreateButton(ui, name, new Vector2(ColumnX[col], -285), new Vector2(400, 110), () => level.OnButtonClick(value), label,
+            var b = UiFactory.CreateButton(ui, name, new Vector2(ReadingOrderLayout.X(ColumnX[col]), -285), new Vector2(400, 110), () => level.OnButtonClick(value), label,
                 Color.White, RuduZidudeArt.PriceButton, 40, RuduZidudeArt.Ink);
             b.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
             return b;
