@@ -51,6 +51,10 @@ public sealed partial class SessionInfo
         }
     }
 
-    /// <summary>One score line a level hands over at its end.</summary>
-    public sealed record LevelScoreItem(string name, int score, int? quantityHundredths = null);
+    /// <summary>
+    /// One score line a level hands over at its end. <paramref name="quantityFormat"/>, where given, is how the level
+    /// shows the quantity (a translated composite format of the whole units, such as an amount with its currency
+    /// sign); the summary shows it the same way.
+    /// </summary>
+    public sealed record LevelScoreItem(string name, int score, int? quantityHundredths = null, string? quantityFormat = null);
 }

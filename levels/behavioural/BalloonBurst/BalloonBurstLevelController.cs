@@ -265,7 +265,8 @@ public class BalloonBurstLevelController : PersonalityGameLevel
         return
         [
             new SessionInfo.LevelScoreItem(I18n._("lbl", "Task Complete"), 500),
-            new SessionInfo.LevelScoreItem(levelScoreString, (int)(pointsPerCent * bankedTotalCents), (int)MathF.Round(quantity)),
+            // the summary shows the amount as the banked label does, with its currency sign
+            new SessionInfo.LevelScoreItem(levelScoreString, (int)(pointsPerCent * bankedTotalCents), (int)MathF.Round(quantity), bankedAmountString),
         ];
     }
 

@@ -128,7 +128,8 @@ public static class BalloonBurstScene
         // the tutorial and help pages, with their shared repeat question
         kit.RepeatDialog();
         var tutorial = kit.Tutorial(kit.PagePair<LFBalloonBurstInstructionActions, LFBalloonBurstDesktopInstructionActions>("Instructions",
-            BalloonBurstTexts.TutorialPages, _ => PageLook, (onDesktop, i) => (onDesktop ? BalloonBurstTexts.KeyHint(i + 1) : null) ?? BalloonBurstTexts.ContinueHint(onDesktop)));
+            BalloonBurstTexts.TutorialPages, _ => PageLook,
+            (onDesktop, i) => (onDesktop ? BalloonBurstTexts.KeyHint(i + 1) : BalloonBurstTexts.TapHint(i + 1)) ?? BalloonBurstTexts.ContinueHint(onDesktop)));
         tutorial.Wire<LFBalloonBurstInstructionActions>(actions =>
         {
             actions.balloon = balloon.GameObject;
@@ -137,6 +138,7 @@ public static class BalloonBurstScene
             actions.bankButtonText = desktop ? level.desktopBankText : bankButton.GetComponentInChildren<TextWrapper>(true);
             actions.buttonText = level.bankButtonTextString;
             actions.bankedText = bankedText;
+            actions.bankButton = bankButton;
             actions.helpButton = help.GameObject;
             actions.popSound = BalloonBurstSounds.Pop;
             actions.inflateSound = BalloonBurstSounds.Inflate;

@@ -55,4 +55,7 @@ public static class BalloonBurstTexts
         7 => I18n._("balloonburst", "Press the Return key to continue"),
         _ => null,
     };
+
+    /// <summary>The hint of a touch page that only a tap on its button turns: page 7 (the Exchange button).</summary>
+    public static string? TapHint(int page) => page == 7 ? I18n._("balloonburst", "Tap the Exchange button to continue") : null;
 }

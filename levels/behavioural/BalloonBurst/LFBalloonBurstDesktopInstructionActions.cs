@@ -14,7 +14,6 @@ public class LFBalloonBurstDesktopInstructionActions : LFBalloonBurstInstruction
     public GameObject? returnLabel;
 
     public WaitForKey? waitForKey;
-    public InstructionController? instructionController;
 
     public LFBalloonBurstDesktopInstructionActions() => buttonText = "Bank ${0:N2}";
 
@@ -30,7 +29,6 @@ public class LFBalloonBurstDesktopInstructionActions : LFBalloonBurstInstruction
         returnLabel?.SetActive(false);
         base.Setup();
         waitForKey ??= GetComponent<WaitForKey>() ?? GameObject.AddComponent<WaitForKey>();
-        instructionController ??= GetComponent<InstructionController>();
     }
 
     public override void DoInstruction(int x, InstructionBox? instructionBox)
@@ -55,7 +53,11 @@ public class LFBalloonBurstDesktopInstructionActions : LFBalloonBurstInstruction
                 // the balloon keeps its money until the candidate presses Return, and the page turns once it is banked
                 returnKey?.GameObject.SetActive(true);
                 returnLabel?.SetActive(true);
-                WaitForRealKey(returnKey, KeyCode.Return, BankThenTurn);
+                WaitForRealKey(returnKey, KeyCode.Return, () =>
+                {
+                    returnKey?.StopDemo();
+                    return BankThenTurn();
+                });
                 break;
             case 8:
                 returnKey?.StopDemo();
@@ -80,19 +82,6 @@ public class LFBalloonBurstDesktopInstructionActions : LFBalloonBurstInstruction
                 if (onPress != null) StartCoroutine(onPress());
                 else if (instructionController != null) instructionController.ContinueInstructions = true;
             }));
-    }
-
-    /// <summary>Long enough to see the balloon fade and the banked money swell before the next page.</summary>
-    public const float BankShownSeconds = 1.2f;
-
-    /// <summary>The demonstrated bank on the candidate's press of Return, shown for a moment, then the next page.</summary>
-    IEnumerator BankThenTurn()
-    {
-        returnKey?.StopDemo();
-        BankDemonstration();
-        numPumps = 0;
-        yield return Wait.Seconds(BankShownSeconds);
-        if (instructionController != null) instructionController.ContinueInstructions = true;
     }
 
 }

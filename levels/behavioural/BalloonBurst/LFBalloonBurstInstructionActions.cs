@@ -27,6 +27,9 @@ public class LFBalloonBurstInstructionActions : InstructionActions
     public AudioClip? popSound;
     public AudioClip? inflateSound;
     public AudioClip? bankSound;
+    /// <summary>The Exchange button: page 7 waits for a tap on it to bank the demonstrated money.</summary>
+    public Button? bankButton;
+    public InstructionController? instructionController;
 
     public Vector3 initialScale = Vector3.One;
     public int numPumps;
@@ -36,6 +39,7 @@ public class LFBalloonBurstInstructionActions : InstructionActions
     public override void Setup()
     {
         numPumps = 0;
+        instructionController ??= GetComponent<InstructionController>();
         if (balloon == null) return;
         initialScale = balloon.Transform.LocalScale;
         balloonAnimator?.Play(LFBalloonBurstBalloon.IDLE_STATE + "0");
@@ -64,8 +68,7 @@ public class LFBalloonBurstInstructionActions : InstructionActions
                 PumpDemonstration(6);
                 break;
             case 7:
-                BankDemonstration();
-                numPumps = 0;
+                WaitForBankTap();
                 break;
             case 8:
                 StartLoop(instructionBox);
@@ -110,6 +113,56 @@ public class LFBalloonBurstInstructionActions : InstructionActions
         ShowBankLabel(0);
     }
 
+    /// <summary>Long enough to see the balloon fade and the banked money swell before the next page.</summary>
+    public const float BankShownSeconds = 1.2f;
+
+    bool waitingForBankTap;
+
+    /// <summary>
+    /// Page 7 asks for a tap on the Exchange button: the balloon keeps its money until then, a tap elsewhere does
+    /// not turn the page, and the tap banks it and turns the page once the bank was seen.
+    /// </summary>
+    void WaitForBankTap()
+    {
+        if (bankButton == null)
+        {
+            StartCoroutine(BankThenTurn());
+            return;
+        }
+        if (instructionController != null) instructionController.AllowScreenTap = false;
+        waitingForBankTap = true;
+        bankButton.Interactable = true;
+        bankButton.OnClick.AddListener(BankTapped);
+    }
+
+    void BankTapped()
+    {
+        StopWaitingForBankTap();
+        StartCoroutine(BankThenTurn());
+    }
+
+    void StopWaitingForBankTap()
+    {
+        if (!waitingForBankTap || bankButton == null) return;
+        waitingForBankTap = false;
+        bankButton.OnClick.RemoveListener(BankTapped);
+        // the level makes the button usable itself once its first balloon is up
+        bankButton.Interactable = false;
+    }
+
+    /// <summary>The demonstrated bank on the candidate's own press, shown for a moment, then the next page.</summary>
+    protected IEnumerator BankThenTurn()
+    {
+        BankDemonstration();
+        numPumps = 0;
+        yield return Wait.Seconds(BankShownSeconds);
+        if (instructionController != null)
+        {
+            instructionController.AllowScreenTap = true;
+            instructionController.ContinueInstructions = true;
+        }
+    }
+
     IEnumerator PumpAndBurstLoop()
     {
         while (true)
@@ -148,6 +201,7 @@ public class LFBalloonBurstInstructionActions : InstructionActions
 
     public override void CleanUp()
     {
+        StopWaitingForBankTap();
         if (balloon != null)
         {
             Tweens.Stop(balloon);

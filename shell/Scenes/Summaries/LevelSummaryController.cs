@@ -113,7 +113,7 @@ public sealed class LevelSummaryController : Component
         {
             foreach (var item in items)
             {
-                quantities += QuantityLine(item.quantityHundredths);
+                quantities += QuantityLine(item.quantityHundredths, item.quantityFormat);
                 names += string.Format(I18n.cultureInfo, breakdownLabelFormat, item.name);
                 scores += string.Format(I18n.cultureInfo, breakdownScoreFormat, item.score);
                 total += item.score;
@@ -150,7 +150,7 @@ public sealed class LevelSummaryController : Component
         int total = 0;
         foreach (var item in items)
         {
-            quantities += QuantityLine(item.quantityHundredths);
+            quantities += QuantityLine(item.quantityHundredths, item.quantityFormat);
             names += string.Format(I18n.cultureInfo, breakdownLabelFormat, item.name);
             scores += string.Format(I18n.cultureInfo, breakdownScoreFormat, item.score);
             total += item.score;
@@ -172,11 +172,14 @@ public sealed class LevelSummaryController : Component
 
     /// <summary>
     /// One line of the quantity column: hundredths with a fractional part as a decimal, whole ones as an integer,
-    /// a bare line feed without a quantity.
+    /// a bare line feed without a quantity. A quantity the level shows in its own format (money with its currency
+    /// sign) reads the same here: <paramref name="quantityFormat"/> formats the whole units in the current culture.
     /// </summary>
-    public string QuantityLine(int? quantityHundredths)
+    public string QuantityLine(int? quantityHundredths, string? quantityFormat = null)
     {
         if (quantityHundredths is not int q) return "\n";
+        if (quantityFormat != null)
+            return string.Format(I18n.cultureInfo, breakdownQuantityFormat, I18n.FormatString(quantityFormat, q / 100.0));
         if (q % 100 > 0) return string.Format(I18n.cultureInfo, breakdownQuantityDecimalFormat, q / 100.0);
         return string.Format(I18n.cultureInfo, breakdownQuantityFormat, q / 100);
     }

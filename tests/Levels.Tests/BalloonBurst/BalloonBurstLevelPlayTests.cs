@@ -22,8 +22,14 @@ public sealed class BalloonBurstLevelPlayTests
 
         if (Flavour.Handheld)
         {
-            // the touch pages turn with a tap each: the tutorial pumps and banks by itself
-            for (int page = 1; page <= tutorial.Transform.ChildCount; page++) Turn(page).Click();
+            // the touch pages turn with a tap each, but page 7 banks and turns only on a tap of the Exchange button
+            for (int page = 1; page <= 6; page++) Turn(page).Click();
+            var seven = Turn(7);
+            Assert.Equal("$0.00", level.currentBankedText!.text);
+            run.Press(KeyCode.Return);
+            run.RunUntil(() => level.currentBankedText.text == "$0.10", "the bank on the tap");
+            Assert.True(seven.Showing);
+            for (int page = 8; page <= tutorial.Transform.ChildCount; page++) Turn(page).Click();
         }
         else
         {

@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Headless;
+using GameCommon;
+using TestSupport;
 
 namespace Levels.Tests.BalloonBurst;
 
@@ -65,5 +67,25 @@ public sealed class BalloonBurstScoreTests
         using var host = new HeadlessHost();
         Assert.Contains(problem, Level(counts, chances, cents).TuningProblem());
         Assert.Null(Level([1, 0, 3], [1, 1, 1], 1).TuningProblem());
+    }
+
+    [Theory]
+    [InlineData("en_GB", 4125, "\u00d7 $41.25\n")]
+    [InlineData("en_GB", 0, "\u00d7 $0.00\n")]
+    [InlineData("de_DE", 4125, "\u00d7 41,25 $\n")]
+    [InlineData("ru_RU", 4125, "\u00d7 $41,25\n")]
+    public void The_level_summary_shows_the_banked_money_with_its_currency_sign_as_the_banked_label_does(string locale, int banked, string expected)
+    {
+        using var host = new HeadlessHost(); // the build's own assets folder, with every catalogue
+        using var _ = TestLocale.Use(locale);
+        var level = Level([10, 10, 10], [128, 32, 8], 5);
+        level.bankedAmountString = I18n._("bblbl", "${0:N2}");
+        level.bankedTotalCents = banked;
+        var line = level.ScoreLines()[1];
+        Assert.Equal(banked, line.quantityHundredths);
+        string shown = new LevelSummaryController().QuantityLine(line.quantityHundredths, line.quantityFormat);
+        Assert.Equal(expected, shown);
+        level.updateText();
+        Assert.Equal("\u00d7 " + I18n.FormatString(level.bankedAmountString, level.cashDisplayMultiplier * banked) + "\n", shown);
     }
 }

@@ -17,6 +17,10 @@ public sealed class BalloonBurstTouchTutorialTests
         var script = (LFBalloonBurstInstructionActions)touch.instructionActions!;
         var balloon = run.Parts.balloon;
         var label = script.bankButtonText!;
+        // the idle level does not fade the screen in, and the Exchange button must be tapped through it
+        var fade = run.Level.screenFade!;
+        fade.fadeInSeconds = 0;
+        fade.StartCoroutine(fade.FadeIn());
         script.StartCoroutine(touch.ShowInstructions(GlobalConsts.LEVEL_BALLOON_BURST, 0, null, false));
         Wait(run, touch, 1);
         Assert.Contains(script.companyName, Box(touch, 1));
@@ -35,9 +39,20 @@ public sealed class BalloonBurstTouchTutorialTests
         Assert.Equal(0.6f + 1.1f, balloon.Transform.LocalScale.Y, 3);
         Assert.Equal("Exchange for\n$0.10", label.text);
         Next(run, touch, 7);
-        Assert.Equal("$0.10", run.Level.currentBankedText!.text);
+        // the page asks for a tap on the Exchange button: until then the balloon keeps its money and a tap elsewhere does not turn it
+        Assert.NotEqual("$0.10", run.Level.currentBankedText!.text);
+        Assert.Equal("Exchange for\n$0.10", label.text);
+        Assert.Equal("Tap the Exchange button to continue", Hint(touch, 7));
+        run.Local.Host.Click(new Vector2(960, 100));
+        run.Local.Host.Frames(10);
+        Assert.True(touch.Transform.GetChild(6).GameObject.ActiveSelf);
+        Assert.True(run.Parts.bankButton.IsInteractableAndActive);
+        run.Click(run.Parts.bankButton);
+        run.RunUntil(() => run.Level.currentBankedText.text == "$0.10", "the bank on the tap");
         Assert.Equal("Exchange for\n$0.00", label.text);
-        Next(run, touch, 8);
+        Assert.True(touch.Transform.GetChild(6).GameObject.ActiveSelf);
+        Wait(run, touch, 8);
+        Assert.False(run.Parts.bankButton.Interactable);
         // the loop: four pumps of 0 to 3 steps, a burst, again
         run.Local.Host.RunFor(1.7);
         Assert.Equal("Exchange for\n$0.15", label.text);
@@ -57,6 +72,9 @@ public sealed class BalloonBurstTouchTutorialTests
     }
 
     static string Box(InstructionController c, int page) => c.Transform.GetChild(page - 1).GameObject.GetComponent<InstructionBox>()!.text!.text;
+
+    static string Hint(InstructionController c, int page) =>
+        c.Transform.GetChild(page - 1).Find("Continue")!.GetComponent<GameCommon.TextWrapper>()!.text;
 
     static void Wait(BalloonBurstRun run, InstructionController c, int page)
     {

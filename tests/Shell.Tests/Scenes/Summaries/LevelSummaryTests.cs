@@ -145,6 +145,17 @@ public sealed class LevelSummaryTests : IDisposable
     }
 
     [Theory]
+    [InlineData(750, "${0:N2}", "\u00d7 $7.50\n")]
+    [InlineData(5, "${0:N2}", "\u00d7 $0.05\n")]
+    [InlineData(123456, "{0:N2} $", "\u00d7 1,234.56 $\n")]
+    [InlineData(null, "${0:N2}", "\n")]
+    public void A_quantity_with_its_own_format_reads_as_the_level_shows_it(int? hundredths, string format, string expected)
+    {
+        var controller = new LevelSummaryController();
+        Assert.Equal(expected, controller.QuantityLine(hundredths, format));
+    }
+
+    [Theory]
     [InlineData(4, "BreakScreen")]          // half of the eight behavioural levels
     [InlineData(5, "FocusGroupLevel")]
     [InlineData(9, "StickyNotesLevel")]     // an aptitude level from the aptitude table
