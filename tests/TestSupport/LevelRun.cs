@@ -64,7 +64,7 @@ public abstract class LevelRun<TParts> : IDisposable where TParts : class
     /// the level held in memory only, as a kill at that moment would lose them. Returns those of the first such
     /// moment (empty when there was none); <paramref name="eachFrame"/> plays the candidate's part meanwhile.
     /// </summary>
-    public List<(string Event, int? Value)> UnsavedOnTheWayToTheSummary(Action? eachFrame = null, double realSeconds = 30)
+    public List<(string Event, int? Value)> UnsavedOnTheWayToTheSummary(Action? eachFrame = null, double realSeconds = RealTime.LongestRealWait)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (ActiveScene != GlobalConsts.SCENE_LEVEL_SUMMARY)

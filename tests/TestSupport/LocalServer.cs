@@ -53,7 +53,7 @@ public sealed class LocalServer : IDisposable
     public static void ResetApis() => LFAPI.Replace(null, null);
 
     /// <summary>Frames until the condition holds, letting requests to the server happen (<see cref="RealTime.RunUntil"/>).</summary>
-    public void RunUntil(Func<bool> condition, string what, double realSeconds = 30) => RealTime.RunUntil(Host, condition, what, realSeconds);
+    public void RunUntil(Func<bool> condition, string what, double realSeconds = RealTime.LongestRealWait) => RealTime.RunUntil(Host, condition, what, realSeconds);
 
     /// <summary>Validates the test candidate's key and starts its session, as the login scene does before the first level.</summary>
     public void StartSession()

@@ -14,8 +14,15 @@ public static class RealTime
 {
     public static readonly TimeSpan LongestWaitPerFrame = TimeSpan.FromMilliseconds(5);
 
+    /// <summary>
+    /// How long a wait in real time may last before it fails. It only ends a wait that would never end: a wait ends as
+    /// soon as its condition holds, and on a loaded machine (many builds and tests at once) a level's way to a
+    /// condition, frames and loopback requests alike, can take several times as long as on a quiet one.
+    /// </summary>
+    public const double LongestRealWait = 180;
+
     /// <summary>Frames until <paramref name="condition"/> holds; a <see cref="TimeoutException"/> naming <paramref name="what"/> after <paramref name="realSeconds"/>.</summary>
-    public static void RunUntil(HeadlessHost host, Func<bool> condition, string what, double realSeconds = 30)
+    public static void RunUntil(HeadlessHost host, Func<bool> condition, string what, double realSeconds = LongestRealWait)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
@@ -42,7 +49,7 @@ public static class RealTime
     }
 
     /// <summary>Waits, without frames, for work that completes by itself (a request polled off the main loop).</summary>
-    public static void WaitFor(Func<bool> done, string what, double realSeconds = 30)
+    public static void WaitFor(Func<bool> done, string what, double realSeconds = LongestRealWait)
     {
         var watch = Stopwatch.StartNew();
         while (!done())

@@ -72,6 +72,7 @@ public sealed class MetricsServerHost : IAsyncDisposable, IDisposable
 
     async Task Handle(HttpContext ctx)
     {
+        long arrival = State.Arrived();
         var path = ctx.Request.Path.Value ?? "/";
         var (route, type, rest) = Classify(path);
         int status = 200;
@@ -222,7 +223,7 @@ public sealed class MetricsServerHost : IAsyncDisposable, IDisposable
         finally
         {
             var h = ctx.Request.Headers;
-            State.Record(new RequestRecord(route, ctx.Request.Method, path, h["X-TW-Request-ID"].FirstOrDefault(),
+            State.Record(arrival, new RequestRecord(route, ctx.Request.Method, path, h["X-TW-Request-ID"].FirstOrDefault(),
                 h["X-TW-Session-Key"].FirstOrDefault(), h.Accept.Where(a => a != null).Select(a => a!).ToList(),
                 ctx.Request.ContentType, status, code, type));
             options.Log?.Invoke(string.Create(CultureInfo.InvariantCulture, $"{ctx.Request.Method} {path} -> {status}{(code.HasValue ? " (" + code + ")" : "")}"));

@@ -20,7 +20,8 @@ public sealed class ServerState
     readonly List<StoredEvent> events = new();
     readonly List<JsonObject> uploads = new();
     readonly List<SentryReportRecord> reports = new();
-    readonly List<RequestRecord> requests = new();
+    readonly List<(long arrival, RequestRecord record)> requests = new();
+    long arrivals;
     readonly List<Fault> faults = new();
     readonly Dictionary<(string? sessionKey, Route route, string operation), (int code, JsonObject body)> replies = new();
 
@@ -58,7 +59,11 @@ public sealed class ServerState
     public IReadOnlyList<StoredEvent> Events { get { lock (gate) return events.ToList(); } }
     public IReadOnlyList<JsonObject> Uploads { get { lock (gate) return uploads.ToList(); } }
     public IReadOnlyList<SentryReportRecord> Reports { get { lock (gate) return reports.ToList(); } }
-    public IReadOnlyList<RequestRecord> Requests { get { lock (gate) return requests.ToList(); } }
+    /// <summary>
+    /// The requests handled so far, in the order they arrived (a request is noted once its handling ends, and a
+    /// client may see the end of a dropped connection, and send again, before the dropped request is noted).
+    /// </summary>
+    public IReadOnlyList<RequestRecord> Requests { get { lock (gate) return requests.Select(r => r.record).ToList(); } }
 
     public void Inject(Fault fault) { lock (gate) faults.Add(fault); }
 
@@ -75,7 +80,18 @@ public sealed class ServerState
         }
     }
 
-    internal void Record(RequestRecord r) { lock (gate) requests.Add(r); }
+    /// <summary>The arrival number of a request that has just come in, for <see cref="Record"/>.</summary>
+    internal long Arrived() => Interlocked.Increment(ref arrivals);
+
+    internal void Record(long arrival, RequestRecord r)
+    {
+        lock (gate)
+        {
+            int at = requests.Count;
+            while (at > 0 && requests[at - 1].arrival > arrival) at--;
+            requests.Insert(at, (arrival, r));
+        }
+    }
 
     /// <summary>
     /// The stored reply to an earlier attempt of the same operation (the request id's first part) on an aptitude

@@ -38,10 +38,27 @@ public sealed class CoreDataTutorialTests
         Assert.Equal("2 4 6 8 10 12 | gggN off", seen[10]);
         Assert.EndsWith(" confirm off", seen[11]);
         Assert.Equal("2 4 6 8 10 12 | gggg off", seen[13]);
-        run.AnswerRepeat(false);
 
-        // the row is empty and transparent, so that the first item fades in from nothing; the keys work again
-        Assert.All(run.Parts.cells, c => Assert.Equal("", c.text!.text));
+        // The row is empty and transparent, so that the first item fades in from nothing. After the "no" the level
+        // goes on to its first item by itself, and the server's answer that brings it may come in before the question
+        // has faded out (a loaded machine runs few frames while a request is under way), so the row is watched at every
+        // frame up to the first item rather than looked at once when the question has gone.
+        var dialog = run.Parts.repeatDialog;
+        run.RunUntil(() => dialog.GameObject.ActiveSelf && dialog.yesButton!.IsInteractableAndActive, "the repeat question");
+        run.Click(dialog.noButton!);
+        const string example = "2 4 6 8 10 12";
+        var frames = new List<(string Row, float Alpha, bool Question)>();
+        run.RunUntil(() =>
+        {
+            frames.Add((string.Join(" ", run.Parts.cells.Select(c => c.text!.text)), run.Level.sequenceDisplaysContainer!.Alpha, dialog.GameObject.ActiveSelf));
+            return run.Level.itemBuffer!.currentItem != null && frames[^1].Row.Trim().Length > 0 && frames[^1].Row != example;
+        }, "the first item in the row");
+        Assert.All(frames.Where(f => f.Row == example), f => Assert.True(f.Question, "the example still shows after the question has gone"));
+        Assert.All(frames.Where(f => f.Row.Trim().Length == 0), f => Assert.Equal(0f, f.Alpha));
+        Assert.True(frames[^1].Alpha < 1, "the first item did not fade in from nothing");
+        run.RunUntil(() => !dialog.GameObject.ActiveSelf, "the repeat question to close");
+
+        // the keys work again
         run.RunUntil(() => run.Level.itemBuffer!.currentItem != null, "the first item");
         Assert.True(run.Parts.keys["1"].Enabled && run.Parts.confirmButton.Enabled);
         Assert.True(Normal(run.Parts.keys["enter"], actions));

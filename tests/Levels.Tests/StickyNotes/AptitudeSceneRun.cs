@@ -63,7 +63,7 @@ public sealed class AptitudeSceneRun<TParts> : IDisposable where TParts : class
         RunUntil(() => ActiveScene == SceneName && Parts != null, "the level scene again");
     }
 
-    public void RunUntil(Func<bool> condition, string what) => Local.RunUntil(condition, what, 60);
+    public void RunUntil(Func<bool> condition, string what) => Local.RunUntil(condition, what);
 
     public void RunGameSeconds(double seconds)
     {

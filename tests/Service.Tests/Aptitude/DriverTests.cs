@@ -64,6 +64,8 @@ public class DriverTests : ServerTest
         routines.RunToEnd(host, MetricsApiUtils.ResumeAptitudeLevel(api, "coredata", OnResponse, OnConnectivity));
 
         Assert.Equal("response Success", calls[^1]);
+        // a hung-up request is noted by the server as its handler ends, which can be after the retry has been answered
+        RealTime.WaitFor(() => Sent(Route.Items).Count >= 3, "the server's note of every attempt");
         var ids = Sent(Route.Items).Select(r => r.RequestId!).ToList();
         Assert.Single(ids.Select(i => i.Split('-')[0]).Distinct());
         Assert.Equal(new[] { "0", "1", "2" }, ids.Select(i => i.Split('-')[1])); // each attempt left once

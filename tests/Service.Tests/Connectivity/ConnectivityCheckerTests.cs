@@ -28,9 +28,15 @@ public class ConnectivityCheckerTests : ServerTest
     {
         var c = Make();
         c.pinger = _ => Task.FromException<PingReply>(new PingException("no ICMP here")); // sandboxes have no ping
+        // The look-ups of this diagnosis wait for the test to let them go: a literal address is looked up at once, and
+        // a loopback answer can then end the whole diagnosis before StartChecks returns, so only a held look-up makes
+        // sure the diagnosis is still under way when it is asked for again.
+        var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        c.resolver = h => { var gate = held.Task; return gate.ContinueWith(_ => Dns.GetHostAddressesAsync(h), TaskScheduler.Default).Unwrap(); };
         c.StartChecks();
-        Assert.Equal(2, findings[0]["conn_type"]); // published first, before StartChecks returns (a quick look-up may follow it at once)
-        c.StartChecks();
+        Assert.Equal(new Dictionary<string, object> { ["conn_type"] = 2 }, Assert.Single(findings)); // published first, before StartChecks returns
+        c.StartChecks(); // under way: not a second diagnosis
+        held.SetResult();
         RealTime.RunUntilGameTime(host, () => c.currentCoroutine == null);
         Assert.Equal(4, findings.Count);
         var all = All();
@@ -41,9 +47,14 @@ public class ConnectivityCheckerTests : ServerTest
         Assert.Equal(204, all["capt_ptl_stat_code"]);
         Assert.Equal(new[] { "capt_ptl_result", "capt_ptl_stat_code", "capt_ptl_elapsed" }, findings[^1].Keys);
 
-        c.StartChecks(); // idle again: a new diagnosis (a look-up of a literal address ends at once, so its findings may follow)
-        Assert.Equal(2, findings[4]["conn_type"]);
-        Assert.DoesNotContain(findings.Skip(4), f => f.ContainsKey("capt_ptl_result"));
+        held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        c.StartChecks(); // idle again: a new diagnosis, its look-ups held again
+        Assert.Equal(new Dictionary<string, object> { ["conn_type"] = 2 }, Assert.Single(findings.Skip(4)));
+        Assert.NotNull(c.currentCoroutine);
+        held.SetResult();
+        RealTime.RunUntilGameTime(host, () => c.currentCoroutine == null);
+        Assert.Equal(8, findings.Count);
+        Assert.Equal(new[] { "capt_ptl_result", "capt_ptl_stat_code", "capt_ptl_elapsed" }, findings[^1].Keys);
     }
 
     [Fact]

@@ -164,7 +164,11 @@ public class SentryClientTests : ServerTest
         var again = go2.AddComponent<ErrorReporter>();
         again.sender = new SentryClient(server.SentryDsn, "1.30.3");
         host.Frame();
-        RealTime.RunUntilGameTime(host, () => State.Reports.Count(r => r.Event["message"]!.GetValue<string>() == "second failure") >= 1, 60);
+        // the last-ditch sends at quit may reach the server before or after the restart: the restarted reporter's
+        // queue brings whatever they did not, so both reports arrive whichever way the sends went
+        bool Reported(string message) => State.Reports.Any(r => r.Event["message"]!.GetValue<string>() == message);
+        RealTime.RunUntilGameTime(host, () => Reported("first failure") && Reported("second failure"), 60, "both reports at the store");
         Assert.Contains(State.Reports, r => r.Event["message"]!.GetValue<string>() == "first failure");
+        Assert.Contains(State.Reports, r => r.Event["message"]!.GetValue<string>() == "second failure");
     }
 }

@@ -32,16 +32,29 @@ public class SessionUploaderTests : ServerTest
     {
         var api = LoggedIn(GameType.PERSONALITY);
         api.Log("tap", "balloonburst", 1);
-        var up = Uploader(api);
+        // what the disk and the API object hold the moment the record is sent: the answer may come back (and the
+        // file go) before the starting call returns, so the look happens as the request leaves
+        string[]? filesAtSend = null;
+        string? textAtSend = null;
+        bool? tapInMemoryAtSend = null;
+        var watched = ApiHook.Around(api, (name, inner) =>
+        {
+            if (name != nameof(IAPI.UploadSession) || filesAtSend != null) return;
+            filesAtSend = Files();
+            textAtSend = filesAtSend.Length == 1 ? File.ReadAllText(Path.Combine(dir, filesAtSend[0])) : null;
+            tapInMemoryAtSend = inner.sessionEvents.Any(e => e.eventType == "tap");
+        });
+        var up = Uploader(watched);
         Assert.Null(up.uploadSuccessful);
         var run = routines.StartCoroutine(up.UploadSession());
 
         // Written before anything is sent, with the PIN protected.
-        var file = Assert.Single(Files());
-        var text = File.ReadAllText(Path.Combine(dir, file));
-        Assert.DoesNotContain("\"pin\":\"1234\"", text);
-        Assert.Contains("\"pin\":\"enc1:", text);
-        Assert.StartsWith("{\"session_created\":", text);
+        Assert.NotNull(filesAtSend);
+        Assert.Single(filesAtSend);
+        Assert.DoesNotContain("\"pin\":\"1234\"", textAtSend);
+        Assert.Contains("\"pin\":\"enc1:", textAtSend);
+        Assert.StartsWith("{\"session_created\":", textAtSend);
+        Assert.False(tapInMemoryAtSend);
         Assert.DoesNotContain(api.sessionEvents, e => e.eventType == "tap");
 
         RealTime.RunUntilGameTime(host, () => run.IsDone);
@@ -57,11 +70,18 @@ public class SessionUploaderTests : ServerTest
     {
         var api = LoggedIn(GameType.PERSONALITY);
         api.Log("tap", "balloonburst", 7);
-        var up = Uploader(api);
+        // the moment the written record's events leave memory (before the run lists and sends the files), spoil the
+        // file, as a later reading would find it
+        string? spoiled = null;
+        var watched = ApiHook.Around(api, (name, _) =>
+        {
+            if (name != nameof(IAPI.ClearSessionEvents) || spoiled != null) return;
+            spoiled = Assert.Single(Files());
+            File.WriteAllText(Path.Combine(dir, spoiled), "not a session file");
+        });
+        var up = Uploader(watched);
         var run = routines.StartCoroutine(up.UploadSession());
-        // the file is written as the run starts; spoil it, as a later reading would find it
-        var file = Assert.Single(Files());
-        File.WriteAllText(Path.Combine(dir, file), "not a session file");
+        Assert.NotNull(spoiled);
 
         RealTime.RunUntilGameTime(host, () => run.IsDone);
         Assert.True(up.uploadSuccessful);

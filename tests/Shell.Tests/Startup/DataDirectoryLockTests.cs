@@ -26,18 +26,25 @@ public sealed class DataDirectoryLockTests : IDisposable
     {
         if (OperatingSystem.IsWindows() || !File.Exists("/usr/bin/flock")) return;
         var path = Path.Combine(dir, DataDirectoryLock.FILENAME);
-        // another process that holds the lock as the game does (its child does not), then is killed without letting go
-        using var other = Process.Start(new ProcessStartInfo("/usr/bin/flock", ["-x", "-o", path, "sleep", "5"]) { UseShellExecute = false })!;
-        var deadline = Stopwatch.StartNew();
-        while (DataDirectoryLock.TryAcquire(dir, out var early) == DataDirectoryLock.Outcome.Held)
+        // another process that holds the lock as the game does (its child does not), then is killed without letting go;
+        // it holds it far longer than the test waits, so that a loaded machine's pauses never let it go first
+        using var other = Process.Start(new ProcessStartInfo("/usr/bin/flock", ["-x", "-o", path, "sleep", "120"]) { UseShellExecute = false })!;
+        try
         {
-            early!.Dispose();
-            Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(10), "the other process never took the lock");
-            Thread.Sleep(20);
+            var deadline = Stopwatch.StartNew();
+            while (DataDirectoryLock.TryAcquire(dir, out var early) == DataDirectoryLock.Outcome.Held)
+            {
+                early!.Dispose();
+                Assert.True(deadline.Elapsed < TimeSpan.FromSeconds(60), "the other process never took the lock");
+                Thread.Sleep(20);
+            }
+            Assert.Equal(DataDirectoryLock.Outcome.HeldByOther, DataDirectoryLock.TryAcquire(dir, out _));
         }
-        Assert.Equal(DataDirectoryLock.Outcome.HeldByOther, DataDirectoryLock.TryAcquire(dir, out _));
-        other.Kill();   // SIGKILL
-        other.WaitForExit();
+        finally
+        {
+            other.Kill();   // SIGKILL
+            other.WaitForExit();
+        }
         Assert.Equal(DataDirectoryLock.Outcome.Held, DataDirectoryLock.TryAcquire(dir, out var taken));
         taken!.Dispose();
     }
