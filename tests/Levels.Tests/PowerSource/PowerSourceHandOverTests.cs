@@ -37,13 +37,13 @@ public sealed class PowerSourceHandOverTests
 
         // frame by frame from here: the scene, its overlay's alpha, and whether the preparation still had work
         var frames = new List<(string Scene, float Alpha, bool Busy)>();
-        int building = 0;
+        var building = new List<int>();
         run.RunUntil(() =>
         {
             var f = Fade();
             float alpha = f == null ? -1 : f.GameObject.ActiveInHierarchy ? f.GetComponent<Engine.UI.Image>()!.Color.A : 0;
             frames.Add((run.ActiveScene, alpha, host.Runtime.DrawPreparation.Busy));
-            if (host.Runtime.Scenes.IsBuilding) building++;
+            if (host.Runtime.Scenes.IsBuilding) building.Add(frames.Count - 1);
             return run.ActiveScene == LevelSummaryScene.Name && alpha == 0;
         }, "the summary faded in");
 
@@ -57,7 +57,12 @@ public sealed class PowerSourceHandOverTests
         Assert.All(frames[covered..clearing], f => Assert.Equal(1f, f.Alpha));
         Assert.False(frames[clearing - 1].Busy);   // the summary began to clear only once its drawing was prepared
         Assert.DoesNotContain(check.Unprepared, u => u.Scene == LevelSummaryScene.Name);
-        if (stepped) Assert.True(building > 1, $"the summary was built in {building + 1} frame(s)");
+        if (stepped)
+        {
+            // over several frames, every one of them under the level's finished fade-out
+            Assert.True(building.Count > 1, $"the summary was built in {building.Count + 1} frame(s)");
+            Assert.All(building, i => Assert.InRange(i, covered, loaded - 1));
+        }
     }
 }
 #endif
