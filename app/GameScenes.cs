@@ -11,21 +11,22 @@ public static class GameScenes
 {
     public static void Register(SceneManager scenes)
     {
-        // the game's road: the start screen first
+        // the game's road: the start screen first; scenes with heavy art are built in steps, over frames, while the
+        // scene before stays shown under its fade
         // (shell scenes)
         scenes.Register(StartScreenScene.Name, StartScreenScene.Build);
-        scenes.Register(TitleScreenScene.Name, TitleScreenScene.Build);
-        scenes.Register(LevelSummaryScene.Name, LevelSummaryScene.Build);
+        scenes.RegisterSteps(TitleScreenScene.Name, TitleScreenScene.BuildSteps);
+        scenes.RegisterSteps(LevelSummaryScene.Name, LevelSummaryScene.BuildSteps);
         scenes.Register(BreakScreenScene.Name, BreakScreenScene.Build);
-        scenes.Register(GameSummaryScene.Name, GameSummaryScene.Build);
+        scenes.RegisterSteps(GameSummaryScene.Name, GameSummaryScene.BuildSteps);
 
         // (level scenes)
-        scenes.Register(PowerSourceScene.Name, PowerSourceScene.Build);
+        scenes.RegisterSteps(PowerSourceScene.Name, PowerSourceScene.BuildSteps);
         scenes.Register(NavigationScene.Name, NavigationScene.Build);
         scenes.Register(VididoVedevuScene.Name, VididoVedevuScene.Build);
         scenes.Register(BalloonBurstScene.Name, BalloonBurstScene.Build);
         scenes.Register(CodeBreakerScene.Name, CodeBreakerScene.Build);
-        scenes.Register(FocusGroupScene.Name, FocusGroupScene.Build);
+        scenes.RegisterSteps(FocusGroupScene.Name, FocusGroupScene.BuildSteps);
         scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
         scenes.Register(RuduZidudeScene.Name, RuduZidudeScene.Build);
         scenes.Register(ZuvuzadadavUraruruScene.Name, ZuvuzadadavUraruruScene.Build);

@@ -25,6 +25,8 @@ public sealed class SceneRoadRecorder
     readonly long startedTicks = Stopwatch.GetTimestamp();
     SceneFigures? current;
     long frameStartTicks, lastStart;
+    // the start of the first frame of a build in steps that is still going on
+    long buildStartTicks;
     MemorySample lastSample;
     double peakRss;
 
@@ -36,6 +38,7 @@ public sealed class SceneRoadRecorder
         this.showing = showing;
         runtime.FrameStarting += OnFrameStarting;
         runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        runtime.Scenes.BuildStepsPaused += _ => { if (buildStartTicks == 0) buildStartTicks = frameStartTicks; };
         host.FramePresented += OnFramePresented;
     }
 
@@ -57,7 +60,10 @@ public sealed class SceneRoadRecorder
         long now = Stopwatch.GetTimestamp();
         if (current != null) current.Exit = lastSample;
         // a load outside a frame (the first scene's, at boot) is timed from nothing: its build is not measured
-        double? build = runtime.InFrame && frameStartTicks != 0 ? Ms(now - frameStartTicks) : null;
+        // a build in steps is timed from the start of its first frame: the frames the scene before was shown meanwhile count in
+        long buildStart = buildStartTicks != 0 ? buildStartTicks : frameStartTicks;
+        buildStartTicks = 0;
+        double? build = runtime.InFrame && buildStart != 0 ? Ms(now - buildStart) : null;
         var entry = MemorySample.Read();
         peakRss = Math.Max(peakRss, entry.RssMb);
         current = new SceneFigures(scene.Name, SecondsSinceStart(now), build, entry);

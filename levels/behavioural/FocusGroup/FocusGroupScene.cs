@@ -22,18 +22,31 @@ public static class FocusGroupScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new FocusGroupSceneParts());
+
     public static FocusGroupSceneParts Create()
     {
-        FocusGroupFaces.InstallIn(EngineRuntime.Current);
         var p = new FocusGroupSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(FocusGroupSceneParts p)
+    {
+        // the fixed sequences take a long search (a second or more): it runs beside the build, which waits for it last
+        var sequences = Task.Run(FocusGroupFaces.SequencesJson);
+        FocusGroupFaces.InstallIn(EngineRuntime.Current);
         var kit = LevelSceneKit<FocusGroupLevelController>.Begin(p, "FocusGroupLevel", FocusGroupArt.Background);
         var (root, audio, level) = (kit.root, kit.audio, kit.level);
+        yield return null;
         level.audioManager = audio;
         level.backgroundSound = FocusGroupSounds.Background;
+        yield return null;
         level.confirmSound = FocusGroupSounds.Confirm;
         level.backgroundVolume = 0.2f;
-        level.sequencesJson = FocusGroupFaces.SequencesJson();
         level.buttonShiftBounds = new Rect(0, 0, ButtonSize.X + 40, ButtonSize.Y + 34);
+        yield return null;
 
         var frame = UiFactory.CreateImage(root, "FaceFrame", FaceAt, new Vector2(640, 640), Color.White, FocusGroupArt.FaceFrame);
         frame.Type = ImageType.Sliced;
@@ -46,6 +59,7 @@ public static class FocusGroupScene
         p.faceDisplay = face;
         p.remaining = DefaultLooks.Label(root, "Remaining", "", FaceAt + new Vector2(0, 372), new Vector2(640, 60), 36, FocusGroupArt.Ink);
         level.remainingText = p.remaining;
+        yield return null;
 
         var emotions = Enum.GetValues<Emotion>();
         var looks = new UIButton[emotions.Length];
@@ -72,10 +86,12 @@ public static class FocusGroupScene
             p.buttons[emotion] = button;
         }
         level.emotionButtons = new FocusGroupLevelController.EmotionButtonDict { keys = emotions, values = looks };
+        yield return null;
 
         var help = kit.HelpButton(sprite: FocusGroupArt.HelpButton);
         level.helpButton = help;
         level.pleaseWaitText = kit.PleaseWait(FocusGroupArt.Ink);
+        yield return null;
 
         kit.RepeatDialog();
         var tutorial = kit.Tutorial(kit.PagePair<FocusGroupInstructionActions>("Instructions", FocusGroupTexts.TutorialPages, _ => PageLook,
@@ -93,6 +109,7 @@ public static class FocusGroupScene
         level.instructionController = tutorial.touch;
         level.desktopInstructionController = tutorial.desktop;
         p.tutorialActions = (FocusGroupInstructionActions)p.tutorial.instructionActions!;
+        yield return null;
 
         // the level has no help pages of its own: help replays the tutorial
         var helpButton = kit.BindHelp(help, tutorial, level.HelpButtonPressed, level.HelpDismissed);
@@ -102,8 +119,12 @@ public static class FocusGroupScene
         level.screenFade = kit.Finish().screenFade;
         level.errorDialog = kit.errorDialog;
         p.errorDialog = level.errorDialog;
-        return p;
+        while (!sequences.Wait(WaitSlice)) yield return null;
+        level.sequencesJson = sequences.Result;
     }
+
+    /// <summary>How long a step waits for the sequences before it lets the frame go on.</summary>
+    const int WaitSlice = 4;
 
     /// <summary>The page card along the bottom, clear of the face and the buttons.</summary>
     static PageLook PageLook => new(new Vector2(0, -400), new Vector2(1760, 220), FocusGroupArt.CardColour, FocusGroupArt.Panel,

@@ -31,21 +31,34 @@ public static class PowerSourceScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new PowerSourceSceneParts());
+
     public static PowerSourceSceneParts Create()
     {
         var p = new PowerSourceSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(PowerSourceSceneParts p)
+    {
         var kit = LevelSceneKit<PowerSourceLevelController>.Begin(p, "PowerSourceLevel", PowerSourceArt.Background);
         var (root, audio, level, desktop) = (kit.root, kit.audio, kit.level, kit.desktop);
+        yield return null;
 
         var elements = UiFactory.CreateStretched(root, "LevelElements");
         level.decks = StandardDecks();
         level.audioManager = audio;
         level.leverSound = PowerSourceSounds.Lever;
         level.gainPowerSound = PowerSourceSounds.GainPower;
+        yield return null;
         level.backgroundSound = PowerSourceSounds.Background;
+        yield return null;
         level.backgroundVolume = 0.25f;
         level.finalScoreMessage = I18n._("msg", "Final power level: {0} kWh");
         level.levelSummaryMessage = I18n._("lbl", "Power Generated");
+        yield return null;
 
         // the four generators, each with its highlight, the glow of a pick over it and a lever below
         var overlays = new GameObject?[4];
@@ -85,6 +98,7 @@ public static class PowerSourceScene
             lever.leverDownSprite = PowerSourceArt.Lever(true);
             lever.generatorLights = lights.GameObject;
             levers[i] = lever;
+            yield return null;
         }
         level.overlays = overlays;
         level.glows = glows;
@@ -93,7 +107,9 @@ public static class PowerSourceScene
         p.overlays = overlays;
 
         BuildResultBox(elements, level, p);
+        yield return null;
         BuildPowerDisplay(elements, level, p);
+        yield return null;
 
         // the position controls: one press area over each generator, and the prompt
         var positions = UiFactory.CreateStretched(elements, "Positions").GameObject;
@@ -117,6 +133,7 @@ public static class PowerSourceScene
         var help = kit.HelpButton(elements);
         level.helpButton = help;
         level.pleaseWaitText = kit.PleaseWait(PowerSourceArt.Ink);
+        yield return null;
 
         // the tutorial and help pages, with their shared repeat question
         kit.RepeatDialog();
@@ -140,11 +157,13 @@ public static class PowerSourceScene
         });
         level.instructionController = tutorial.touch;
         level.desktopInstructionContoller = tutorial.desktop;
+        yield return null;
 
         var helpPages = kit.PagePair<LFPowerSourceHelpActions, LFPowerSourceDesktopHelpActions>("HelpInstructions", PowerSourceTexts.HelpPages,
             PageLook(HelpPageAtBottom), (onDesktop, _) => PowerSourceTexts.ContinueHint(onDesktop));
         kit.BindHelp(help, helpPages, level.HelpStarted, level.HelpEnded);
         p.help = helpPages.shown;
+        yield return null;
 
         level.endDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "EndDialog");
         p.endDialog = level.endDialog;
@@ -155,7 +174,6 @@ public static class PowerSourceScene
         level.animations = intro;
 
         level.screenFade = kit.Finish().screenFade;
-        return p;
     }
 
     static void BuildResultBox(RectTransform parent, PowerSourceLevelController level, PowerSourceSceneParts p)

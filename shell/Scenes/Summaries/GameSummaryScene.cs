@@ -15,13 +15,21 @@ public static class GameSummaryScene
 
     public static void Build(Scene scene)
     {
+        foreach (var _ in BuildSteps(scene)) { }
+    }
+
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the sounds).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene)
+    {
         var canvas = SummaryScenery.Canvas();
         var audio = SummaryScenery.Audio();
 
         var elements = UiFactory.CreateStretched(canvas, "SceneElements").GameObject;
         SummaryScenery.Backdrop(elements.Transform, SummaryArt.Dusk, "Window");
+        yield return null;
         var rooftop = UiFactory.CreateRect(elements.Transform, "Rooftop", new Vector2(0, 1080), new Vector2(1920, 1080)).GameObject;
         SummaryScenery.Backdrop(rooftop.Transform, SummaryArt.Rooftop, "Sky");
+        yield return null;
 
         var score = UiFactory.CreateRect(elements.Transform, "ScoreObjects", new Vector2(0, 60), new Vector2(1100, 600)).GameObject;
         score.AddComponent<CanvasGroup>();
@@ -38,6 +46,7 @@ public static class GameSummaryScene
             new Vector2(0, -150), new Vector2(1000, 80), 44, Color.White).GameObject;
         resultsSaved.SetActive(false);
         thanksForPlaying.SetActive(false);
+        yield return null;
 
         var controllerObject = new GameObject("GameSummary");
         var controller = controllerObject.AddComponent<GameSummaryController>();
@@ -49,6 +58,7 @@ public static class GameSummaryScene
         var office = thankYouScreen.AddComponent<Image>();
         office.Sprite = SummaryArt.Office;
         thankYouScreen.SetActive(false);
+        yield return null;
         var thankYouDialog = DefaultLooks.MessageDialog(elements.Transform, "", I18n._("btn", "OK"), "ThankYouDialog");
 
         var survey = UiFactory.CreateStretched(canvas, "SurveyDialog").GameObject;
@@ -60,6 +70,7 @@ public static class GameSummaryScene
         DefaultLooks.Button(survey.Transform, "SurveyButton", I18n._("btn", "Take the survey"), new Vector2(0, -160), new Vector2(460, 110),
             onClick: controller.SurveyContinueButton);
         survey.SetActive(false);
+        yield return null;
 
         SummaryScenery.MuteButton(canvas);
         var fade = SummaryScenery.Fade(canvas);
@@ -81,8 +92,11 @@ public static class GameSummaryScene
         controller.thankYouForPlayingText = thanksForPlaying;
         controller.thankYouScreen = thankYouScreen;
         controller.officeSound = SummarySounds.OfficeLoop;
+        yield return null;
         controller.rooftopSound = SummarySounds.RooftopLoop;
+        yield return null;
         controller.bgmSound = SummarySounds.ClosingTune;
+        yield return null;
         controller.audioManager = audio;
         controller.receptionWaitTime = 3;
         controller.backgroundVolume = 0.35f;

@@ -20,9 +20,16 @@ public static class LevelSummaryScene
 
     public static void Build(Scene scene)
     {
+        foreach (var _ in BuildSteps(scene)) { }
+    }
+
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the sounds).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene)
+    {
         var canvas = SummaryScenery.Canvas();
         SummaryScenery.Backdrop(canvas, SummaryArt.Backdrop);
         var audio = SummaryScenery.Audio();
+        yield return null;
 
         // the lift sits so that its opening is centred on the screen
         var lift = UiFactory.CreateRect(canvas, "Lift", new Vector2(-OpeningCentre, -20), new Vector2(OpeningWidth, OpeningHeight)).GameObject;
@@ -31,6 +38,7 @@ public static class LevelSummaryScene
         var car = UiFactory.CreateStretched(opening, "Car").GameObject.AddComponent<Image>();
         car.Sprite = SummaryArt.CarWall;
         car.RaycastTarget = false;
+        yield return null;
 
         var card = UiFactory.CreateRect(opening, "ScoreCard", Vector2.Zero, new Vector2(1400, 640)).Transform;
         DefaultLooks.Label(card, "Heading", I18n._("lbl", "Level complete"), new Vector2(0, 260), new Vector2(1300, 80), 56,
@@ -48,6 +56,7 @@ public static class LevelSummaryScene
         var fallback = DefaultLooks.Label(card, "Fallback", I18n._("lbl", "Well done, this level is complete."), new Vector2(0, 0),
             new Vector2(1200, 200), 48, SummaryArt.InteriorInk).GameObject;
         fallback.SetActive(false);
+        yield return null;
 
         // the doors meet in the middle of the opening and slide out to its edges
         var track = UiFactory.CreateRect(opening, "DoorTrack", new Vector2(-OpeningCentre, 0), new Vector2(OpeningWidth, OpeningHeight));
@@ -57,6 +66,7 @@ public static class LevelSummaryScene
             Color.White, SummaryArt.Frame);
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = false;
+        yield return null;
 
         // the floor indicator above the lift
         var indicator = SummaryScenery.Card(canvas, "FloorIndicator", new Vector2(0, 430), new Vector2(1240, 110), new Color(0.07f, 0.08f, 0.12f));
@@ -68,6 +78,7 @@ public static class LevelSummaryScene
             SummaryArt.Amber, ReadingOrderLayout.Alignment(TextAlignment.MiddleRight));
         var pip = UiFactory.CreateImage(canvas, "PipTemplate", Vector2.Zero, new Vector2(44, 44), Color.White, SummaryArt.Pip(false)).GameObject;
         pip.SetActive(false);
+        yield return null;
 
         var controllerObject = new GameObject("LevelSummary");
         var controller = controllerObject.AddComponent<LevelSummaryController>();
@@ -78,6 +89,7 @@ public static class LevelSummaryScene
         SummaryScenery.MuteButton(canvas);
         var fade = SummaryScenery.Fade(canvas);
         var loading = SummaryScenery.Indicator(canvas, "LoadingIndicator", I18n._("lbl", "Loading..."));
+        yield return null;
 
         controller.totalScoreLabelText = totalLabel;
         controller.totalScoreText = total;
@@ -91,6 +103,7 @@ public static class LevelSummaryScene
         controller.continueButton = continueButton;
         controller.audioManager = audio;
         controller.backgroundSound = SummarySounds.LiftLoop;
+        yield return null;
         controller.backgroundVolume = 0.35f;
         controller.totalScoreLabelFormat = I18n._("lbl", "Total Level Score:");
 
@@ -102,6 +115,7 @@ public static class LevelSummaryScene
         lights.pipTemplate = pip;
         lights.pipOnSprite = SummaryArt.Pip(true);
         lights.liftPing = SummarySounds.LiftPing;
+        yield return null;
         lights.liftDoors = SummarySounds.LiftDoors;
     }
 

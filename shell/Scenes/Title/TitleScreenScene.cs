@@ -23,6 +23,16 @@ public static class TitleScreenScene
     /// <summary>Builds the scene's objects and returns its controller (tests reach the parts through it).</summary>
     public static TitleScreenController Create()
     {
+        var made = new TitleScreenController[1];
+        foreach (var _ in Steps(made)) { }
+        return made[0];
+    }
+
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the containers' art, the sounds).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new TitleScreenController[1]);
+
+    static IEnumerable<object?> Steps(TitleScreenController[] made)
+    {
         // the receiver is made by the start scene; a title scene opened first makes it here
         DeepLinkReceiver.Ensure();
         UiFactory.CreateEventSystem();
@@ -31,6 +41,7 @@ public static class TitleScreenScene
 
         var audioObject = new GameObject("AudioManager");
         var audio = audioObject.AddComponent<SimpleAudioManager>();
+        yield return null;
 
         var markers = UiFactory.CreateRect(root, "Markers", Vector2.Zero, Vector2.Zero);
         Transform Marker(string name, float x, float y, float scale = 1)
@@ -50,10 +61,12 @@ public static class TitleScreenScene
         var quit = DefaultLooks.Button(title.Transform, "QuitButton", I18n._("btn", "Quit"), ReadingOrderLayout.Position(new Vector2(250, -210)), new Vector2(380, 104), primary: false);
         // the menu is held back while it fades and while the credits show: it stays opaque then, the city never shows through
         foreach (var b in new[] { play, credits, quit }) b.Colors = b.Colors with { Disabled = b.Colors.Normal };
+        yield return null;
 
         // ---- the office welcome
         var welcome = Container(root, "WelcomeContainer", TitleArt.Office, active: false);
         // no welcome label: the text it would receive is the unformatted source, "{0}" and all; the dialog shows it filled in
+        yield return null;
 
         // ---- the login plaque
         var login = Container(root, "LoginContainer", TitleArt.Office, active: false);
@@ -66,12 +79,14 @@ public static class TitleScreenScene
         var desktopButtons = GameObject.CreateUI("DesktopButtons", login.Transform);
         desktopButtons.RectTransform!.SizeDelta = Canvas;
         var back = DefaultLooks.Button(desktopButtons.Transform, "ReturnButton", I18n._("btn", "Back to title"), new Vector2(0, -420), new Vector2(380, 96), primary: false);
+        yield return null;
 
         // ---- the terms
         var terms = Container(root, "TermsContainer", TitleArt.Office, active: false, faded: false);
         var termsDim = UiFactory.CreateImage(terms.Transform, "Dim", Vector2.Zero, Canvas, new Color(0.05f, 0.05f, 0.09f, 0.45f));
         termsDim.RaycastTarget = false;
         var termsDialog = TermsDialog(terms.Transform, out var termsButtons);
+        yield return null;
 
         // ---- the lift
         var lift = Container(root, "LiftContainer", TitleArt.LiftLobby, active: false, faded: false);
@@ -85,6 +100,7 @@ public static class TitleScreenScene
         lights.GameObject.AddComponent<LiftLightRow>();
         var lightTemplate = UiFactory.CreateImage(lift.Transform, "LiftLightTemplate", Vector2.Zero, new Vector2(44, 44), Color.White, TitleArt.LiftLight);
         lightTemplate.GameObject.SetActive(false);
+        yield return null;
 
         // ---- dialogs over every container
         var welcomeDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "WelcomeDialog");
@@ -100,12 +116,14 @@ public static class TitleScreenScene
         Resize(creditsDialog, "Card", Vector2.Zero, new Vector2(1120, 800));
         Resize(creditsDialog, "Message", new Vector2(0, 75), new Vector2(960, 470));
         Place(creditsDialog, "OkButton", new Vector2(0, -285));
+        yield return null;
 
         var loading = DefaultLooks.Label(root, "LoadingIndicator", I18n._("msg", TitleTexts.LOADING), new Vector2(700, -470), new Vector2(420, 70), 38, Ink);
         loading.GameObject.SetActive(false);
 
         var mute = MuteButtonArt.Create(root);
         var fade = ScreenFadeOver(root);
+        yield return null;
 
         // ---- the driving object
         var driver = new GameObject("TitleScreen");
@@ -163,9 +181,13 @@ public static class TitleScreenScene
         controller.screenFade = fade;
         controller.loadingIndicator = loading.GameObject;
         controller.rooftopSound = TitleSounds.Rooftop;
+        yield return null;
         controller.officeSound = TitleSounds.Office;
+        yield return null;
         controller.titleBGM = TitleSounds.TitleMusic;
+        yield return null;
         controller.welcomeBGM = TitleSounds.WelcomeMusic;
+        yield return null;
         controller.audioManager = audio;
         controller.backgroundVolume = 0.35f;
         controller.titleScreenMusicVolume = 0.4f;
@@ -183,7 +205,7 @@ public static class TitleScreenScene
         }
         _ = mute;
         _ = birds;
-        return controller;
+        made[0] = controller;
     }
 
     /// <summary>
