@@ -21,6 +21,10 @@ public class RecordingApi : DispatchProxy
         return proxy;
     }
 
+    /// <summary>Puts a recording object in place of the personality API object; what is logged through it goes into <paramref name="logged"/>.</summary>
+    public static void RecordPersonalityEvents(List<ISessionEvent> logged) =>
+        LFAPI.Replace(Around(LFAPI.personalityInstance, logged), LFAPI.aptitudeInstance);
+
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
     {
         try

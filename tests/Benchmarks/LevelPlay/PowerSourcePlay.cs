@@ -23,7 +23,11 @@ public sealed class PowerSourcePlay : IDisposable
         scenes.Register(GlobalConsts.SCENE_LEVEL_SUMMARY, _ => { });
         scenes.Register(GlobalConsts.SCENE_TITLE_SCREEN, _ => { });
         Local.StartSession();
+        // the level saves its record, and empties the API's memory, the moment its last pick is logged
+        RecordingApi.RecordPersonalityEvents(logged);
     }
+
+    readonly List<GameMetricsApi.ISessionEvent> logged = new();
 
     public Engine.Headless.HeadlessHost Host => Local.Host;
     PowerSourceLevelController Level => parts.level;
@@ -92,10 +96,8 @@ public sealed class PowerSourcePlay : IDisposable
 
     int Count(string eventType)
     {
-        var events = LFAPI.personalityInstance.sessionEvents;
-        if (events.Count < eventsCounted) { eventCounts.Clear(); eventsCounted = 0; }
-        for (; eventsCounted < events.Count; eventsCounted++)
-            if (events[eventsCounted].eventType is { } type) eventCounts[type] = eventCounts.GetValueOrDefault(type) + 1;
+        for (; eventsCounted < logged.Count; eventsCounted++)
+            if (logged[eventsCounted].eventType is { } type) eventCounts[type] = eventCounts.GetValueOrDefault(type) + 1;
         return eventCounts.GetValueOrDefault(eventType);
     }
 
