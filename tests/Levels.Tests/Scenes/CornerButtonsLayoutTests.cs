@@ -43,6 +43,10 @@ public sealed class CornerButtonsLayoutTests
     static bool Shown(TextLabel label) =>
         label.GameObject.ActiveInHierarchy && label.Enabled && label.Color.A > 0.05f && !string.IsNullOrWhiteSpace(label.Text);
 
+    /// <summary>The opaque card a text is printed on, when its parent is one: a button on it reads as part of that card.</summary>
+    static Image? PanelOf(TextLabel label) =>
+        label.Transform.Parent?.GameObject.GetComponent<Image>() is { } image && image.Enabled && image.Color.A > 0.5f ? image : null;
+
     static bool Within(Component c, Component ancestor)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
@@ -81,6 +85,8 @@ public sealed class CornerButtonsLayoutTests
         foreach (var l in labels)
             if (PanelLayout.Overlaps(PanelLayout.InkRect(l), Grown(PanelLayout.WorldRect(b))))
                 faults.Add($"{b.GameObject.Name} {PanelLayout.WorldRect(b)} covers \"{l.Text}\" {PanelLayout.InkRect(l)}");
+            else if (PanelOf(l) is { } panel && !Within(b, panel) && PanelLayout.Overlaps(PanelLayout.WorldRect(panel), PanelLayout.WorldRect(b)))
+                faults.Add($"{b.GameObject.Name} {PanelLayout.WorldRect(b)} stands on {panel.GameObject.Name} {PanelLayout.WorldRect(panel)}, the panel of \"{l.Text}\"");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
