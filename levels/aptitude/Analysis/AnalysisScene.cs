@@ -17,7 +17,7 @@ public static class AnalysisScene
     public const int QuestionsPerImage = 4;
     static readonly Vector2 BoardAt = new(-300, 175), BoardSize = new(1240, 500);
     static readonly Vector2 QuestionAt = new(-300, -210), QuestionSize = new(1240, 200);
-    static readonly Vector2 TriggerAt = new(640, 390);
+    static readonly Vector2 TriggerAt = new(640, 330);
     static PageLook PageLook => AptitudeWidgets.BottomPage;
 
     public static void Build(Scene scene) => Create();
@@ -57,7 +57,7 @@ public static class AnalysisScene
         p.downloadProgress.GameObject.SetActive(false);
         level.imageDownloadProgress = p.downloadProgress;
 
-        var help = kit.HelpButton(at: new Vector2(880, 490), sprite: AptitudeArt.HelpButton);
+        var help = kit.HelpButton(at: new Vector2(740, 450), sprite: AptitudeArt.HelpButton);
         var helpDim = help.GameObject.AddComponent<UIDimmable>();
         level.helpButton = help;
         level.itemLoadingIndicator = AptitudeWidgets.Loading(root, new Vector2(640, -300));

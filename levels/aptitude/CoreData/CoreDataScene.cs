@@ -142,7 +142,7 @@ public static class CoreDataScene
         timeUp.GameObject.SetActive(false);
         level.timeoutText = cycle;
 
-        p.counterText = DefaultLooks.Label(bar.Transform, "Counter", "", ReadingOrderLayout.Position(new Vector2(560, 0)), new Vector2(420, 70), 40, CoreDataArt.Ink);
+        p.counterText = DefaultLooks.Label(bar.Transform, "Counter", "", ReadingOrderLayout.Position(new Vector2(500, 0)), new Vector2(420, 70), 40, CoreDataArt.Ink);
         level.itemNumberText = p.counterText;
 
         level.helpButton = kit.HelpButton(bar.Transform, ReadingOrderLayout.Position(new Vector2(730, 0)), sprite: CoreDataArt.HelpButton);

@@ -76,7 +76,7 @@ public static class ResearchScene
         level.confirmButton = modal.confirm;
         p.modal = modal;
 
-        var help = kit.HelpButton(at: new Vector2(880, 490), sprite: AptitudeArt.HelpButton);
+        var help = kit.HelpButton(at: new Vector2(740, 450), sprite: AptitudeArt.HelpButton);
         level.helpButton = help;
         level.itemLoadingIndicator = AptitudeWidgets.Loading(root, new Vector2(520, -300));
         level.sceneLoadingIndicator = kit.PleaseWait(AptitudeArt.Chalk);

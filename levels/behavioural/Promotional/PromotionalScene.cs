@@ -147,7 +147,7 @@ public static class PromotionalScene
     }
 
     /// <summary>The page card above the panel, with a continue hint.</summary>
-    static PageLook PageLook => new(new Vector2(0, 372), new Vector2(1480, 290), PromotionalArt.CardColour, PromotionalArt.Panel,
+    static PageLook PageLook => new(new Vector2(-70, 372), new Vector2(1480, 290), PromotionalArt.CardColour, PromotionalArt.Panel,
         new Vector2(0, 22), new Vector2(1380, 200), 42, PromotionalArt.Ink, new Vector2(0, -110), new Vector2(1380, 44), 28, PromotionalArt.Amber);
 
     static string Hint(bool desktop, int page) => PromotionalTexts.ContinueHint(desktop);

@@ -25,6 +25,9 @@ public static class RuduZidudeScene
     /// <summary>How far the city sits above its start when the pan is over.</summary>
     public const float CityPan = 420;
 
+    /// <summary>Below the mute button, clear of the rival's score card in the top-right corner.</summary>
+    static readonly Vector2 HelpAt = new(870, 330);
+
     public static void Build(Scene scene) => Create();
 
     public static RuduZidudeSceneParts Create()
@@ -73,7 +76,7 @@ public static class RuduZidudeScene
         BuildButtons(ui, level, p);
 
         // the help button, greyed while it cannot be pressed
-        var help = kit.HelpButton(ui);
+        var help = kit.HelpButton(ui, HelpAt);
         var helpAnimator = help.GetComponent<Animator>()!;
         level.helpButton = help;
         level.loadingIndicator = kit.PleaseWait(RuduZidudeArt.LightInk);

@@ -200,6 +200,6 @@ public static class ZuvuzadadavUraruruScene
     }
 
     /// <summary>The page card on the band above the monitors.</summary>
-    static PageLook PageLook => new(new Vector2(0, 425), new Vector2(1760, 210), new Color(0.12f, 0.15f, 0.21f, 1f), ZuvuzadadavUraruruArt.Panel,
-        new Vector2(0, 22), new Vector2(1660, 130), 40, ZuvuzadadavUraruruArt.Ink, new Vector2(0, -74), new Vector2(1660, 40), 28, ZuvuzadadavUraruruArt.Amber);
+    static PageLook PageLook => new(new Vector2(-50, 425), new Vector2(1640, 210), new Color(0.12f, 0.15f, 0.21f, 1f), ZuvuzadadavUraruruArt.Panel,
+        new Vector2(0, 22), new Vector2(1540, 130), 40, ZuvuzadadavUraruruArt.Ink, new Vector2(0, -74), new Vector2(1540, 40), 28, ZuvuzadadavUraruruArt.Amber);
 }

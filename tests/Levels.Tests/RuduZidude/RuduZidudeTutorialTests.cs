@@ -41,7 +41,15 @@ public sealed class RuduZidudeTutorialTests
                     Assert.Equal(new CanvasGroupAlphas(f, f, f, f), Alphas());
                     Assert.Equal(unformatted[13], text);
                     break;
-                case 16: Assert.Contains("Mereholt", text); break;
+                case 15:
+                    // the page about the two price buttons and Confirm shows Confirm while it is read
+                    Assert.True(run.Parts.confirmButton.GameObject.ActiveInHierarchy, "Confirm is out of sight on the page that names it");
+                    Assert.True(Shell.Tests.Support.PanelLayout.WorldRect(run.Parts.confirmButton).Width > 0);
+                    break;
+                case 16:
+                    Assert.Contains("Mereholt", text);
+                    Assert.False(run.Parts.confirmButton.GameObject.ActiveSelf, "Confirm stays up after its page");
+                    break;
                 case 17:
                     Assert.Equal("Decision made", bubble.text);
                     Assert.Equal((0.3f, 1.5f), (bubble.GetComponent<GameCommon.UIAlphaThrob>()!.minAlpha, bubble.GetComponent<GameCommon.UIAlphaThrob>()!.frequency));
