@@ -22,58 +22,22 @@ public sealed class LevelReleaseTests
     /// </summary>
     sealed record Level(IDisposable Run, LocalServer Local, string Scene, Func<object> Controller, Action Forget);
 
-    static Level Open(string id)
+    static Level Open(string id) => id switch
     {
-        switch (id)
-        {
-            case GlobalConsts.LEVEL_FOCUS_GROUP:
-            {
-                var run = new FocusGroupRun();
-                return new Level(run, run.Local, FocusGroupScene.Name, () => run.Parts.level, () => run.Parts = null!);
-            }
-            case GlobalConsts.LEVEL_POWER_SOURCE:
-            {
-                var run = new PowerSourceRun();
-                return new Level(run, run.Local, PowerSourceScene.Name, () => run.Parts.level, () => run.Parts = null!);
-            }
-            case GlobalConsts.LEVEL_BALLOON_BURST:
-            {
-                var run = new BalloonBurstRun();
-                return new Level(run, run.Local, BalloonBurstScene.Name, () => run.Parts.level, () => run.Parts = null!);
-            }
-            case GlobalConsts.LEVEL_NAVIGATION:
-            {
-                var run = new Levels.Tests.Navigation.NavigationRun();
-                return new Level(run, run.Local, NavigationScene.Name, () => run.Parts.level, () => run.Parts = null!);
-            }
-            case GlobalConsts.LEVEL_TICKET_MASTER:
-            {
-                var run = new Levels.Tests.VididoVedevu.VididoVedevuRun();
-                return new Level(run, run.Local, VididoVedevuScene.Name, () => run.Parts.level, () => run.Parts = null!);
-            }
-            case GlobalConsts.LEVEL_CODE_BREAKER:
-            {
-                var run = new Levels.Tests.CodeBreaker.CodeBreakerRun();
-                return new Level(run, run.Local, CodeBreakerScene.Name, () => run.Parts.level, () => run.Parts = null!);
-            }
-            case GlobalConsts.LEVEL_PROMOTIONAL:
-            {
-                var run = new Levels.Tests.Promotional.PromotionalRun();
-                return new Level(run, run.Local, PromotionalScene.Name, () => run.Parts.level, () => run.Parts = null!);
-            }
-            case GlobalConsts.LEVEL_TEAM_TABLET:
-            {
-                var run = new Levels.Tests.RuduZidude.RuduZidudeRun();
-                return new Level(run, run.Local, RuduZidudeScene.Name, () => run.Parts.level, () => run.Parts = null!);
-            }
-            case GlobalConsts.LEVEL_MAINTENANCE_MANAGER:
-            {
-                var run = new Levels.Tests.ZuvuzadadavUraruru.ZuvuzadadavUraruruRun();
-                return new Level(run, run.Local, ZuvuzadadavUraruruScene.Name, () => run.Parts.level, () => run.Parts = null!);
-            }
-            default: throw new ArgumentOutOfRangeException(nameof(id), id, "no run for this level");
-        }
-    }
+        GlobalConsts.LEVEL_FOCUS_GROUP => Of(new FocusGroupRun(), FocusGroupScene.Name, p => p.level),
+        GlobalConsts.LEVEL_POWER_SOURCE => Of(new PowerSourceRun(), PowerSourceScene.Name, p => p.level),
+        GlobalConsts.LEVEL_BALLOON_BURST => Of(new BalloonBurstRun(), BalloonBurstScene.Name, p => p.level),
+        GlobalConsts.LEVEL_NAVIGATION => Of(new Levels.Tests.Navigation.NavigationRun(), NavigationScene.Name, p => p.level),
+        GlobalConsts.LEVEL_TICKET_MASTER => Of(new Levels.Tests.VididoVedevu.VididoVedevuRun(), VididoVedevuScene.Name, p => p.level),
+        GlobalConsts.LEVEL_CODE_BREAKER => Of(new Levels.Tests.CodeBreaker.CodeBreakerRun(), CodeBreakerScene.Name, p => p.level),
+        GlobalConsts.LEVEL_PROMOTIONAL => Of(new Levels.Tests.Promotional.PromotionalRun(), PromotionalScene.Name, p => p.level),
+        GlobalConsts.LEVEL_TEAM_TABLET => Of(new Levels.Tests.RuduZidude.RuduZidudeRun(), RuduZidudeScene.Name, p => p.level),
+        GlobalConsts.LEVEL_MAINTENANCE_MANAGER => Of(new Levels.Tests.ZuvuzadadavUraruru.ZuvuzadadavUraruruRun(), ZuvuzadadavUraruruScene.Name, p => p.level),
+        _ => throw new ArgumentOutOfRangeException(nameof(id), id, "no run for this level"),
+    };
+
+    static Level Of<TParts>(LevelRun<TParts> run, string scene, Func<TParts, object> level) where TParts : class =>
+        new(run, run.Local, scene, () => level(run.Parts), () => run.Parts = null!);
 
     [Theory]
     [InlineData(GlobalConsts.LEVEL_FOCUS_GROUP)]
