@@ -93,10 +93,10 @@ public static class CodeBreakerScene
 
         var lights = new CodeBreakerLight[level.NUM_CODES];
         for (int i = 0; i < lights.Length; i++)
-            lights[i] = BuildLight(plate, $"LockLight{i}", new Vector2(ReadingOrderLayout.X(-240 + 160 * i), -425), withLine: i < lights.Length - 1);   // the locks open in reading order
+            lights[i] = BuildLight(plate, $"LockLight{i}", new Vector2(ReadingOrderLayout.X(-240 + 160 * i), -425), withLine: i < lights.Length - 1);   // in reading order; the padlock stays on its door
         level.lockLights = lights;
-        var locked = UiFactory.CreateImage(plate, "Locked", ReadingOrderLayout.Position(new Vector2(-420, -425)), new Vector2(96, 112), Color.White, CodeBreakerArt.Padlock(false));
-        var unlocked = UiFactory.CreateImage(plate, "Unlocked", ReadingOrderLayout.Position(new Vector2(-420, -425)), new Vector2(96, 112), Color.White, CodeBreakerArt.Padlock(true));
+        var locked = UiFactory.CreateImage(plate, "Locked", new Vector2(-420, -425), new Vector2(96, 112), Color.White, CodeBreakerArt.Padlock(false));
+        var unlocked = UiFactory.CreateImage(plate, "Unlocked", new Vector2(-420, -425), new Vector2(96, 112), Color.White, CodeBreakerArt.Padlock(true));
         unlocked.GameObject.SetActive(false);
 
         animations.audioManager = audio;

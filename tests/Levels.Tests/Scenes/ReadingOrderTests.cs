@@ -34,7 +34,6 @@ public sealed class ReadingOrderTests(LabelFitFixture fixture) : IClassFixture<L
         (RuduZidudeScene.Name, "PlayerHighOppLow/TheyCaption", "PlayerHighOppLow/TheyAmount"),
         (RuduZidudeScene.Name, "UIElements/PlayerScore", "UIElements/OpponentScore"),
         (RuduZidudeScene.Name, "UIElements/Player", "UIElements/Opponent"),
-        (CodeBreakerScene.Name, "Lock/Locked", "Lock/LockLight0"),
         (CodeBreakerScene.Name, "Lock/LockLight0", "Lock/LockLight3"),
         (CodeBreakerScene.Name, "LockLight0/Light", "LockLight0/Line"),
         (CodeBreakerScene.Name, "Key Space", "SpaceCaption"),
@@ -64,6 +63,7 @@ public sealed class ReadingOrderTests(LabelFitFixture fixture) : IClassFixture<L
         (BalloonBurstScene.Name, "InflateButton", "BankButton"),
         (CodeBreakerScene.Name, "Inner/CodeDigit0", "Inner/CodeDigit4"),
         (CodeBreakerScene.Name, "LeftStopButton", "RightStopButton"),
+        (CodeBreakerScene.Name, "Lock/Locked", "Lock/LockLight0"),
         (ResearchScene.Name, "Sheet", "AnswerPanel"),
         (PromotionalScene.Name, "Brochures/Brochure0", "Brochures/Brochure3"),
     ];
