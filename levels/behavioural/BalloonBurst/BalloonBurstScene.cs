@@ -105,11 +105,11 @@ public static class BalloonBurstScene
         var bankLabelPanel = Panel(keys.Transform, "BankLabel", new Vector2(ColumnX, -300), new Vector2(400, 130));
         level.desktopBankText = DefaultLooks.Label(bankLabelPanel.Transform, "Text", "", Vector2.Zero, new Vector2(370, 120), 38, BalloonBurstArt.Ink);
         var spaceKey = DefaultLooks.KeyboardKey(keys.Transform, KeyCode.Space, I18n._("balloonburst", "Space"), new Vector2(-300, -440), 130, 30);
-        var spaceLabel = DefaultLooks.Label(keys.Transform, "SpaceCaption", I18n._("balloonburst", "Pump"), new Vector2(-100, -440), new Vector2(240, 80), 40,
-            BalloonBurstArt.Ink, TextAlignment.MiddleLeft).GameObject;
+        var spaceLabel = DefaultLooks.Label(keys.Transform, "SpaceCaption", I18n._("balloonburst", "Pump"), new Vector2(-300 + ReadingOrderLayout.X(200), -440), new Vector2(240, 80), 40,
+            BalloonBurstArt.Ink, ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft)).GameObject;
         var returnKey = DefaultLooks.KeyboardKey(keys.Transform, KeyCode.Return, I18n._("balloonburst", "Return"), new Vector2(590, -450), 110, 26);
-        var returnLabel = DefaultLooks.Label(keys.Transform, "ReturnCaption", I18n._("balloonburst", "Bank"), new Vector2(780, -450), new Vector2(240, 80), 40,
-            BalloonBurstArt.Ink, TextAlignment.MiddleLeft).GameObject;
+        var returnLabel = DefaultLooks.Label(keys.Transform, "ReturnCaption", I18n._("balloonburst", "Bank"), new Vector2(590 + ReadingOrderLayout.X(190), -450), new Vector2(240, 80), 40,
+            BalloonBurstArt.Ink, ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft)).GameObject;
         returnLabel.GetComponent<TextLabel>()!.MinFontSize = 30;
         level.desktopUI = keys;
         p.desktopUI = keys;

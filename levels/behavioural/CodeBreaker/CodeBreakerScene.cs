@@ -93,7 +93,7 @@ public static class CodeBreakerScene
 
         var lights = new CodeBreakerLight[level.NUM_CODES];
         for (int i = 0; i < lights.Length; i++)
-            lights[i] = BuildLight(plate, $"LockLight{i}", new Vector2(-240 + 160 * i, -425), withLine: i < lights.Length - 1);
+            lights[i] = BuildLight(plate, $"LockLight{i}", new Vector2(ReadingOrderLayout.X(-240 + 160 * i), -425), withLine: i < lights.Length - 1);   // in reading order; the padlock stays on its door
         level.lockLights = lights;
         var locked = UiFactory.CreateImage(plate, "Locked", new Vector2(-420, -425), new Vector2(96, 112), Color.White, CodeBreakerArt.Padlock(false));
         var unlocked = UiFactory.CreateImage(plate, "Unlocked", new Vector2(-420, -425), new Vector2(96, 112), Color.White, CodeBreakerArt.Padlock(true));
@@ -125,8 +125,8 @@ public static class CodeBreakerScene
         }
         var keys = UiFactory.CreateStretched(hud, "DesktopUI").GameObject;
         var spaceKey = DefaultLooks.KeyboardKey(keys.Transform, KeyCode.Space, I18n._("codebreaker", "Space"), new Vector2(560, -410), 140, 32);
-        DefaultLooks.Label(keys.Transform, "SpaceCaption", I18n._("codebreaker", "Stop"), new Vector2(760, -410), new Vector2(220, 80), 44,
-            CodeBreakerArt.Ink, TextAlignment.MiddleLeft);
+        DefaultLooks.Label(keys.Transform, "SpaceCaption", I18n._("codebreaker", "Stop"), new Vector2(560 + ReadingOrderLayout.X(200), -410), new Vector2(220, 80), 44,
+            CodeBreakerArt.Ink, ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft));   // the key, then what it does
         keys.SetActive(false);
         level.desktopUI = keys;
         p.spaceKey = spaceKey;
@@ -266,7 +266,7 @@ public static class CodeBreakerScene
     {
         var holder = UiFactory.CreateRect(parent, name, at, new Vector2(96, 96));
         if (withLine)
-            UiFactory.CreateImage(holder, "Line", new Vector2(80, 0), new Vector2(160, 16), Color.White,
+            UiFactory.CreateImage(holder, "Line", new Vector2(ReadingOrderLayout.X(80), 0), new Vector2(160, 16), Color.White,
                 CodeBreakerArt.Line(CodeBreakerLight.State.NORMAL)).RaycastTarget = false;
         UiFactory.CreateImage(holder, "Light", Vector2.Zero, new Vector2(96, 96), Color.White,
             CodeBreakerArt.Light(CodeBreakerLight.State.NORMAL)).RaycastTarget = false;

@@ -48,16 +48,17 @@ public static class FocusGroupScene
         level.buttonShiftBounds = new Rect(0, 0, ButtonSize.X + 40, ButtonSize.Y + 34);
         yield return null;
 
-        var frame = UiFactory.CreateImage(root, "FaceFrame", FaceAt, new Vector2(640, 640), Color.White, FocusGroupArt.FaceFrame);
+        var faceAt = ReadingOrderLayout.Position(FaceAt);   // the face is read first, then the names to choose from
+        var frame = UiFactory.CreateImage(root, "FaceFrame", faceAt, new Vector2(640, 640), Color.White, FocusGroupArt.FaceFrame);
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = false;
-        var face = UiFactory.CreateImage(root, "FaceDisplay", FaceAt, new Vector2(600, 600), Color.White);
+        var face = UiFactory.CreateImage(root, "FaceDisplay", faceAt, new Vector2(600, 600), Color.White);
         face.PreserveAspect = true;
         face.RaycastTarget = false;
         face.GameObject.AddComponent<FaceDisplayLook>().image = face;
         level.faceDisplay = face;
         p.faceDisplay = face;
-        p.remaining = DefaultLooks.Label(root, "Remaining", "", FaceAt + new Vector2(0, 372), new Vector2(640, 60), 36, FocusGroupArt.Ink);
+        p.remaining = DefaultLooks.Label(root, "Remaining", "", faceAt + new Vector2(0, 372), new Vector2(640, 60), 36, FocusGroupArt.Ink);
         level.remainingText = p.remaining;
         yield return null;
 
@@ -66,7 +67,7 @@ public static class FocusGroupScene
         for (int i = 0; i < emotions.Length; i++)
         {
             var emotion = emotions[i];
-            var button = UiFactory.CreateButton(root, "Emotion" + emotion, Slots[i], ButtonSize, null, FocusGroupTexts.EmotionLabel(emotion), Color.White,
+            var button = UiFactory.CreateButton(root, "Emotion" + emotion, ReadingOrderLayout.Position(Slots[i]), ButtonSize, null, FocusGroupTexts.EmotionLabel(emotion), Color.White,
                 FocusGroupArt.EmotionButton(false), 38, FocusGroupArt.ButtonInk);
             button.Transform.GetChild(0).GameObject.AddComponent<TextWrapper>();
             // a long emotion name is set smaller rather than broken inside the word, clear of the pill's rounded ends

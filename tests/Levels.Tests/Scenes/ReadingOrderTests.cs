@@ -34,6 +34,17 @@ public sealed class ReadingOrderTests(LabelFitFixture fixture) : IClassFixture<L
         (RuduZidudeScene.Name, "PlayerHighOppLow/TheyCaption", "PlayerHighOppLow/TheyAmount"),
         (RuduZidudeScene.Name, "UIElements/PlayerScore", "UIElements/OpponentScore"),
         (RuduZidudeScene.Name, "UIElements/Player", "UIElements/Opponent"),
+        (CodeBreakerScene.Name, "Lock/LockLight0", "Lock/LockLight3"),
+        (CodeBreakerScene.Name, "LockLight0/Light", "LockLight0/Line"),
+        (CodeBreakerScene.Name, "Key Space", "SpaceCaption"),
+        (BalloonBurstScene.Name, "Key Space", "SpaceCaption"),
+        (BalloonBurstScene.Name, "Key Return", "ReturnCaption"),
+        (FocusGroupScene.Name, "FaceFrame", "EmotionNeutral"),
+        (ResearchScene.Name, "Top/Counter", "Top/TimerCard"),
+        (ResearchScene.Name, "Counter/ItemNumber", "Counter/ItemProgress"),
+        (ResearchScene.Name, "TimerCard/Timer", "TimerCard/TimeProgress"),
+        (AnalysisScene.Name, "Top/Counter", "Top/TimerCard"),
+        (AnalysisScene.Name, "Counter/ItemNumber", "Counter/ItemProgress"),
     ];
 
     /// <summary>Pairs that stand for sides, keys or a number sequence: the first lies to the left in every language.</summary>
@@ -50,6 +61,11 @@ public sealed class ReadingOrderTests(LabelFitFixture fixture) : IClassFixture<L
         (ZuvuzadadavUraruruScene.Name, "LeftArrow", "RightArrow"),
         (ZuvuzadadavUraruruScene.Name, "ElectricianIcon", "EngineerIcon"),
         (BalloonBurstScene.Name, "InflateButton", "BankButton"),
+        (CodeBreakerScene.Name, "Inner/CodeDigit0", "Inner/CodeDigit4"),
+        (CodeBreakerScene.Name, "LeftStopButton", "RightStopButton"),
+        (CodeBreakerScene.Name, "Lock/Locked", "Lock/LockLight0"),
+        (ResearchScene.Name, "Sheet", "AnswerPanel"),
+        (PromotionalScene.Name, "Brochures/Brochure0", "Brochures/Brochure3"),
     ];
 
     /// <summary>Labels that stand against the value they name: their text leans to the value's side.</summary>
