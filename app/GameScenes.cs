@@ -22,10 +22,10 @@ public static class GameScenes
 
         // (level scenes)
         scenes.RegisterSteps(PowerSourceScene.Name, PowerSourceScene.BuildSteps);
-        scenes.Register(NavigationScene.Name, NavigationScene.Build);
-        scenes.Register(VididoVedevuScene.Name, VididoVedevuScene.Build);
-        scenes.Register(BalloonBurstScene.Name, BalloonBurstScene.Build);
-        scenes.Register(CodeBreakerScene.Name, CodeBreakerScene.Build);
+        scenes.RegisterSteps(NavigationScene.Name, NavigationScene.BuildSteps);
+        scenes.RegisterSteps(VididoVedevuScene.Name, VididoVedevuScene.BuildSteps);
+        scenes.RegisterSteps(BalloonBurstScene.Name, BalloonBurstScene.BuildSteps);
+        scenes.RegisterSteps(CodeBreakerScene.Name, CodeBreakerScene.BuildSteps);
         scenes.RegisterSteps(FocusGroupScene.Name, FocusGroupScene.BuildSteps);
         scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
         scenes.Register(RuduZidudeScene.Name, RuduZidudeScene.Build);

@@ -11,7 +11,8 @@ namespace Levels.Tests.Scenes;
 public sealed class SteppedSceneBuildTests
 {
     public static TheoryData<string> Scenes =>
-        [PowerSourceScene.Name, FocusGroupScene.Name, TitleScreenScene.Name, LevelSummaryScene.Name, GameSummaryScene.Name];
+        [PowerSourceScene.Name, FocusGroupScene.Name, TitleScreenScene.Name, LevelSummaryScene.Name, GameSummaryScene.Name,
+            NavigationScene.Name, VididoVedevuScene.Name, BalloonBurstScene.Name, CodeBreakerScene.Name];
 
     static Func<Scene, IEnumerable<object?>> StepsOf(string name) => name switch
     {
@@ -19,6 +20,10 @@ public sealed class SteppedSceneBuildTests
         FocusGroupScene.Name => FocusGroupScene.BuildSteps,
         TitleScreenScene.Name => TitleScreenScene.BuildSteps,
         LevelSummaryScene.Name => LevelSummaryScene.BuildSteps,
+        NavigationScene.Name => NavigationScene.BuildSteps,
+        VididoVedevuScene.Name => VididoVedevuScene.BuildSteps,
+        BalloonBurstScene.Name => BalloonBurstScene.BuildSteps,
+        CodeBreakerScene.Name => CodeBreakerScene.BuildSteps,
         _ => GameSummaryScene.BuildSteps,
     };
 
@@ -28,6 +33,10 @@ public sealed class SteppedSceneBuildTests
         FocusGroupScene.Name => FocusGroupScene.Build,
         TitleScreenScene.Name => TitleScreenScene.Build,
         LevelSummaryScene.Name => LevelSummaryScene.Build,
+        NavigationScene.Name => NavigationScene.Build,
+        VididoVedevuScene.Name => VididoVedevuScene.Build,
+        BalloonBurstScene.Name => BalloonBurstScene.Build,
+        CodeBreakerScene.Name => CodeBreakerScene.Build,
         _ => GameSummaryScene.Build,
     };
 
