@@ -27,9 +27,9 @@ public static class GameScenes
         scenes.RegisterSteps(BalloonBurstScene.Name, BalloonBurstScene.BuildSteps);
         scenes.RegisterSteps(CodeBreakerScene.Name, CodeBreakerScene.BuildSteps);
         scenes.RegisterSteps(FocusGroupScene.Name, FocusGroupScene.BuildSteps);
-        scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
-        scenes.Register(RuduZidudeScene.Name, RuduZidudeScene.Build);
-        scenes.Register(ZuvuzadadavUraruruScene.Name, ZuvuzadadavUraruruScene.Build);
+        scenes.RegisterSteps(PromotionalScene.Name, PromotionalScene.BuildSteps);
+        scenes.RegisterSteps(RuduZidudeScene.Name, RuduZidudeScene.BuildSteps);
+        scenes.RegisterSteps(ZuvuzadadavUraruruScene.Name, ZuvuzadadavUraruruScene.BuildSteps);
         scenes.Register(CoreDataScene.Name, CoreDataScene.Build);
         scenes.Register(StickyNotesScene.Name, StickyNotesScene.Build);
         scenes.Register(ResearchScene.Name, ResearchScene.Build);

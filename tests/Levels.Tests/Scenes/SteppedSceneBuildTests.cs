@@ -12,7 +12,8 @@ public sealed class SteppedSceneBuildTests
 {
     public static TheoryData<string> Scenes =>
         [PowerSourceScene.Name, FocusGroupScene.Name, TitleScreenScene.Name, LevelSummaryScene.Name, GameSummaryScene.Name,
-            NavigationScene.Name, VididoVedevuScene.Name, BalloonBurstScene.Name, CodeBreakerScene.Name];
+            NavigationScene.Name, VididoVedevuScene.Name, BalloonBurstScene.Name, CodeBreakerScene.Name,
+            PromotionalScene.Name, RuduZidudeScene.Name, ZuvuzadadavUraruruScene.Name];
 
     static Func<Scene, IEnumerable<object?>> StepsOf(string name) => name switch
     {
@@ -24,6 +25,9 @@ public sealed class SteppedSceneBuildTests
         VididoVedevuScene.Name => VididoVedevuScene.BuildSteps,
         BalloonBurstScene.Name => BalloonBurstScene.BuildSteps,
         CodeBreakerScene.Name => CodeBreakerScene.BuildSteps,
+        PromotionalScene.Name => PromotionalScene.BuildSteps,
+        RuduZidudeScene.Name => RuduZidudeScene.BuildSteps,
+        ZuvuzadadavUraruruScene.Name => ZuvuzadadavUraruruScene.BuildSteps,
         _ => GameSummaryScene.BuildSteps,
     };
 
@@ -37,6 +41,9 @@ public sealed class SteppedSceneBuildTests
         VididoVedevuScene.Name => VididoVedevuScene.Build,
         BalloonBurstScene.Name => BalloonBurstScene.Build,
         CodeBreakerScene.Name => CodeBreakerScene.Build,
+        PromotionalScene.Name => PromotionalScene.Build,
+        RuduZidudeScene.Name => RuduZidudeScene.Build,
+        ZuvuzadadavUraruruScene.Name => ZuvuzadadavUraruruScene.Build,
         _ => GameSummaryScene.Build,
     };
 
