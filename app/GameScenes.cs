@@ -30,10 +30,10 @@ public static class GameScenes
         scenes.RegisterSteps(PromotionalScene.Name, PromotionalScene.BuildSteps);
         scenes.RegisterSteps(RuduZidudeScene.Name, RuduZidudeScene.BuildSteps);
         scenes.RegisterSteps(ZuvuzadadavUraruruScene.Name, ZuvuzadadavUraruruScene.BuildSteps);
-        scenes.Register(CoreDataScene.Name, CoreDataScene.Build);
-        scenes.Register(StickyNotesScene.Name, StickyNotesScene.Build);
-        scenes.Register(ResearchScene.Name, ResearchScene.Build);
-        scenes.Register(AnalysisScene.Name, AnalysisScene.Build);
+        scenes.RegisterSteps(CoreDataScene.Name, CoreDataScene.BuildSteps);
+        scenes.RegisterSteps(StickyNotesScene.Name, StickyNotesScene.BuildSteps);
+        scenes.RegisterSteps(ResearchScene.Name, ResearchScene.BuildSteps);
+        scenes.RegisterSteps(AnalysisScene.Name, AnalysisScene.BuildSteps);
 
 #if DEBUG
         // development checks (development builds only)

@@ -13,7 +13,8 @@ public sealed class SteppedSceneBuildTests
     public static TheoryData<string> Scenes =>
         [PowerSourceScene.Name, FocusGroupScene.Name, TitleScreenScene.Name, LevelSummaryScene.Name, GameSummaryScene.Name,
             NavigationScene.Name, VididoVedevuScene.Name, BalloonBurstScene.Name, CodeBreakerScene.Name,
-            PromotionalScene.Name, RuduZidudeScene.Name, ZuvuzadadavUraruruScene.Name];
+            PromotionalScene.Name, RuduZidudeScene.Name, ZuvuzadadavUraruruScene.Name,
+            CoreDataScene.Name, StickyNotesScene.Name, ResearchScene.Name, AnalysisScene.Name];
 
     static Func<Scene, IEnumerable<object?>> StepsOf(string name) => name switch
     {
@@ -28,6 +29,10 @@ public sealed class SteppedSceneBuildTests
         PromotionalScene.Name => PromotionalScene.BuildSteps,
         RuduZidudeScene.Name => RuduZidudeScene.BuildSteps,
         ZuvuzadadavUraruruScene.Name => ZuvuzadadavUraruruScene.BuildSteps,
+        CoreDataScene.Name => CoreDataScene.BuildSteps,
+        StickyNotesScene.Name => StickyNotesScene.BuildSteps,
+        ResearchScene.Name => ResearchScene.BuildSteps,
+        AnalysisScene.Name => AnalysisScene.BuildSteps,
         _ => GameSummaryScene.BuildSteps,
     };
 
@@ -44,6 +49,10 @@ public sealed class SteppedSceneBuildTests
         PromotionalScene.Name => PromotionalScene.Build,
         RuduZidudeScene.Name => RuduZidudeScene.Build,
         ZuvuzadadavUraruruScene.Name => ZuvuzadadavUraruruScene.Build,
+        CoreDataScene.Name => CoreDataScene.Build,
+        StickyNotesScene.Name => StickyNotesScene.Build,
+        ResearchScene.Name => ResearchScene.Build,
+        AnalysisScene.Name => AnalysisScene.Build,
         _ => GameSummaryScene.Build,
     };
 
