@@ -14,10 +14,10 @@ public static class GameScenes
         // the game's road: the start screen first; scenes with heavy art are built in steps, over frames, while the
         // scene before stays shown under its fade
         // (shell scenes)
-        scenes.Register(StartScreenScene.Name, StartScreenScene.Build);
+        scenes.RegisterSteps(StartScreenScene.Name, StartScreenScene.BuildSteps);
         scenes.RegisterSteps(TitleScreenScene.Name, TitleScreenScene.BuildSteps);
         scenes.RegisterSteps(LevelSummaryScene.Name, LevelSummaryScene.BuildSteps);
-        scenes.Register(BreakScreenScene.Name, BreakScreenScene.Build);
+        scenes.RegisterSteps(BreakScreenScene.Name, BreakScreenScene.BuildSteps);
         scenes.RegisterSteps(GameSummaryScene.Name, GameSummaryScene.BuildSteps);
 
         // (level scenes)

@@ -14,7 +14,8 @@ public sealed class SteppedSceneBuildTests
         [PowerSourceScene.Name, FocusGroupScene.Name, TitleScreenScene.Name, LevelSummaryScene.Name, GameSummaryScene.Name,
             NavigationScene.Name, VididoVedevuScene.Name, BalloonBurstScene.Name, CodeBreakerScene.Name,
             PromotionalScene.Name, RuduZidudeScene.Name, ZuvuzadadavUraruruScene.Name,
-            CoreDataScene.Name, StickyNotesScene.Name, ResearchScene.Name, AnalysisScene.Name];
+            CoreDataScene.Name, StickyNotesScene.Name, ResearchScene.Name, AnalysisScene.Name,
+            StartScreenScene.Name, BreakScreenScene.Name];
 
     static Func<Scene, IEnumerable<object?>> StepsOf(string name) => name switch
     {
@@ -33,6 +34,8 @@ public sealed class SteppedSceneBuildTests
         StickyNotesScene.Name => StickyNotesScene.BuildSteps,
         ResearchScene.Name => ResearchScene.BuildSteps,
         AnalysisScene.Name => AnalysisScene.BuildSteps,
+        StartScreenScene.Name => StartScreenScene.BuildSteps,
+        BreakScreenScene.Name => BreakScreenScene.BuildSteps,
         _ => GameSummaryScene.BuildSteps,
     };
 
@@ -53,6 +56,8 @@ public sealed class SteppedSceneBuildTests
         StickyNotesScene.Name => StickyNotesScene.Build,
         ResearchScene.Name => ResearchScene.Build,
         AnalysisScene.Name => AnalysisScene.Build,
+        StartScreenScene.Name => StartScreenScene.Build,
+        BreakScreenScene.Name => BreakScreenScene.Build,
         _ => GameSummaryScene.Build,
     };
 
