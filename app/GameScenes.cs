@@ -14,26 +14,26 @@ public static class GameScenes
         // the game's road: the start screen first; scenes with heavy art are built in steps, over frames, while the
         // scene before stays shown under its fade
         // (shell scenes)
-        scenes.Register(StartScreenScene.Name, StartScreenScene.Build);
+        scenes.RegisterSteps(StartScreenScene.Name, StartScreenScene.BuildSteps);
         scenes.RegisterSteps(TitleScreenScene.Name, TitleScreenScene.BuildSteps);
         scenes.RegisterSteps(LevelSummaryScene.Name, LevelSummaryScene.BuildSteps);
-        scenes.Register(BreakScreenScene.Name, BreakScreenScene.Build);
+        scenes.RegisterSteps(BreakScreenScene.Name, BreakScreenScene.BuildSteps);
         scenes.RegisterSteps(GameSummaryScene.Name, GameSummaryScene.BuildSteps);
 
         // (level scenes)
         scenes.RegisterSteps(PowerSourceScene.Name, PowerSourceScene.BuildSteps);
-        scenes.Register(NavigationScene.Name, NavigationScene.Build);
-        scenes.Register(VididoVedevuScene.Name, VididoVedevuScene.Build);
-        scenes.Register(BalloonBurstScene.Name, BalloonBurstScene.Build);
-        scenes.Register(CodeBreakerScene.Name, CodeBreakerScene.Build);
+        scenes.RegisterSteps(NavigationScene.Name, NavigationScene.BuildSteps);
+        scenes.RegisterSteps(VididoVedevuScene.Name, VididoVedevuScene.BuildSteps);
+        scenes.RegisterSteps(BalloonBurstScene.Name, BalloonBurstScene.BuildSteps);
+        scenes.RegisterSteps(CodeBreakerScene.Name, CodeBreakerScene.BuildSteps);
         scenes.RegisterSteps(FocusGroupScene.Name, FocusGroupScene.BuildSteps);
-        scenes.Register(PromotionalScene.Name, PromotionalScene.Build);
-        scenes.Register(RuduZidudeScene.Name, RuduZidudeScene.Build);
-        scenes.Register(ZuvuzadadavUraruruScene.Name, ZuvuzadadavUraruruScene.Build);
-        scenes.Register(CoreDataScene.Name, CoreDataScene.Build);
-        scenes.Register(StickyNotesScene.Name, StickyNotesScene.Build);
-        scenes.Register(ResearchScene.Name, ResearchScene.Build);
-        scenes.Register(AnalysisScene.Name, AnalysisScene.Build);
+        scenes.RegisterSteps(PromotionalScene.Name, PromotionalScene.BuildSteps);
+        scenes.RegisterSteps(RuduZidudeScene.Name, RuduZidudeScene.BuildSteps);
+        scenes.RegisterSteps(ZuvuzadadavUraruruScene.Name, ZuvuzadadavUraruruScene.BuildSteps);
+        scenes.RegisterSteps(CoreDataScene.Name, CoreDataScene.BuildSteps);
+        scenes.RegisterSteps(StickyNotesScene.Name, StickyNotesScene.BuildSteps);
+        scenes.RegisterSteps(ResearchScene.Name, ResearchScene.BuildSteps);
+        scenes.RegisterSteps(AnalysisScene.Name, AnalysisScene.BuildSteps);
 
 #if DEBUG
         // development checks (development builds only)

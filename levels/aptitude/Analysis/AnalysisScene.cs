@@ -22,14 +22,24 @@ public static class AnalysisScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new AnalysisSceneParts());
+
     public static AnalysisSceneParts Create()
     {
         var p = new AnalysisSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(AnalysisSceneParts p)
+    {
         // top: counter and timer with their bars
         var (kit, backgroundDim, top) = AptitudeWidgets.Begin(p, "AnalysisLevel", AnalysisSounds.Background,
             new Vector2(-200, 490), new Vector2(1400, 90), -360, 360, dimCounter: false);
         var (root, level) = (kit.root, kit.level);
         var timerDim = top.timerDim;
+        yield return null;
 
         // the chart on its board, the question below
         var (board, boardDim) = AptitudeWidgets.DimmedCard(root, "Board", BoardAt, BoardSize, Color.White, AnalysisArt.Board);
@@ -38,10 +48,12 @@ public static class AnalysisScene
         chart.RaycastTarget = false;
         level.chartImage = chart;
         p.chart = chart;
+        yield return null;
         var (questionPanel, questionDim) = AptitudeWidgets.DimmedCard(root, "QuestionPanel", QuestionAt, QuestionSize,
             AptitudeArt.CardColour with { A = 0.9f }, AptitudeArt.Panel);
         p.questionText = DefaultLooks.Label(questionPanel.Transform, "QuestionText", "", Vector2.Zero, QuestionSize - new Vector2(80, 40), 40, AptitudeArt.Chalk);
         level.questionText = p.questionText;
+        yield return null;
 
         // the option window: six options, the window's own confirm
         var answerArea = UiFactory.CreateStretched(root, "AnswerArea");
@@ -52,16 +64,19 @@ public static class AnalysisScene
         level.confirmButton = modal.confirm;
         level.answerButtons = modal.dropdownOptions.Select(b => b.GameObject).ToArray();
         p.modal = modal;
+        yield return null;
 
         p.downloadProgress = AptitudeWidgets.ProgressBar(root, "DownloadProgress", new Vector2(0, 0), new Vector2(800, 34), AptitudeArt.BarColour);
         p.downloadProgress.GameObject.SetActive(false);
         level.imageDownloadProgress = p.downloadProgress;
+        yield return null;
 
         var help = kit.HelpButton(at: new Vector2(740, 450), sprite: AptitudeArt.HelpButton);
         var helpDim = help.GameObject.AddComponent<UIDimmable>();
         level.helpButton = help;
         level.itemLoadingIndicator = AptitudeWidgets.Loading(root, new Vector2(640, -300));
         level.sceneLoadingIndicator = kit.PleaseWait(AptitudeArt.Chalk);
+        yield return null;
 
         level.instructionsBackground = [backgroundDim];
         level.instructionsGui = [top.dim, boardDim, questionDim, answerDim];
@@ -92,6 +107,7 @@ public static class AnalysisScene
         level.mobileInstructions = tutorial.touch;
         level.desktopInstructions = tutorial.desktop;
         p.tutorialActions = (LFAnalysisInstructionActions)p.tutorial.instructionActions!;
+        yield return null;
 
         // the explanation pages need no script
         var practice = AptitudeWidgets.PracticePages(kit, [AnalysisTexts.Practice1Pages, AnalysisTexts.Practice2Pages], AnalysisTexts.ContinueHint, PageLook,
@@ -102,6 +118,7 @@ public static class AnalysisScene
             item = practiceItems[n], chartImage = AnalysisArt.PracticeChart, answerMobileInstructions = pages.touch, answerDesktopInstructions = pages.desktop,
         })];
         p.practicePages = [.. practice.Select(pages => pages.shown)];
+        yield return null;
 
         AptitudeWidgets.HelpPages(kit, p, help, _ => AnalysisTexts.HelpPages, AnalysisTexts.ContinueHint, PageLook, (LFAnalysisHelpActions a) =>
         {
@@ -109,8 +126,8 @@ public static class AnalysisScene
             a.confirmButton = modal.confirm;
         });
 
+        yield return null;
         AptitudeWidgets.Finish(kit, p, AnalysisTexts.StartPractice, AnalysisTexts.RepeatPractice);
-        return p;
     }
 }
 

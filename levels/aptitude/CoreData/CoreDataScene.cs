@@ -23,29 +23,45 @@ public static class CoreDataScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new CoreDataSceneParts());
+
     public static CoreDataSceneParts Create()
     {
         var p = new CoreDataSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(CoreDataSceneParts p)
+    {
         var kit = LevelSceneKit<CoreDataLevelController>.Begin(p, "CoreDataLevel", CoreDataArt.Background);
         var (root, audio, desktop) = (kit.root, kit.audio, kit.desktop);
         var container = UiFactory.CreateStretched(root, "SceneContainer");
+        yield return null;
 
         var (levelGo, level) = (kit.levelObject, kit.level);
         level.audioManager = audio;
         level.backgroundSound = CoreDataSounds.Background;
+        yield return null;
         level.backgroundVolume = 0.3f;
         level.sceneContainer = container.GameObject;
 
         BuildHeader(container, kit, p);
+        yield return null;
         BuildRow(container, level, p);
+        yield return null;
         BuildKeypad(container, level, p);
+        yield return null;
         BuildConfirmation(container, level, p);
+        yield return null;
 
         var spinner = UiFactory.CreateImage(container, "ItemLoading", ReadingOrderLayout.Position(new Vector2(-420, -20)), new Vector2(96, 96), Color.White, CoreDataArt.Spinner);
         spinner.RaycastTarget = false;
         spinner.GameObject.AddComponent<Rotate>().rotationsPerSecond = -0.8f;
         spinner.GameObject.SetActive(false);
         level.itemLoadingIndicator = spinner.GameObject;
+        yield return null;
 
         // the identity card, in the container's first screen: it slides away as the container pans into place
         var card = UiFactory.CreateImage(container, "IdCard", new Vector2(-StartPos.X, 60), new Vector2(640, 400), Color.White, CoreDataArt.IdCard);
@@ -54,6 +70,7 @@ public static class CoreDataScene
             new Color(0.06f, 0.2f, 0.26f));
         DefaultLooks.Label(card.Transform, "Title", I18n._("coredata", "Data core"), new Vector2(0, 158), new Vector2(560, 60), 34, CoreDataArt.Ink);
         p.idCard = card.GameObject;
+        yield return null;
 
         kit.RepeatDialog();
         var introPages = kit.PagePair<CoreDataIntroActions>("IntroInstructions", CoreDataTexts.IntroPages, _ => PageLook(new Vector2(0, -360), new Vector2(1500, 290)), Hint);
@@ -71,6 +88,7 @@ public static class CoreDataScene
         outro.sceneContainer = container.GameObject;
         outro.endPos = EndPos;
         outro.panTime = 1.2f;
+        yield return null;
 
         var pageAt = ReadingOrderLayout.Position(new Vector2(-430, -250));
         var pageSize = new Vector2(960, 440);
@@ -92,6 +110,7 @@ public static class CoreDataScene
         });
         level.instructionController = tutorial.touch;
         level.desktopInstructions = tutorial.desktop;
+        yield return null;
 
         var helpPages = kit.PagePair<CoreDataHelpInstructionActions, CoreDataDesktopHelpInstructionActions>("HelpInstructions", CoreDataTexts.HelpPages,
             _ => PageLook(pageAt, pageSize), Hint);
@@ -105,14 +124,15 @@ public static class CoreDataScene
         });
         kit.BindHelp(p.helpButton, helpPages, level.OnHelpStarted, level.OnHelpFinished);
         p.help = helpPages.shown;
+        yield return null;
 
         level.messageDialog = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "MessageDialog");
         p.messageDialog = level.messageDialog;
 
         level.sceneLoadingIndicator = kit.PleaseWait(CoreDataArt.Ink);
 
+        yield return null;
         level.screenFade = kit.Finish().screenFade;
-        return p;
     }
 
     static void BuildHeader(RectTransform parent, LevelSceneKit<CoreDataLevelController> kit, CoreDataSceneParts p)

@@ -21,14 +21,24 @@ public static class ResearchScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new ResearchSceneParts());
+
     public static ResearchSceneParts Create()
     {
         var p = new ResearchSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(ResearchSceneParts p)
+    {
         // top: counter and timer with their bars
         var (kit, backgroundDim, top) = AptitudeWidgets.Begin(p, "ResearchLevel", ResearchSounds.Background,
             new Vector2(-60, 490), new Vector2(1700, 90), -500, 420, dimCounter: true);
         var (root, level) = (kit.root, kit.level);
         var timerDim = top.timerDim;
+        yield return null;
 
         // the passage on its sheet
         var (sheet, sheetDim) = AptitudeWidgets.DimmedCard(root, "Sheet", SheetAt, SheetSize, Color.White, AptitudeArt.Paper);
@@ -60,6 +70,7 @@ public static class ResearchScene
         p.passage = passage;
         p.pageUp = pageUp;
         p.pageDown = pageDown;
+        yield return null;
 
         // the statement and the option window
         var (answerPanel, answerPanelDim) = AptitudeWidgets.DimmedCard(root, "AnswerPanel", AnswerAt, AnswerSize,
@@ -75,11 +86,13 @@ public static class ResearchScene
         level.answerModal = modal;
         level.confirmButton = modal.confirm;
         p.modal = modal;
+        yield return null;
 
         var help = kit.HelpButton(at: new Vector2(740, 450), sprite: AptitudeArt.HelpButton);
         level.helpButton = help;
         level.itemLoadingIndicator = AptitudeWidgets.Loading(root, new Vector2(520, -300));
         level.sceneLoadingIndicator = kit.PleaseWait(AptitudeArt.Chalk);
+        yield return null;
 
         level.instructionsBackground = [backgroundDim];
         level.instructionsGui = [top.dim, sheetDim, answerPanelDim];
@@ -117,6 +130,7 @@ public static class ResearchScene
         level.instructionController = tutorial.touch;
         level.desktopInstructionController = tutorial.desktop;
         p.tutorialActions = (LFResearchInstructionActions)p.tutorial.instructionActions!;
+        yield return null;
 
         var practice = AptitudeWidgets.PracticePages(kit, [ResearchTexts.Practice1Pages, ResearchTexts.Practice2Pages], ResearchTexts.ContinueHint, PageLook,
             (n, pages) =>
@@ -146,6 +160,7 @@ public static class ResearchScene
             item = practiceItems[n], answerMobileInstructions = pages.touch, answerDesktopInstructions = pages.desktop,
         })];
         p.practicePages = [.. practice.Select(pages => pages.shown)];
+        yield return null;
 
         AptitudeWidgets.HelpPages(kit, p, help, ResearchTexts.HelpPages, ResearchTexts.ContinueHint, PageLook, (LFResearchHelpActions a) =>
         {
@@ -155,9 +170,9 @@ public static class ResearchScene
             a.modal = modal;
         });
 
+        yield return null;
         AptitudeWidgets.Finish(kit, p, ResearchTexts.StartPractice, ResearchTexts.RepeatPractice);
         p.startPracticeDialog.defaultMessage = ResearchTexts.StartPractice;
-        return p;
     }
 
     static Button Arrow(Transform parent, string name, Vector2 at, bool up, out UIButton look, out UIDimmable dim)

@@ -35,13 +35,24 @@ public static class StickyNotesScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new StickyNotesSceneParts());
+
     public static StickyNotesSceneParts Create()
     {
         var p = new StickyNotesSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(StickyNotesSceneParts p)
+    {
         var kit = LevelSceneKit<StickyNotesLevelController>.Begin(p, "StickyNotesLevel", StickyNotesArt.Background);
         var (root, audio, level) = (kit.root, kit.audio, kit.level);
+        yield return null;
         level.audioManager = audio;
         level.backgroundSound = StickyNotesSounds.Background;
+        yield return null;
         level.backgroundVolume = 0.25f;
         level.itemFadeTime = 0.3f;
         level.audioFadeOutSecs = 1;
@@ -52,6 +63,7 @@ public static class StickyNotesScene
         var outro = UiFactory.CreateImage(root, "OutroImage", new Vector2(720, 470), new Vector2(240, 120), Color.White, StickyNotesArt.IntroCard);
         outro.RaycastTarget = false;
         level.outroImage = outro;
+        yield return null;
 
         // the timer and the counter on a dark strip at the top
         var strip = UiFactory.CreateImage(root, "TopStrip", new Vector2(0, 478), new Vector2(820, 96), StickyNotesArt.CardColour, StickyNotesArt.Panel);
@@ -66,6 +78,7 @@ public static class StickyNotesScene
         flash.Enabled = false;
         level.timerText = p.timerText;
         level.timerTextFlash = flash;
+        yield return null;
 
         // the item: five places, four candidates
         var items = UiFactory.CreateStretched(root, "Items");
@@ -82,6 +95,7 @@ public static class StickyNotesScene
             screens[i] = note.GameObject;
         }
         level.questionScreens = screens;
+        yield return null;
 
         var candidates = new GameObject[CandidateX.Length];
         p.candidates = new Button[CandidateX.Length];
@@ -101,6 +115,7 @@ public static class StickyNotesScene
             p.candidates[i] = button;
         }
         level.answerButtons = candidates;
+        yield return null;
 
         var ok = UiFactory.CreateButton(root, "OkButton", new Vector2(0, OkY), new Vector2(300, 100), null, StickyNotesTexts.Ok, Color.White,
             StickyNotesArt.ButtonPanel, 44, StickyNotesArt.Ink);
@@ -109,9 +124,11 @@ public static class StickyNotesScene
         ok.GameObject.SetActive(false);
         level.okButton = ok.GameObject;
         p.okButton = ok;
+        yield return null;
 
         var example = BuildExample(root, out var exampleTriangles, out var exampleAnswer, out var exampleRight);
         p.example = example;
+        yield return null;
 
         var help = kit.HelpButton(sprite: StickyNotesArt.HelpButton);
         level.helpButton = help;
@@ -123,6 +140,7 @@ public static class StickyNotesScene
         level.itemLoadingIndicators = loading.GameObject;
 
         level.sceneLoadingIndicator = kit.PleaseWait(StickyNotesArt.Chalk);
+        yield return null;
 
         kit.RepeatDialog();
         var tutorials = kit.Tutorial(kit.PagePair("Instructions", StickyNotesTexts.TutorialPages, _ => PageLook, Hint));
@@ -143,20 +161,22 @@ public static class StickyNotesScene
         level.instructionsController = tutorials.touch;
         level.desktopInstructionsController = tutorials.desktop;
         p.tutorialActions = (StickyNotesInstructionsActions)p.tutorial.instructionActions!;
+        yield return null;
 
         var helpPages = kit.PagePair("HelpPages", StickyNotesTexts.HelpPages, _ => PageLook, Hint);
         foreach (var pages in new[] { helpPages.touch, helpPages.desktop })
             pages.AddActions<StickyNotesHelpInstructionsActions>().okayButton = ok.GameObject;
         p.helpPages = helpPages.shown;
         p.helpActions = (StickyNotesHelpInstructionsActions)p.helpPages.instructionActions!;
+        yield return null;
 
         p.help = kit.BindHelp(help, helpPages, level.OnHelpStart, level.OnHelpEnd);
 
         // errors can come before the fade-in: the kit draws the dialog above the fade
+        yield return null;
         level.screenFade = kit.Finish().screenFade;
         level.messageDialog = kit.errorDialog;
         p.messageDialog = level.messageDialog;
-        return p;
     }
 
     /// <summary>The 3 x 3 grid of symbol images on a note, with the display that draws a figure on it.</summary>

@@ -29,15 +29,26 @@ public static class BalloonBurstScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new BalloonBurstSceneParts());
+
     public static BalloonBurstSceneParts Create()
     {
         var p = new BalloonBurstSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(BalloonBurstSceneParts p)
+    {
         var kit = LevelSceneKit<BalloonBurstLevelController>.Begin(p, "BalloonBurstLevel", BalloonBurstArt.Background);
         var (root, desktop) = (kit.root, kit.desktop);
+        yield return null;
         var sign = UiFactory.CreateImage(root, "StallSign", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
         sign.RaycastTarget = false;
         var outro = UiFactory.CreateImage(root, "ClosingBunch", new Vector2(-800, 360), new Vector2(240, 240), Color.White, BalloonBurstArt.Bunch);
         outro.RaycastTarget = false;
+        yield return null;
 
         var audio = kit.audio;
         // the background loop and the balloon's inflate loop hold two pooled sources for the whole scene; the spare
@@ -57,14 +68,18 @@ public static class BalloonBurstScene
         level.bankedAmountString = I18n._("bblbl", "${0:N2}");
         level.levelScoreString = I18n._("lbl", "Banked Money");
         level.backgroundSound = BalloonBurstSounds.Background;
+        yield return null;
         level.bankSound = BalloonBurstSounds.Bank;
+        yield return null;
         level.backgroundVolume = 0.22f;
 
         var pump = UiFactory.CreateImage(root, "Pump", BalloonBase + new Vector2(0, -80), new Vector2(200, 166), Color.White, BalloonBurstArt.Pump);
         pump.RaycastTarget = false;
+        yield return null;
         var balloon = BuildBalloon(root, audio);
         level.balloon = balloon.GameObject;
         p.balloon = balloon;
+        yield return null;
 
         // the controls and labels, faded in by the intro
         var hud = UiFactory.CreateStretched(root, "Hud");
@@ -115,6 +130,7 @@ public static class BalloonBurstScene
         p.desktopUI = keys;
         p.spaceKey = spaceKey;
         p.returnKey = returnKey;
+        yield return null;
 
         // help and mute in the top-right corner
         // in view, greyed, from the start: the tutorial's last page points at it
@@ -124,6 +140,7 @@ public static class BalloonBurstScene
         level.muteButton = mute.GameObject;
 
         level.pleaseWaitText = kit.PleaseWait(BalloonBurstArt.Ink);
+        yield return null;
 
         // the tutorial and help pages, with their shared repeat question
         kit.RepeatDialog();
@@ -151,16 +168,17 @@ public static class BalloonBurstScene
         keyScript.returnLabel = returnLabel;
         level.instructions = tutorial.touch;
         level.desktopInstructions = tutorial.desktop;
+        yield return null;
 
         var helpPages = kit.PagePair<LFBalloonBurstHelpActions, LFBalloonBurstDesktopHelpActions>("HelpInstructions", BalloonBurstTexts.HelpPages,
             _ => PageLook, (onDesktop, _) => BalloonBurstTexts.ContinueHint(onDesktop));
         kit.BindHelp(help, helpPages, level.HelpButtonPressed, level.HelpDismissed);
         p.help = helpPages.shown;
+        yield return null;
 
         kit.Finish();
         level.screenFade = kit.screenFade;
         p.errorDialog = kit.errorDialog;
-        return p;
     }
 
     /// <summary>The balloon on its pump: the picture with its six looks as animator states, the view and its inflate loop.</summary>

@@ -59,18 +59,29 @@ public static class CodeBreakerScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new CodeBreakerSceneParts());
+
     public static CodeBreakerSceneParts Create()
     {
         var p = new CodeBreakerSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(CodeBreakerSceneParts p)
+    {
         // the room behind the vault is the scene's background
         var kit = LevelSceneKit<CodeBreakerLevelController>.Begin(p, "CodeBreakerLevel", CodeBreakerArt.Room);
         var (root, audio, level, levelGo, desktop) = (kit.root, kit.audio, kit.level, kit.levelObject, kit.desktop);
+        yield return null;
         var animations = levelGo.AddComponent<LFCodeBreakerLevelAnimations>();
         p.animations = animations;
         level.stages = StandardStages();
         level.audioManager = audio;
         level.evSystem = kit.eventSystem;
         level.backgroundSound = CodeBreakerSounds.Background;
+        yield return null;
         level.backgroundVolume = 0.25f;
 
         // the trophy behind the vault
@@ -78,18 +89,22 @@ public static class CodeBreakerScene
         var wall = UiFactory.CreateImage(root, "DoorBackground", Vector2.Zero, Vector2.Zero, Color.White, CodeBreakerArt.Wall);
         wall.RectTransform.Stretch();
         wall.RaycastTarget = false;
+        yield return null;
 
         // the doors: the right one fades when the vault opens, the left one (with the dial) slides away, out of sight
         // at its open position
         var doorRight = UiFactory.CreateImage(root, "DoorRight", new Vector2(660, 0), new Vector2(600, 1080), Color.White, CodeBreakerArt.Door(false));
         doorRight.RaycastTarget = false;
+        yield return null;
         var doorLeft = UiFactory.CreateImage(root, "DoorLeft", new Vector2(-300, 0), new Vector2(1320, 1080), Color.White, CodeBreakerArt.Door(true));
         doorLeft.RaycastTarget = false;
+        yield return null;
         // the dial and its lights belong to the vault: they live on a plate over both doors that travels with the left one
         var plate = UiFactory.CreateRect(doorLeft.Transform, "Lock", new Vector2(300, 0), new Vector2(1920, 1080));
         var ring = BuildRing(plate, level, p);
         level.codeRing = ring;
         p.ring = ring;
+        yield return null;
 
         var lights = new CodeBreakerLight[level.NUM_CODES];
         for (int i = 0; i < lights.Length; i++)
@@ -98,12 +113,17 @@ public static class CodeBreakerScene
         var locked = UiFactory.CreateImage(plate, "Locked", new Vector2(-420, -425), new Vector2(96, 112), Color.White, CodeBreakerArt.Padlock(false));
         var unlocked = UiFactory.CreateImage(plate, "Unlocked", new Vector2(-420, -425), new Vector2(96, 112), Color.White, CodeBreakerArt.Padlock(true));
         unlocked.GameObject.SetActive(false);
+        yield return null;
 
         animations.audioManager = audio;
         animations.correctSound = CodeBreakerSounds.Correct;
+        yield return null;
         animations.incorrectSound = CodeBreakerSounds.Incorrect;
+        yield return null;
         animations.unlockSound = CodeBreakerSounds.Unlock;
+        yield return null;
         animations.doorStruggleSound = CodeBreakerSounds.DoorStruggle;
+        yield return null;
         animations.doorLeft = doorLeft.GameObject;
         animations.doorRight = doorRight.GameObject;
         animations.doorBackground = wall;
@@ -130,6 +150,7 @@ public static class CodeBreakerScene
         keys.SetActive(false);
         level.desktopUI = keys;
         p.spaceKey = spaceKey;
+        yield return null;
 
         var quit = DefaultLooks.Button(hud, "QuitButton", I18n._("codebreaker", "End task"), new Vector2(-740, 450), new Vector2(340, 100), primary: false,
             onClick: level.QuitButtonPressed);
@@ -140,6 +161,7 @@ public static class CodeBreakerScene
         level.helpButton = help;
         kit.MuteButton(hud);
         level.pleaseWaitText = kit.PleaseWait(CodeBreakerArt.Ink);
+        yield return null;
 
         // the tutorial, the quit pages (which the help button replays) and their shared repeat question
         kit.RepeatDialog();
@@ -179,12 +201,14 @@ public static class CodeBreakerScene
         keyScript.stopKeyboardKey = spaceKey;
         level.instructions = touchTutorial;
         level.desktopInstructions = desktopTutorial;
+        yield return null;
 
         var quitPages = kit.PagePair("QuitInstructions", CodeBreakerTexts.QuitPages, _ => PageLook, (onDesktop, _) => CodeBreakerTexts.ContinueHint(onDesktop));
         level.quitInstructions = quitPages.touch;
         level.desktopQuitInstructions = quitPages.desktop;
         p.quitPages = quitPages.shown;
         kit.BindHelp(help, quitPages, level.OnHelpPressed, level.OnHelpDismissed).instructionMaxNum = CodeBreakerTexts.HelpPagesBeforeQuit;
+        yield return null;
 
         var hand = DefaultLooks.BinaryChoiceDialog(root, I18n._("codebreaker", "Which hand will you use to press the Stop button?"),
             I18n._("codebreaker", "Left hand"), I18n._("codebreaker", "Right hand"), I18n._("btn", "OK"), "HandDialog");
@@ -201,11 +225,11 @@ public static class CodeBreakerScene
         level.endSummaryDialog = end;
         p.endDialog = end;
 
+        yield return null;
         var fade = kit.Finish().screenFade;
         level.screenFade = fade;
         animations.screenFade = fade;
         p.errorDialog = kit.errorDialog;
-        return p;
     }
 
     /// <summary>The dial: plate, the moving and target segments, the centre disc with the code digits, and the ten digit labels.</summary>

@@ -32,13 +32,23 @@ public static class NavigationScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new NavigationSceneParts());
+
     public static NavigationSceneParts Create()
     {
-        bool desktop = DeviceUtils.IsDesktopOS();
         var p = new NavigationSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(NavigationSceneParts p)
+    {
+        bool desktop = DeviceUtils.IsDesktopOS();
         // the level draws on the plain screen: its background is clear
         var kit = LevelSceneKit<NavigationLevelController>.Begin(p, "NavigationLevel", null, Color.Clear);
         var (root, levelGo, audio, level) = (kit.root, kit.levelObject, kit.audio, kit.level);
+        yield return null;
         level.audioManager = audio;
         level.trialPercentages = new NavigationLevelController.TrialPercentageDistributionDict
         {
@@ -47,20 +57,27 @@ public static class NavigationScene
         };
         level.prevenButtonMashing = true;
         level.backgroundSound = NavigationSounds.Background;
+        yield return null;
         level.backgroundVolume = 0.3f;
         level.correctSound = NavigationSounds.Correct;
+        yield return null;
         level.errorSound = NavigationSounds.Error;
+        yield return null;
         level.slowSound = NavigationSounds.Slow;
+        yield return null;
         level.desktopCountdownSound = NavigationSounds.Tick;
+        yield return null;
         level.flankerImage = NavigationArt.Arrow;
         level.neutralImage = NavigationArt.Neutral;
         level.goNoGoImage = NavigationArt.NoGo;
+        yield return null;
 
         // the camera: everything of the route, moved and scaled by the two camera moves
         var camera = UiFactory.CreateStretched(root, "Camera");
         p.camera = camera;
         var sky = UiFactory.CreateImage(camera, "Sky", new Vector2(0, 450), new Vector2(1920, 2000), Color.White, NavigationArt.Sky);
         sky.RaycastTarget = false;
+        yield return null;
         var cloudLayer = UiFactory.CreateRect(camera, "Clouds", Vector2.Zero, new Vector2(1920, 2000));
         for (int band = 0; band < 4; band++)
             for (int copy = 0; copy < 3; copy++)
@@ -74,12 +91,17 @@ public static class NavigationScene
         scroller.speed = new Vector3(-60, 0, 0);
         scroller.repeatDistance = 1920;
         p.clouds = scroller;
+        yield return null;
 
         var route = UiFactory.CreateStretched(camera, "Route");
         BuildAirship(route);
+        yield return null;
         BuildStimulus(route, level, p);
+        yield return null;
         BuildFeedback(route, level);
+        yield return null;
         BuildControls(route, level, p, desktop);
+        yield return null;
 
         var remainingBack = UiFactory.CreateImage(route, "Remaining", new Vector2(-700, 485), new Vector2(440, 80), NavigationArt.PanelColour with { A = 0.88f },
             NavigationArt.Panel);
@@ -111,6 +133,7 @@ public static class NavigationScene
         p.muteButton = mute;
 
         level.pleaseWaitText = kit.PleaseWait(NavigationArt.Ink);
+        yield return null;
 
         // the tutorials: a page turned by a press of the direction controls has no continue hint and its text fills the card
         var tutorial = kit.Tutorial(kit.PagePair<LFNavigationInstructionActions, LFNavigationDesktopInstructionActions>("Instructions",
@@ -130,6 +153,7 @@ public static class NavigationScene
         level.desktopInstructions = desk.GameObject;
         p.touchTutorial = touch;
         p.desktopTutorial = desk;
+        yield return null;
 
         // the dialogs
         level.startPracticeDialog = DefaultLooks.MessageDialog(root, NavigationTexts.StartPractice(desktop), I18n._("btn", "OK"), "StartPracticeDialog");
@@ -142,9 +166,9 @@ public static class NavigationScene
         p.startPracticeDialog = level.startPracticeDialog;
         p.repeatPracticeDialog = level.repeatPracticeDialog;
         p.readyDialog = level.desktopReadyDialog;
+        yield return null;
         level.screenFade = kit.Finish().screenFade;
         // over the fade: an error can come before the scene has faded in
-        return p;
     }
 
     static void Wire(NavigationInstructionSteps actions, NavigationLevelController level, GameObject glows, NavigationSceneParts p)

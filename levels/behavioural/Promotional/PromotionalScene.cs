@@ -23,15 +23,27 @@ public static class PromotionalScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new PromotionalSceneParts());
+
     public static PromotionalSceneParts Create()
     {
         var p = new PromotionalSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(PromotionalSceneParts p)
+    {
         var kit = LevelSceneKit<PromotionalLevelController>.Begin(p, "PromotionalLevel", PromotionalArt.Background);
         var (root, background, audio, levelGo, level) = (kit.root, kit.background, kit.audio, kit.levelObject, kit.level);
         var animations = levelGo.AddComponent<LFPromotionalLevelAnimations>();
+        yield return null;
         level.audioManager = audio;
         level.backgroundSound = PromotionalSounds.Background;
+        yield return null;
         level.clickSound = PromotionalSounds.Click;
+        yield return null;
         level.backgroundVolume = 0.25f;
         level.background = background;
 
@@ -43,14 +55,17 @@ public static class PromotionalScene
             boxes.Add(box.GameObject);
         }
         level.boxes = [.. boxes];
+        yield return null;
 
         var frame = UiFactory.CreateImage(root, "Frame", new Vector2(0, PanelY), new Vector2(4 * PitchX + 230, 2 * PitchY + 236),
             new Color(1, 1, 1, 0), PromotionalArt.Frame);
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = false;
         level.frame = frame;
+        yield return null;
 
         BuildPanel(root, level, p);
+        yield return null;
 
         // the marker: its picture is a child, so that the entry punch scales the marker and the picture keeps its own scale
         var indicatorGo = GameObject.CreateUI("BrochureIndicator", root);
@@ -65,13 +80,17 @@ public static class PromotionalScene
         var cross = UiFactory.CreateImage(root, "Cross", Vector2.Zero, new Vector2(150, 150), Color.White, PromotionalArt.Cross);
         cross.RaycastTarget = false;
         cross.GameObject.SetActive(false);
+        yield return null;
         indicator.image = stamp;
         indicator.includeSprite = PromotionalArt.IncludeStamp;
         indicator.excludeSprite = PromotionalArt.ExcludeStamp;
         indicator.correctSprite = PromotionalArt.Tick;
         indicator.stampSounds = PromotionalSounds.Stamps;
+        yield return null;
         indicator.correctSound = PromotionalSounds.Correct;
+        yield return null;
         indicator.wrongSound = PromotionalSounds.Wrong;
+        yield return null;
         indicator.audioManager = audio;
         indicator.imageScale = 1;
         indicator.enterAnim = punch;
@@ -89,6 +108,7 @@ public static class PromotionalScene
             PromotionalArt.Ink).GameObject;
         loading.SetActive(false);
         level.loadingIndicator = loading;
+        yield return null;
 
         kit.RepeatDialog();
         var tutorial = kit.Tutorial(kit.PagePair<LFPromotionalInstrucionActions, LFPromotionalDesktopInstructionActions>("Instructions",
@@ -103,6 +123,7 @@ public static class PromotionalScene
         });
         level.instructionController = tutorial.touch;
         level.desktopInstructionController = tutorial.desktop;
+        yield return null;
 
         var helpPages = kit.PagePair<LFPromotionalHelpActions, LFPromotionalDesktopHelpActions>("HelpInstructions", PromotionalTexts.HelpPages, _ => PageLook, Hint);
         var helpButton = kit.BindHelp(help, helpPages, level.HelpStarted, level.HelpEnded);
@@ -110,8 +131,8 @@ public static class PromotionalScene
         p.help = helpButton;
         p.helpPages = helpPages.shown;
 
+        yield return null;
         level.screenFade = kit.Finish().screenFade;
-        return p;
     }
 
     static void BuildPanel(Transform root, PromotionalLevelController level, PromotionalSceneParts p)

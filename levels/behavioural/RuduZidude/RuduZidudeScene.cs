@@ -30,12 +30,22 @@ public static class RuduZidudeScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new RuduZidudeSceneParts());
+
     public static RuduZidudeSceneParts Create()
     {
         var p = new RuduZidudeSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(RuduZidudeSceneParts p)
+    {
         // the sky is the scene's background
         var kit = LevelSceneKit<RuduZidudeLevelController>.Begin(p, Name, RuduZidudeArt.Sky);
         var root = kit.root;
+        yield return null;
 
         // the clouds: two copies of one width side by side, scrolling left and jumping back by one width
         var clouds = UiFactory.CreateRect(root, "Clouds", new Vector2(960, 330), new Vector2(3840, 400));
@@ -45,10 +55,12 @@ public static class RuduZidudeScene
         var scrolling = clouds.GameObject.AddComponent<AutoScrolling>();
         scrolling.speed = new Vector3(-25, 0, 0);
         scrolling.repeatDistance = 1920;
+        yield return null;
 
         // the content that pans: the city, placed where it ends up
         var content = UiFactory.CreateRect(root, "GameObjects", new Vector2(0, CityPan), new Vector2(1920, 1080));
         UiFactory.CreateImage(content, "City", new Vector2(0, -210), new Vector2(1920, 1500), Color.White, RuduZidudeArt.City).RaycastTarget = false;
+        yield return null;
 
         var (audio, levelGo, level) = (kit.audio, kit.levelObject, kit.level);
         level.opponentStrategy = RuduZidudeLevelController.OpponentStrategy.Tit4Tat;
@@ -61,25 +73,32 @@ public static class RuduZidudeScene
         level.opponentMaxThinkTime = 3f;
         level.doInstructions = true;
         level.backgroundSound = RuduZidudeSounds.Background;
+        yield return null;
         level.backgroundVolume = 0.25f;
         level.audioManager = audio;
         level.buttonSprite = RuduZidudeArt.PriceButton;
         level.pressedButtonSprite = RuduZidudeArt.PriceButtonPressed;
+        yield return null;
         TranslateTexts(level);
 
         var ui = UiFactory.CreateStretched(root, "UIElements");
         ui.GameObject.AddComponent<CanvasGroup>();
 
         BuildScores(ui, level);
+        yield return null;
         BuildTeams(ui, level);
+        yield return null;
         BuildTable(ui, level);
+        yield return null;
         BuildButtons(ui, level, p);
+        yield return null;
 
         // the help button, greyed while it cannot be pressed
         var help = kit.HelpButton(ui, HelpAt);
         var helpAnimator = help.GetComponent<Animator>()!;
         level.helpButton = help;
         level.loadingIndicator = kit.PleaseWait(RuduZidudeArt.LightInk);
+        yield return null;
 
         // the tutorial and help pages, with their shared repeat question
         kit.RepeatDialog();
@@ -100,11 +119,13 @@ public static class RuduZidudeScene
         });
         level.instructions = tutorial.touch;
         level.desktopInstructions = tutorial.desktop;
+        yield return null;
 
         var helpPages = kit.PagePair<LFRuduZidudeHelpActions, LFRuduZidudeDesktopHelpActions>("HelpInstructions", RuduZidudeTexts.HelpPages,
             PageLook([1]), (onDesktop, _) => RuduZidudeTexts.ContinueHint(onDesktop));
         kit.BindHelp(help, helpPages, level.OnHelpStarted, level.OnHelpEnded);
         p.help = helpPages.shown;
+        yield return null;
 
         level.outcomeDialog = OutcomeDialog(root);
         p.outcomeDialog = level.outcomeDialog;
@@ -121,8 +142,8 @@ public static class RuduZidudeScene
         intro.fadeOutTime = 0.8f;
         p.intro = intro;
 
+        yield return null;
         level.screenFade = kit.Finish().screenFade;
-        return p;
     }
 
     /// <summary>

@@ -27,11 +27,21 @@ public static class VididoVedevuScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new VididoVedevuSceneParts());
+
     public static VididoVedevuSceneParts Create()
     {
         var p = new VididoVedevuSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(VididoVedevuSceneParts p)
+    {
         var kit = LevelSceneKit<VididoVedevuLevelController>.Begin(p, "VididoVedevuLevel", VididoVedevuArt.Background);
         var (root, audio, level) = (kit.root, kit.audio, kit.level);
+        yield return null;
         var animations = kit.levelObject.AddComponent<LFVididoVedevuLevelAnimations>();
         p.animations = animations;
         level.audioManager = audio;
@@ -39,18 +49,25 @@ public static class VididoVedevuScene
         level.preventButtonMashing = true;
         level.imageGroupA = VididoVedevuArt.RoundedShapes;
         level.imageGroupB = VididoVedevuArt.EdgyShapes;
+        yield return null;
         level.numberGroupA = [.. VididoVedevuTexts.EvenNumbers];
         level.numberGroupB = [.. VididoVedevuTexts.OddNumbers];
         level.backgroundSound = VididoVedevuSounds.Background;
+        yield return null;
         level.backgroundVolume = 0.3f;
         level.successSound = VididoVedevuSounds.Success;
+        yield return null;
         level.errorSound = VididoVedevuSounds.Error;
+        yield return null;
         level.slowSound = VididoVedevuSounds.Slow;
+        yield return null;
         level.desktopCountdownSound = VididoVedevuSounds.Tick;
+        yield return null;
 
         // the machine, its two tickets, and on each the item and the error overlay
         var machine = UiFactory.CreateImage(root, "Machine", new Vector2(MachineX, 45), new Vector2(640, 790), Color.White, VididoVedevuArt.Machine);
         machine.RaycastTarget = false;
+        yield return null;
         var items = new GameObject[2];
         var texts = new TextWrapper[2];
         var errors = new GameObject[2];
@@ -74,6 +91,7 @@ public static class VididoVedevuScene
             DefaultLooks.Label(error.Transform, "Text", "", Vector2.Zero, TicketSize - new Vector2(40, 30), 64, VididoVedevuArt.Amber);
             error.GameObject.SetActive(false);
             errors[slot] = error.GameObject;
+        yield return null;
         }
         texts[1].text = "";
         level.topItem = items[0];
@@ -90,6 +108,7 @@ public static class VididoVedevuScene
         countdownBack.GameObject.SetActive(false);
         p.topError = errors[0];
         p.bottomError = errors[1];
+        yield return null;
 
         var correct = UiFactory.CreateImage(root, "Correct", Vector2.Zero, new Vector2(160, 160), Color.White, VididoVedevuArt.Correct);
         correct.RaycastTarget = false;
@@ -99,6 +118,7 @@ public static class VididoVedevuScene
         incorrect.GameObject.SetActive(false);
         level.correct = correct.GameObject;
         level.incorrect = incorrect.GameObject;
+        yield return null;
 
         animations.topSymbol = items[0];
         animations.bottomSymbol = items[1];
@@ -116,10 +136,13 @@ public static class VididoVedevuScene
         remainingBack.RaycastTarget = false;
         UiFactory.CreateLabel(remainingBack.Transform, "Text", "", Vector2.Zero, new Vector2(400, 66), 38, VididoVedevuArt.Ink, TextAlignment.MiddleCenter);
         level.remainingText = remainingBack.GameObject.AddComponent<TextWrapper>();
+        yield return null;
 
         BuildControls(root, level);
+        yield return null;
 
         level.pleaseWaitText = kit.PleaseWait(VididoVedevuArt.Ink);
+        yield return null;
 
         kit.RepeatDialog();
         // the desktop pages that wait for a key offer no continue hint
@@ -138,6 +161,7 @@ public static class VididoVedevuScene
         level.desktopInstructions = tutorial.desktop;
         p.touchTutorial = tutorial.touch;
         p.desktopTutorial = tutorial.desktop;
+        yield return null;
 
         level.desktopStartGameDialog = DefaultLooks.PressKeysDialog(root, VididoVedevuTexts.StartGame,
             [VididoVedevuLevelController.YesKey, VididoVedevuLevelController.NoKey], "StartDialog");
@@ -150,9 +174,9 @@ public static class VididoVedevuScene
         startText.SizeDelta = new Vector2(800, 420);
         p.startDialog = level.desktopStartGameDialog;
 
+        yield return null;
         level.screenFade = kit.Finish().screenFade;
         // over the fade: an error can come before the scene has faded in
-        return p;
     }
 
     static void Wire(VididoVedevuInstructionSteps actions, VididoVedevuLevelController level, VididoVedevuSceneParts p)

@@ -19,20 +19,37 @@ public static class ZuvuzadadavUraruruScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the pages).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new ZuvuzadadavUraruruSceneParts());
+
     public static ZuvuzadadavUraruruSceneParts Create()
     {
         var p = new ZuvuzadadavUraruruSceneParts();
+        foreach (var _ in Steps(p)) { }
+        return p;
+    }
+
+    static IEnumerable<object?> Steps(ZuvuzadadavUraruruSceneParts p)
+    {
         var kit = LevelSceneKit<ZuvuzadadavUraruruController>.Begin(p, "ZuvuzadadavUraruruLevel", ZuvuzadadavUraruruArt.Background);
         var (root, level) = (kit.root, kit.level);
+        yield return null;
         Tune(level);
         level.audioManager = kit.audio;
         level.correctSound = ZuvuzadadavUraruruSounds.Correct;
+        yield return null;
         level.incorrectSound = ZuvuzadadavUraruruSounds.Incorrect;
+        yield return null;
         level.missedSound = ZuvuzadadavUraruruSounds.Missed;
+        yield return null;
         level.earlySound = ZuvuzadadavUraruruSounds.Early;
+        yield return null;
         level.lateSound = ZuvuzadadavUraruruSounds.Late;
+        yield return null;
         level.countdownSound = ZuvuzadadavUraruruSounds.Countdown;
+        yield return null;
         level.backgroundSound = ZuvuzadadavUraruruSounds.Background;
+        yield return null;
 
         var dimmables = new List<UIDimmable>();
         var screens = new InstructionScreen[3];
@@ -47,6 +64,7 @@ public static class ZuvuzadadavUraruruScene
             var screen = BuildScreen(monitor.Transform, i);
             p.screens[i] = screen;
             screens[i] = new InstructionScreen { dimmable = dim, screen = screen };
+            yield return null;
         }
         level.displays = [.. p.screens];
 
@@ -59,6 +77,7 @@ public static class ZuvuzadadavUraruruScene
         p.rightButton = rightButton;
         var buttonDims = new[] { leftButton.GameObject.AddComponent<UIDimmable>(), rightButton.GameObject.AddComponent<UIDimmable>() };
         dimmables.AddRange(buttonDims);
+        yield return null;
 
         var qKey = DefaultLooks.KeyboardKey(root, KeyCode.Q, "Q", new Vector2(-560, ControlY), 180, 64);
         var pKey = DefaultLooks.KeyboardKey(root, KeyCode.P, "P", new Vector2(560, ControlY), 180, 64);
@@ -77,8 +96,10 @@ public static class ZuvuzadadavUraruruScene
         level.leftArrow = leftArrow;
         level.rightArrow = rightArrow;
         level.instructionsDimmables = [.. dimmables];
+        yield return null;
 
         level.loadingIndicator = kit.PleaseWait(ZuvuzadadavUraruruArt.Ink);
+        yield return null;
 
         // the band the instruction pages sit on, above the monitors
         var band = UiFactory.CreateImage(root, "InstructionBackground", new Vector2(0, 425), new Vector2(1920, 230), new Color(0.05f, 0.07f, 0.1f, 1f));
@@ -109,6 +130,7 @@ public static class ZuvuzadadavUraruruScene
         rightButton.OnClick.AddListener(() => touchActions.ButtonPressed(1));
         level.instructions = tutorial.touch;
         level.desktopInstructions = tutorial.desktop;
+        yield return null;
 
         level.startPracticeDialog = DefaultLooks.MessageDialog(root, ZuvuzadadavUraruruTexts.StartPractice(kit.desktop), I18n._("btn", "Start"), "StartPracticeDialog");
         level.repeatPracticeDialog = DefaultLooks.YesNoDialog(root, ZuvuzadadavUraruruTexts.RepeatPractice, I18n._("btn", "Yes"), I18n._("btn", "No"),
@@ -118,8 +140,8 @@ public static class ZuvuzadadavUraruruScene
         p.repeatPracticeDialog = level.repeatPracticeDialog;
         p.startLevelDialog = level.desktopStartLevelDialog;
 
+        yield return null;
         level.screenFade = kit.Finish().screenFade;
-        return p;
     }
 
     /// <summary>

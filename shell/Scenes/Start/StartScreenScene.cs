@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.UI;
 using GameCommon;
@@ -52,7 +53,18 @@ public static class StartScreenScene
 
     public static void Build(Scene scene) => Create();
 
+    /// <summary>The same scene built in steps, each a pause point between its heavy parts (the art, the dialogs).</summary>
+    public static IEnumerable<object?> BuildSteps(Scene scene) => Steps(new StrongBox<StartScreenController>());
+
     public static StartScreenController Create()
+    {
+        var made = new StrongBox<StartScreenController>();
+        foreach (var _ in Steps(made)) { }
+        return made.Value!;
+    }
+
+    /// <summary>The build's steps; <paramref name="made"/> holds the controller once it is made.</summary>
+    static IEnumerable<object?> Steps(StrongBox<StartScreenController> made)
     {
         DeepLinkReceiver.Ensure();
         UiFactory.CreateEventSystem();
@@ -63,6 +75,7 @@ public static class StartScreenScene
         backdrop.RaycastTarget = false;
         var shade = UiFactory.CreateImage(root, "Shade", Vector2.Zero, new Vector2(1920, 1080), new Color(0.04f, 0.05f, 0.1f, 0.35f));
         shade.RaycastTarget = false;
+        yield return null;
         // wholly behind the language dialog (980 x 920, centred) while it is open, above the loading text once it closes
         DefaultLooks.Label(root, "Logo", GlobalConsts.GAME_NAME, new Vector2(0, 300), new Vector2(1400, 140), 96, Ink);
 
@@ -70,14 +83,17 @@ public static class StartScreenScene
             CONFIRM_LANGUAGE, I18n._("btn", "Yes"), I18n._("btn", "No"), "LanguageDialog");
         spinner.confirmMessage = CONFIRM_LANGUAGE;
         var specs = DefaultLooks.MessageDialog(root, "", I18n._("btn", "OK"), "SpecsDialog");
+        yield return null;
 
         var specsSource = DefaultLooks.Label(root, "SpecsText", SPECS_WARNING, Vector2.Zero, Vector2.Zero);
         specsSource.GameObject.SetActive(false);
         var loadingText = DefaultLooks.Label(root, "LoadingText", TitleTexts.LOADING, new Vector2(0, 0), new Vector2(800, 90), 48, Ink);
         loadingText.GameObject.SetActive(false);
+        yield return null;
 
         MuteButtonArt.Create(root);
         var fade = TitleScreenScene.ScreenFadeOver(root);
+        yield return null;
 
         var controller = new GameObject("StartScreen").AddComponent<StartScreenController>();
         controller.nextSceneName = GlobalConsts.SCENE_TITLE_SCREEN;
@@ -93,7 +109,7 @@ public static class StartScreenScene
         controller.confirmMessages = CONFIRM_LANGUAGE_BY_LOCALE.ToDictionary();
         controller.chooseLanguageMessage = CHOOSE_LANGUAGE;
         controller.chooseLanguageOkLabel = LANGUAGE_OK;
-        return controller;
+        made.Value = controller;
     }
 
     /// <summary>The offered languages: those of the game's list whose catalogue ships with the game.</summary>

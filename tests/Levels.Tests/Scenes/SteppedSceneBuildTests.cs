@@ -11,7 +11,11 @@ namespace Levels.Tests.Scenes;
 public sealed class SteppedSceneBuildTests
 {
     public static TheoryData<string> Scenes =>
-        [PowerSourceScene.Name, FocusGroupScene.Name, TitleScreenScene.Name, LevelSummaryScene.Name, GameSummaryScene.Name];
+        [PowerSourceScene.Name, FocusGroupScene.Name, TitleScreenScene.Name, LevelSummaryScene.Name, GameSummaryScene.Name,
+            NavigationScene.Name, VididoVedevuScene.Name, BalloonBurstScene.Name, CodeBreakerScene.Name,
+            PromotionalScene.Name, RuduZidudeScene.Name, ZuvuzadadavUraruruScene.Name,
+            CoreDataScene.Name, StickyNotesScene.Name, ResearchScene.Name, AnalysisScene.Name,
+            StartScreenScene.Name, BreakScreenScene.Name];
 
     static Func<Scene, IEnumerable<object?>> StepsOf(string name) => name switch
     {
@@ -19,6 +23,19 @@ public sealed class SteppedSceneBuildTests
         FocusGroupScene.Name => FocusGroupScene.BuildSteps,
         TitleScreenScene.Name => TitleScreenScene.BuildSteps,
         LevelSummaryScene.Name => LevelSummaryScene.BuildSteps,
+        NavigationScene.Name => NavigationScene.BuildSteps,
+        VididoVedevuScene.Name => VididoVedevuScene.BuildSteps,
+        BalloonBurstScene.Name => BalloonBurstScene.BuildSteps,
+        CodeBreakerScene.Name => CodeBreakerScene.BuildSteps,
+        PromotionalScene.Name => PromotionalScene.BuildSteps,
+        RuduZidudeScene.Name => RuduZidudeScene.BuildSteps,
+        ZuvuzadadavUraruruScene.Name => ZuvuzadadavUraruruScene.BuildSteps,
+        CoreDataScene.Name => CoreDataScene.BuildSteps,
+        StickyNotesScene.Name => StickyNotesScene.BuildSteps,
+        ResearchScene.Name => ResearchScene.BuildSteps,
+        AnalysisScene.Name => AnalysisScene.BuildSteps,
+        StartScreenScene.Name => StartScreenScene.BuildSteps,
+        BreakScreenScene.Name => BreakScreenScene.BuildSteps,
         _ => GameSummaryScene.BuildSteps,
     };
 
@@ -28,6 +45,19 @@ public sealed class SteppedSceneBuildTests
         FocusGroupScene.Name => FocusGroupScene.Build,
         TitleScreenScene.Name => TitleScreenScene.Build,
         LevelSummaryScene.Name => LevelSummaryScene.Build,
+        NavigationScene.Name => NavigationScene.Build,
+        VididoVedevuScene.Name => VididoVedevuScene.Build,
+        BalloonBurstScene.Name => BalloonBurstScene.Build,
+        CodeBreakerScene.Name => CodeBreakerScene.Build,
+        PromotionalScene.Name => PromotionalScene.Build,
+        RuduZidudeScene.Name => RuduZidudeScene.Build,
+        ZuvuzadadavUraruruScene.Name => ZuvuzadadavUraruruScene.Build,
+        CoreDataScene.Name => CoreDataScene.Build,
+        StickyNotesScene.Name => StickyNotesScene.Build,
+        ResearchScene.Name => ResearchScene.Build,
+        AnalysisScene.Name => AnalysisScene.Build,
+        StartScreenScene.Name => StartScreenScene.Build,
+        BreakScreenScene.Name => BreakScreenScene.Build,
         _ => GameSummaryScene.Build,
     };
 
