@@ -31,11 +31,19 @@ public static class ArtKit
     /// <summary>The font file text uses when a drawing names none.</summary>
     public static string? DefaultFontPath { get; set; }
 
-    /// <summary>Draws a picture of the given size; the canvas starts transparent.</summary>
+    /// <summary>
+    /// Draws a picture of the given size; the canvas starts transparent. The picture keeps the drawing, so its pixels
+    /// go once the host has uploaded it and are drawn again if they are asked for.
+    /// </summary>
     public static Texture Render(int width, int height, Action<ArtCanvas> draw, string name = "")
     {
         ArgumentNullException.ThrowIfNull(draw);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a size");
+        return Engine.Texture.Redrawable(width, height, () => Draw(width, height, draw), name);
+    }
+
+    static byte[] Draw(int width, int height, Action<ArtCanvas> draw)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
@@ -48,7 +56,7 @@ public static class ArtKit
         var span = bitmap.GetPixelSpan();
         int rowBytes = bitmap.RowBytes;
         for (int y = 0; y < height; y++) span.Slice(y * rowBytes, width * 4).CopyTo(pixels.AsSpan(y * width * 4));
-        return new Texture(width, height, pixels, name);
+        return pixels;
     }
 
     /// <summary>The texture kept under <paramref name="key"/>, drawn the first time it is asked for.</summary>

@@ -85,4 +85,20 @@ public sealed class ArtKitReleaseTests
         scenes.Load("Level");
         Assert.NotSame(first, ArtKit.Sound("release-test/sound", () => AudioClip.Create("tone", new float[64])));
     }
+
+    [Fact]
+    public void A_kept_picture_whose_pixels_went_after_upload_draws_the_same_pixels_again()
+    {
+        var sprite = ArtKit.Sprite("release-test/redrawn", 48, 48, c =>
+        {
+            c.Circle(new System.Numerics.Vector2(24, 24), 18, new Color(0.2f, 0.6f, 1f, 0.8f));
+            c.Rect(new Rect(4, 4, 10, 30), Color.Red);
+        });
+        var texture = sprite.Texture;
+        var first = texture.Pixels.ToArray();
+        texture.Uploaded(new Uploaded());
+        Assert.False(texture.HasPixels);
+        Assert.Equal(first, texture.Pixels);
+        Assert.Same(texture, ArtKit.Sprite("release-test/redrawn", 48, 48, _ => { }).Texture);
+    }
 }
