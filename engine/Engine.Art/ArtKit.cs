@@ -17,6 +17,9 @@ public static class ArtKit
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new();
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> sounds = new();
     static readonly SceneHolds<string> holds = new();
+    // the scene whose drawing made each kept picture: the picture draws itself again from that drawing, which may
+    // refer to the scene's objects, so it keeps its pixels instead once that scene has gone and it stays kept
+    static readonly ConcurrentDictionary<string, Scene> drawnIn = new();
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, object> watched = new();
 
     static readonly string[] FallbackFonts =
@@ -63,7 +66,11 @@ public static class ArtKit
     public static Texture Texture(string key, int width, int height, Action<ArtCanvas> draw)
     {
         Hold(key);
-        return textures.GetOrAdd(key, k => new Lazy<Texture>(() => Render(width, height, draw, k))).Value;
+        return textures.GetOrAdd(key, k => new Lazy<Texture>(() =>
+        {
+            if (EngineRuntime.CurrentOrNull?.Scenes.ActiveScene is { } scene) drawnIn[k] = scene;
+            return Render(width, height, draw, k);
+        })).Value;
     }
 
     /// <summary>A sprite of the whole kept texture, with a pivot and nine-slice borders (left, bottom, right, top).</summary>
@@ -106,6 +113,12 @@ public static class ArtKit
             if (textures.TryRemove(key, out var texture) && texture.IsValueCreated) texture.Value.ReleaseNative();
             sprites.TryRemove(key, out _);
             sounds.TryRemove(key, out _);
+            drawnIn.TryRemove(key, out _);
+        }
+        foreach (var (key, drawer) in drawnIn)
+        {
+            if (drawer != scene || !drawnIn.TryRemove(key, out _)) continue;
+            if (textures.TryGetValue(key, out var kept) && kept.IsValueCreated) kept.Value.KeepPixels();
         }
     }
 
@@ -114,7 +127,7 @@ public static class ArtKit
     /// <summary>Forgets kept pictures (all, or those whose key starts with <paramref name="prefix"/>).</summary>
     public static void ClearCache(string? prefix = null)
     {
-        foreach (var k in textures.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) { textures.TryRemove(k, out _); holds.Forget(k); }
+        foreach (var k in textures.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) { textures.TryRemove(k, out _); holds.Forget(k); drawnIn.TryRemove(k, out _); }
         foreach (var k in sprites.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) sprites.TryRemove(k, out _);
         foreach (var k in sounds.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) { sounds.TryRemove(k, out _); holds.Forget(k); }
     }

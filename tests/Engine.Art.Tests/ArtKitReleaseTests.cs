@@ -101,4 +101,45 @@ public sealed class ArtKitReleaseTests
         Assert.Equal(first, texture.Pixels);
         Assert.Same(texture, ArtKit.Sprite("release-test/redrawn", 48, 48, _ => { }).Texture);
     }
+
+    sealed class Owner
+    {
+        public Color Colour = Color.Red;
+        public void Draw(ArtCanvas c) => c.Clear(Colour);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference DrawnBy(string key)
+    {
+        var owner = new Owner();
+        ArtKit.Sprite(key, 16, 16, owner.Draw);
+        return new WeakReference(owner);
+    }
+
+    [Fact]
+    public void A_picture_kept_past_the_scene_that_drew_it_keeps_its_pixels_and_lets_go_of_that_scene_s_drawing()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Runtime.Scenes;
+        WeakReference? owner = null;
+        scenes.Register("A", _ => owner = DrawnBy("release-test/outlives"));
+        scenes.Register("B", _ => { });
+        scenes.Load("A");
+        var texture = ArtKit.Sprite("release-test/outlives", 16, 16, _ => { }).Texture;
+        texture.Uploaded(new Uploaded());
+        Assert.False(texture.HasPixels);
+        // asked for outside any runtime too (kept for good), so it stays when A goes
+        host.Runtime.ReleaseCurrent();
+        Assert.Same(texture, ArtKit.Sprite("release-test/outlives", 16, 16, _ => { }).Texture);
+        host.Runtime.MakeCurrent();
+        scenes.Load("B");
+        Assert.True(ArtKit.IsCached("release-test/outlives"));
+        Assert.True(texture.HasPixels);
+        Assert.False(texture.IsRedrawable);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, texture.Pixels.Take(4).ToArray());
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(owner!.IsAlive);
+    }
 }

@@ -48,6 +48,16 @@ public sealed class Texture
     /// <summary>Whether the picture can be drawn again, so that its pixels need not be kept.</summary>
     public bool IsRedrawable => redraw != null;
 
+    /// <summary>
+    /// Makes the pixels now (if they were dropped) and keeps them for good, letting go of the drawing: for a picture
+    /// that outlives what its drawing refers to (the scene that drew it has gone while another still shows it).
+    /// </summary>
+    public void KeepPixels()
+    {
+        _ = Pixels;
+        redraw = null;
+    }
+
     /// <summary>Lets go of a redrawable picture's pixels; they are drawn again when next asked for.</summary>
     public void DropPixels()
     {
