@@ -30,6 +30,7 @@ public sealed class EngineRuntime
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Scenes.SceneLoaded += DrawPreparation.PrepareScene;
+        Scenes.SceneUnloaded += DrawPreparation.SceneUnloaded;
         Resources = new ResourceStore(assetsRoot);
         // what a scene loads by path is kept while a scene that loaded it is loaded
         Resources.HolderScene = () => Scenes.CreationScene;

@@ -95,6 +95,23 @@ public sealed class DrawPreparation
         }
     }
 
+    /// <summary>
+    /// A scene has gone: its labels still queued are dropped, and so are the queued textures (the scene's pictures are
+    /// being released; one still in use uploads when it is drawn), so that the queue keeps nothing of the scene alive.
+    /// </summary>
+    public void SceneUnloaded(Scene scene)
+    {
+        if (labels.Count > 0)
+        {
+            var kept = labels.Where(l => !l.IsDestroyed).ToList();
+            labels.Clear();
+            queuedLabels.Clear();
+            foreach (var l in kept) { labels.Enqueue(l); queuedLabels.Add(l); }
+        }
+        textures.Clear();
+        queuedTextures.Clear();
+    }
+
     /// <summary>Whether every glyph of the text has been handed to the host at that size.</summary>
     public bool IsPrepared(string text, float pixelSize)
     {
