@@ -14,6 +14,8 @@ public static class Program
     public static int Main(string[] args)
     {
         long started = Stopwatch.GetTimestamp();
+        // before the local server, the window and the renderer start their threads, each of which would get an arena
+        Engine.Desktop.Native.NativeHeap.Configure();
         DesktopOptions options;
 #if DEBUG
         Road.RoadReport? roadReport;

@@ -17,6 +17,9 @@ public static class ArtKit
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new();
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> sounds = new();
     static readonly SceneHolds<string> holds = new();
+    // the scene whose drawing made each kept picture: the picture draws itself again from that drawing, which may
+    // refer to the scene's objects, so it keeps its pixels instead once that scene has gone and it stays kept
+    static readonly ConcurrentDictionary<string, Scene> drawnIn = new();
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, object> watched = new();
 
     static readonly string[] FallbackFonts =
@@ -31,11 +34,19 @@ public static class ArtKit
     /// <summary>The font file text uses when a drawing names none.</summary>
     public static string? DefaultFontPath { get; set; }
 
-    /// <summary>Draws a picture of the given size; the canvas starts transparent.</summary>
+    /// <summary>
+    /// Draws a picture of the given size; the canvas starts transparent. The picture keeps the drawing, so its pixels
+    /// go once the host has uploaded it and are drawn again if they are asked for.
+    /// </summary>
     public static Texture Render(int width, int height, Action<ArtCanvas> draw, string name = "")
     {
         ArgumentNullException.ThrowIfNull(draw);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a size");
+        return Engine.Texture.Redrawable(width, height, () => Draw(width, height, draw), name);
+    }
+
+    static byte[] Draw(int width, int height, Action<ArtCanvas> draw)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
@@ -48,14 +59,18 @@ public static class ArtKit
         var span = bitmap.GetPixelSpan();
         int rowBytes = bitmap.RowBytes;
         for (int y = 0; y < height; y++) span.Slice(y * rowBytes, width * 4).CopyTo(pixels.AsSpan(y * width * 4));
-        return new Texture(width, height, pixels, name);
+        return pixels;
     }
 
     /// <summary>The texture kept under <paramref name="key"/>, drawn the first time it is asked for.</summary>
     public static Texture Texture(string key, int width, int height, Action<ArtCanvas> draw)
     {
         Hold(key);
-        return textures.GetOrAdd(key, k => new Lazy<Texture>(() => Render(width, height, draw, k))).Value;
+        return textures.GetOrAdd(key, k => new Lazy<Texture>(() =>
+        {
+            if (EngineRuntime.CurrentOrNull?.Scenes.ActiveScene is { } scene) drawnIn[k] = scene;
+            return Render(width, height, draw, k);
+        })).Value;
     }
 
     /// <summary>A sprite of the whole kept texture, with a pivot and nine-slice borders (left, bottom, right, top).</summary>
@@ -98,6 +113,12 @@ public static class ArtKit
             if (textures.TryRemove(key, out var texture) && texture.IsValueCreated) texture.Value.ReleaseNative();
             sprites.TryRemove(key, out _);
             sounds.TryRemove(key, out _);
+            drawnIn.TryRemove(key, out _);
+        }
+        foreach (var (key, drawer) in drawnIn)
+        {
+            if (drawer != scene || !drawnIn.TryRemove(key, out _)) continue;
+            if (textures.TryGetValue(key, out var kept) && kept.IsValueCreated) kept.Value.KeepPixels();
         }
     }
 
@@ -106,7 +127,7 @@ public static class ArtKit
     /// <summary>Forgets kept pictures (all, or those whose key starts with <paramref name="prefix"/>).</summary>
     public static void ClearCache(string? prefix = null)
     {
-        foreach (var k in textures.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) { textures.TryRemove(k, out _); holds.Forget(k); }
+        foreach (var k in textures.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) { textures.TryRemove(k, out _); holds.Forget(k); drawnIn.TryRemove(k, out _); }
         foreach (var k in sprites.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) sprites.TryRemove(k, out _);
         foreach (var k in sounds.Keys) if (prefix == null || k.StartsWith(prefix, StringComparison.Ordinal)) { sounds.TryRemove(k, out _); holds.Forget(k); }
     }

@@ -28,6 +28,7 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
 
     public DesktopHost(DesktopOptions? options = null, string? dataDirectory = null, string? assetsRoot = null)
     {
+        NativeHeap.Configure();
         Options = options ?? new DesktopOptions();
         dataDirectory ??= DataDirectory.Resolve(Application.IsDevelopmentBuild, Options.Identity);
         try
@@ -207,6 +208,17 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
     public event Action<FrameTimes>? FramePresented;
 
     internal void OnFramePresented(FrameTimes times) => FramePresented?.Invoke(times);
+
+    /// <summary>
+    /// Takes back what a scene left behind: a full compacting collection that returns the managed heap's free space
+    /// to the system, large objects included, then the C heap's free pages (the drivers' copies of released pictures).
+    /// </summary>
+    internal void ReclaimMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
 
     /// <summary>Writes an RGBA frame to a PNG file (alpha forced opaque).</summary>
     internal static void SavePng(byte[] rgba, int width, int height, string path)

@@ -20,7 +20,7 @@ internal sealed unsafe class HostGame : Game
     SdlInput? input;
     MonoGameDrawContext? context;
     delegate* unmanaged<void> glFinish;
-    bool resizing, firstFrameDone, booted;
+    bool resizing, firstFrameDone, booted, reclaimDue;
     long frameStartTicks, frameWaitedTicks;
 
     public HostGame(DesktopHost host, string firstScene)
@@ -122,6 +122,7 @@ internal sealed unsafe class HostGame : Game
         input = new SdlInput(host.Runtime, host.Clock);
         if (measurement != null) input.EventDelivered = measurement.EventArrived;
         host.Runtime.FrameStarting += OnFrameStarting;
+        host.Runtime.Scenes.SceneLoaded += OnSceneLoaded;
         try
         {
             host.Runtime.Boot(firstScene);
@@ -134,6 +135,10 @@ internal sealed unsafe class HostGame : Game
             Exit();
         }
     }
+
+    // the scene before has gone and the new one is built: its first frame is under the fade, so the memory the old
+    // one left is taken back once that frame is on the screen
+    void OnSceneLoaded(Scene scene) => reclaimDue = true;
 
     void OnFrameStarting()
     {
@@ -227,6 +232,11 @@ internal sealed unsafe class HostGame : Game
             measurement?.FirstFrameDrawn(now);
         }
         if (booted) host.OnFramePresented(new FrameTimes(frameStartTicks, now, frameWaitedTicks));
+        if (reclaimDue)
+        {
+            reclaimDue = false;
+            host.ReclaimMemory();
+        }
         if (measurement != null)
         {
             measurement.Presented(now);
@@ -267,6 +277,7 @@ internal sealed unsafe class HostGame : Game
         if (disposing)
         {
             host.Runtime.FrameStarting -= OnFrameStarting;
+            host.Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
             context?.Dispose();
         }
         base.Dispose(disposing);

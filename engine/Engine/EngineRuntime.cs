@@ -30,11 +30,11 @@ public sealed class EngineRuntime
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Scenes.SceneLoaded += DrawPreparation.PrepareScene;
+        Scenes.SceneUnloaded += DrawPreparation.SceneUnloaded;
         Resources = new ResourceStore(assetsRoot);
         // what a scene loads by path is kept while a scene that loaded it is loaded
         Resources.HolderScene = () => Scenes.CreationScene;
         Scenes.SceneUnloaded += Resources.Release;
-        Scenes.SceneUnloaded += DrawPreparation.SceneLeft;
         Preferences = preferences ?? new Preferences(Path.Combine(dataDirectory, "preferences.json"), Log);
         MakeCurrent();
     }

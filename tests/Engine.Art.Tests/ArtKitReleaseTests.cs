@@ -85,4 +85,61 @@ public sealed class ArtKitReleaseTests
         scenes.Load("Level");
         Assert.NotSame(first, ArtKit.Sound("release-test/sound", () => AudioClip.Create("tone", new float[64])));
     }
+
+    [Fact]
+    public void A_kept_picture_whose_pixels_went_after_upload_draws_the_same_pixels_again()
+    {
+        var sprite = ArtKit.Sprite("release-test/redrawn", 48, 48, c =>
+        {
+            c.Circle(new System.Numerics.Vector2(24, 24), 18, new Color(0.2f, 0.6f, 1f, 0.8f));
+            c.Rect(new Rect(4, 4, 10, 30), Color.Red);
+        });
+        var texture = sprite.Texture;
+        var first = texture.Pixels.ToArray();
+        texture.Uploaded(new Uploaded());
+        Assert.False(texture.HasPixels);
+        Assert.Equal(first, texture.Pixels);
+        Assert.Same(texture, ArtKit.Sprite("release-test/redrawn", 48, 48, _ => { }).Texture);
+    }
+
+    sealed class Owner
+    {
+        public Color Colour = Color.Red;
+        public void Draw(ArtCanvas c) => c.Clear(Colour);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference DrawnBy(string key)
+    {
+        var owner = new Owner();
+        ArtKit.Sprite(key, 16, 16, owner.Draw);
+        return new WeakReference(owner);
+    }
+
+    [Fact]
+    public void A_picture_kept_past_the_scene_that_drew_it_keeps_its_pixels_and_lets_go_of_that_scene_s_drawing()
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Runtime.Scenes;
+        WeakReference? owner = null;
+        scenes.Register("A", _ => owner = DrawnBy("release-test/outlives"));
+        scenes.Register("B", _ => { });
+        scenes.Load("A");
+        var texture = ArtKit.Sprite("release-test/outlives", 16, 16, _ => { }).Texture;
+        texture.Uploaded(new Uploaded());
+        Assert.False(texture.HasPixels);
+        // asked for outside any runtime too (kept for good), so it stays when A goes
+        host.Runtime.ReleaseCurrent();
+        Assert.Same(texture, ArtKit.Sprite("release-test/outlives", 16, 16, _ => { }).Texture);
+        host.Runtime.MakeCurrent();
+        scenes.Load("B");
+        Assert.True(ArtKit.IsCached("release-test/outlives"));
+        Assert.True(texture.HasPixels);
+        Assert.False(texture.IsRedrawable);
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, texture.Pixels.Take(4).ToArray());
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(owner!.IsAlive);
+    }
 }

@@ -103,7 +103,7 @@ public sealed class MonoGameDrawContext : IDrawContext, IFontStashRenderer2, IDi
         }
         if (existing == batchTexture) Flush();
         existing.SetData(t.Pixels);
-        t.NativeVersion = t.Version;
+        t.Uploaded(existing);
         return existing;
     }
 

@@ -96,26 +96,28 @@ public sealed class DrawPreparation
     }
 
     /// <summary>
-    /// A scene was left: its labels go from the queue, so that the queue does not keep the scene alive. With no host
-    /// working the queue off (headless, nothing drawn), nothing queued would ever go, so all of it goes.
+    /// A scene has gone: its labels still queued are dropped, and so are the queued textures (the scene's pictures are
+    /// being released; one still in use uploads when it is drawn), so that the queue keeps nothing of the scene alive.
+    /// With no host working the queue off (headless, nothing drawn), nothing queued would ever go, so all of it goes.
     /// </summary>
-    internal void SceneLeft(Scene scene)
+    public void SceneUnloaded(Scene scene)
     {
         if (!HostPrepares)
         {
-            pending.Clear(); queued.Clear();
-            textures.Clear(); queuedTextures.Clear();
-            labels.Clear(); queuedLabels.Clear();
+            pending.Clear();
+            queued.Clear();
             unfinished = null;
             asked = leftOver = false;
-            return;
         }
-        for (int i = labels.Count; i > 0; i--)
+        if (labels.Count > 0)
         {
-            var label = labels.Dequeue();
-            if (label.IsDestroyed) queuedLabels.Remove(label);
-            else labels.Enqueue(label);
+            var kept = HostPrepares ? labels.Where(l => !l.IsDestroyed).ToList() : [];
+            labels.Clear();
+            queuedLabels.Clear();
+            foreach (var l in kept) { labels.Enqueue(l); queuedLabels.Add(l); }
         }
+        textures.Clear();
+        queuedTextures.Clear();
     }
 
     /// <summary>Whether every glyph of the text has been handed to the host at that size.</summary>

@@ -2,7 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// A picture in memory: premultiplied RGBA, 8 bits a channel, rows from the top. The desktop host uploads it to the
-/// GPU when it is first drawn and again after <see cref="MarkChanged"/>.
+/// GPU when it is first drawn and again after <see cref="MarkChanged"/>. A picture that can be drawn again
+/// (<see cref="Redrawable"/>) lets go of its pixels once the host holds its uploaded copy, and draws them again
+/// when they are asked for.
 /// </summary>
 public sealed class Texture
 {
@@ -11,15 +13,67 @@ public sealed class Texture
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a size");
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size", nameof(pixels));
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size", nameof(pixels));
         Name = name;
+    }
+
+    byte[]? pixels;
+    Func<byte[]>? redraw;
+
+    /// <summary>
+    /// A picture drawn now by <paramref name="draw"/>, which can draw it again: its pixels are dropped after upload
+    /// (<see cref="DropPixels"/>). Nothing may write into such a picture's pixels, since a drawing again would lose it.
+    /// </summary>
+    public static Texture Redrawable(int width, int height, Func<byte[]> draw, string name = "")
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        var t = new Texture(width, height, draw(), name);
+        t.redraw = () =>
+        {
+            var again = draw();
+            if (again.Length != width * height * 4) throw new InvalidOperationException("The picture was drawn again at another size");
+            return again;
+        };
+        return t;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+    /// <summary>The pixels; a redrawable picture whose pixels were dropped draws them again here.</summary>
+    public byte[] Pixels => pixels ??= redraw!();
+    /// <summary>Whether the pixels are in memory now (a redrawable picture drops them after upload).</summary>
+    public bool HasPixels => pixels != null;
+    /// <summary>Whether the picture can be drawn again, so that its pixels need not be kept.</summary>
+    public bool IsRedrawable => redraw != null;
+
+    /// <summary>
+    /// Makes the pixels now (if they were dropped) and keeps them for good, letting go of the drawing: for a picture
+    /// that outlives what its drawing refers to (the scene that drew it has gone while another still shows it).
+    /// </summary>
+    public void KeepPixels()
+    {
+        _ = Pixels;
+        redraw = null;
+    }
+
+    /// <summary>Lets go of a redrawable picture's pixels; they are drawn again when next asked for.</summary>
+    public void DropPixels()
+    {
+        if (redraw != null) pixels = null;
+    }
+
+    /// <summary>
+    /// The host has uploaded the current pixels into <paramref name="native"/>: that copy is kept, and a redrawable
+    /// picture's own pixels go (the driver's copy is the one drawn; pictures written into keep theirs).
+    /// </summary>
+    public void Uploaded(object native)
+    {
+        Native = native;
+        NativeVersion = Version;
+        DropPixels();
+    }
     public int Version { get; private set; }
     /// <summary>The host's own handle for the uploaded copy.</summary>
     public object? Native { get; set; }
@@ -36,12 +90,16 @@ public sealed class Texture
         (native as IDisposable)?.Dispose();
     }
 
-    /// <summary>A texture of one colour (premultiplied on the way in).</summary>
+    /// <summary>A texture of one colour (premultiplied on the way in); it fills itself again when its pixels were dropped.</summary>
     public static Texture Solid(int width, int height, Color c, string name = "")
     {
-        var t = new Texture(width, height, null, name);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a size");
         byte r = (byte)Math.Round(c.R * c.A * 255), g = (byte)Math.Round(c.G * c.A * 255), b = (byte)Math.Round(c.B * c.A * 255), a = (byte)Math.Round(c.A * 255);
-        for (int i = 0; i < t.Pixels.Length; i += 4) { t.Pixels[i] = r; t.Pixels[i + 1] = g; t.Pixels[i + 2] = b; t.Pixels[i + 3] = a; }
-        return t;
+        return Redrawable(width, height, () =>
+        {
+            var p = new byte[width * height * 4];
+            for (int i = 0; i < p.Length; i += 4) { p[i] = r; p[i + 1] = g; p[i + 2] = b; p[i + 3] = a; }
+            return p;
+        }, name);
     }
 }
