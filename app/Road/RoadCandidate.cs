@@ -11,15 +11,19 @@ namespace App.Road;
 /// <summary>
 /// Plays the demo road in the window by the scenes' own controls, one step at the start of each frame: the language
 /// kept, the demo candidate's login typed, every level played, each summary continued, until the title comes back.
-/// In a level it answers what is asked of it (a message is dismissed, a repeat question answered no) and otherwise
-/// tries what a candidate tries: the level's buttons, a click where tutorials turn their pages or on the play area,
-/// the keys the levels name, and, when nothing has happened for a while, both keys of a pair held down (the levels'
-/// ready messages ask for that). It plays to get through, not to score.
+/// In a level it answers what is asked of it (a message is dismissed, a repeat question answered no, an offer to end
+/// the level taken after three minutes) and otherwise tries what a candidate tries: the level's buttons, a click where
+/// tutorials turn their pages or on the play area, the keys the levels name, and, when nothing has happened for a
+/// while, both keys of a pair held down (the levels' ready messages ask for that). It plays to get through, not to
+/// score.
 /// </summary>
 public sealed class RoadCandidate
 {
     /// <summary>Frames between two tries in a level.</summary>
     const int Pause = 10;
+    /// <summary>The name of a level's question whether to end it early, and how long a level is played before it is answered yes.</summary>
+    const string QuitQuestion = "QuitDialog";
+    static readonly TimeSpan QuitAfter = TimeSpan.FromMinutes(3);
     static readonly KeyCode[] Keys = [KeyCode.Space, KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.Q, KeyCode.P, KeyCode.Return];
     static readonly (KeyCode, KeyCode)[] Pairs = [(KeyCode.LeftArrow, KeyCode.RightArrow), (KeyCode.Q, KeyCode.P)];
 
@@ -266,7 +270,13 @@ public sealed class RoadCandidate
             }
             IEnumerable<int> attempt;
             if (runtime.Scenes.FindObjectsOfType<YesNoDialog>().FirstOrDefault(d => Showing(d) && d.noButton?.IsInteractableAndActive == true) is { } question)
-                attempt = Click(question.noButton!, "no to " + question.GameObject.Name);
+            {
+                // a repeat question is answered no; an offer to end the level is taken once the level has had its
+                // chance (CodeBreaker offers it from its second round and may otherwise never end by chance)
+                bool yes = question.GameObject.Name == QuitQuestion && watch.Elapsed > QuitAfter;
+                attempt = yes ? Click(question.yesButton!, "yes to " + question.GameObject.Name)
+                    : Click(question.noButton!, "no to " + question.GameObject.Name);
+            }
             else if (runtime.Scenes.FindObjectsOfType<MessageDialog>().FirstOrDefault(d => Showing(d) && d.button?.IsInteractableAndActive == true) is { } message)
                 attempt = Click(message.button!, message.GameObject.Name);
             else if (sinceProgress.Elapsed.TotalSeconds > 6)
