@@ -128,10 +128,13 @@ public sealed class VididoVedevuTutorialTests
         Assert.False(run.Parts.topError.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_page_about_the_top_tickets_number_shows_a_ticket_with_a_number_while_it_is_read(bool desktop)
+    [DesktopFact("the desktop tutorial")]
+    public void The_desktop_page_about_the_top_tickets_number_shows_a_ticket_with_a_number_while_it_is_read() => TopTicketPage(desktop: true);
+
+    [Fact]
+    public void The_touch_page_about_the_top_tickets_number_shows_a_ticket_with_a_number_while_it_is_read() => TopTicketPage(desktop: false);
+
+    static void TopTicketPage(bool desktop)
     {
         using var run = new VididoVedevuRun(p => { if (!desktop) p.level.desktopInstructions = p.touchTutorial; });
         run.Open();
