@@ -75,6 +75,7 @@ public class LFBalloonBurstInstructionActions : InstructionActions
                 break;
             case 9:
                 StopAllCoroutines();
+                RestBalloon();
                 break;
             case 11:
                 HelpLooks()?.Play(HelpButtonLooks.Normal);
@@ -187,6 +188,24 @@ public class LFBalloonBurstInstructionActions : InstructionActions
             ShowBankLabel(0);
             yield return Wait.Seconds(0.7);
         }
+    }
+
+    /// <summary>
+    /// The loop stops wherever it was, perhaps on a burst balloon whose money still shows: the pages after it show
+    /// a fresh balloon with nothing on it instead.
+    /// </summary>
+    void RestBalloon()
+    {
+        if (balloon != null)
+        {
+            Tweens.Stop(balloon);
+            balloonAnimator?.Play(LFBalloonBurstBalloon.IDLE_STATE + "0");
+            balloon.Transform.LocalScale = initialScale;
+            BalloonImage?.CrossFadeAlpha(1, 0, false);
+            balloon.SetActive(true);
+        }
+        numPumps = 0;
+        ShowBankLabel(0);
     }
 
     void Grow(float amount)

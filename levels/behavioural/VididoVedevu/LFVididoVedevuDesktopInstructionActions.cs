@@ -19,7 +19,7 @@ public class LFVididoVedevuDesktopInstructionActions : VididoVedevuInstructionSt
         switch (x)
         {
             case 2:
-                topItem?.SetActive(true);
+                ShowTopTicket();
                 break;
             case 3:
                 Run(CycleNumbers(TopText, evenNumbers));

@@ -18,7 +18,7 @@ public class LFVididoVedevuInstrucionActions : VididoVedevuInstructionSteps
         switch (x)
         {
             case 2:
-                topItem?.SetActive(true);
+                ShowTopTicket();
                 break;
             case 3:
                 Interactable(yesButton, true);

@@ -49,6 +49,17 @@ public abstract class VididoVedevuInstructionSteps : InstructionActions
         }
     }
 
+    /// <summary>
+    /// The page that first shows the top ticket speaks of its number: the ticket carries one (the first even example)
+    /// rather than its shape alone.
+    /// </summary>
+    protected void ShowTopTicket()
+    {
+        var text = TopText;
+        if (text != null && evenNumbers.Length > 0) text.text = evenNumbers[0].ToString(CultureInfo.InvariantCulture);
+        topItem?.SetActive(true);
+    }
+
     protected TextWrapper? TopText => topItem?.GetComponentInChildren<TextWrapper>(true);
 
     protected Image? BottomPicture => bottomItem?.GetComponent<Image>();

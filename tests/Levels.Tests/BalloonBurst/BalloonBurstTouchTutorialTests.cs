@@ -59,11 +59,17 @@ public sealed class BalloonBurstTouchTutorialTests
         Assert.Equal("IdleBalloon0", balloon.balloonAnimator!.GetCurrentStateName());
         run.Local.Host.RunFor(0.4);
         Assert.Equal("PopBalloon0", balloon.balloonAnimator.GetCurrentStateName());
+        // the loop stops in the burst, with the last pump's money still up: the next pages show a whole balloon with nothing on it
         Next(run, touch, 9);
-        string stopped = label.text;
-        run.Local.Host.RunFor(3);
-        Assert.Equal(stopped, label.text);
-        for (int page = 10; page <= touch.Transform.ChildCount; page++) Next(run, touch, page);
+        for (int page = 9; page <= touch.Transform.ChildCount; page++)
+        {
+            if (page > 9) Next(run, touch, page);
+            run.Local.Host.RunFor(1.5);
+            Assert.Equal("Exchange for\n$0.00", label.text);
+            Assert.Equal("IdleBalloon0", balloon.balloonAnimator.GetCurrentStateName());
+            Assert.True(balloon.GameObject.ActiveSelf);
+            Assert.Equal(0.6f, balloon.Transform.LocalScale.Y, 4);
+        }
         run.Local.Host.Click(new Vector2(960, 100));
         run.RunUntil(() => !touch.isRunning, "the end of the pages");
         Assert.Equal("$0.00", run.Level.currentBankedText.text);

@@ -127,5 +127,28 @@ public sealed class VididoVedevuTutorialTests
         run.RunUntil(() => run.Parts.repeatDialog.GameObject.ActiveSelf, "the repeat question");
         Assert.False(run.Parts.topError.ActiveSelf);
     }
+
+    [DesktopFact("the desktop tutorial")]
+    public void The_desktop_page_about_the_top_tickets_number_shows_a_ticket_with_a_number_while_it_is_read() => TopTicketPage(desktop: true);
+
+    [Fact]
+    public void The_touch_page_about_the_top_tickets_number_shows_a_ticket_with_a_number_while_it_is_read() => TopTicketPage(desktop: false);
+
+    static void TopTicketPage(bool desktop)
+    {
+        using var run = new VididoVedevuRun(p => { if (!desktop) p.level.desktopInstructions = p.touchTutorial; });
+        run.Open();
+        var tutorial = desktop ? run.Parts.desktopTutorial : run.Parts.touchTutorial;
+        var level = run.Level;
+        WaitForPage(run, tutorial, 1);
+        ClickAnywhere(run);
+        WaitForPage(run, tutorial, 2);
+        for (int i = 0; i < 5; i++)
+        {
+            run.Host.RunFor(1);
+            Assert.True(level.topItem!.ActiveInHierarchy);
+            Assert.Matches("^[0-9]$", level.topItemText!.text);
+        }
+    }
 }
 #endif
