@@ -15,7 +15,17 @@ public sealed class ResearchTutorialPageTests
         run.TurnPages(run.Parts.tutorial, page =>
         {
             Assert.Equal(page >= 5, sheet.ActiveInHierarchy);
-            if (page >= 5) Assert.False(string.IsNullOrEmpty(run.Parts.passage.passageContent));
+            if (page >= 5)
+            {
+                var passage = run.Parts.passage;
+                Assert.False(string.IsNullOrEmpty(passage.passageContent));
+                // one dot a page, the page shown lit
+                var dots = Enumerable.Range(0, passage.pageIndicatorContainer!.ChildCount)
+                    .Select(i => passage.pageIndicatorContainer.GetChild(i).GameObject).Where(d => d.ActiveSelf).ToList();
+                Assert.True(passage.numPages >= 2, $"page {page}: the example passage has {passage.numPages} page");
+                Assert.Equal(passage.numPages, dots.Count);
+                Assert.Equal(passage.pageIndicatorOn, dots[passage.pageNumber].GetComponent<Engine.UI.Image>()!.Sprite);
+            }
             var card = (Engine.RectTransform)run.Parts.tutorial.Transform.GetChild(page - 1);
             Assert.True(card.LocalPosition.Y - card.SizeDelta.Y / 2 >= CanvasBottom + Margin, $"page {page} touches the window's bottom edge");
         });
