@@ -70,7 +70,7 @@ public static class AnalysisTexts
         id = 1,
         stemId = 9101,
         questionText = "How many more visitors came to the museum in 2024 than in 2021?",
-        options = ["11 000", "12 000", "13 000", "14 000"],
+        options = ["11,000", "12,000", "13,000", "14,000"],
     };
 
     /// <summary>The practice questions share the practice chart, whose stem id is 0.</summary>

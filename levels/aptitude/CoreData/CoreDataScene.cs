@@ -142,16 +142,21 @@ public static class CoreDataScene
         bar.Type = ImageType.Sliced;
         bar.RaycastTarget = false;
 
-        var light = UiFactory.CreateImage(bar.Transform, "StatusLight", ReadingOrderLayout.Position(new Vector2(-850, 0)), new Vector2(72, 72), Color.White, CoreDataArt.Light(false));
+        // The timer's group (light, caption, time) opens the bar where reading starts. The mute button holds the
+        // top-right corner in every language, so in a right-to-left language, where the group stands on the right, it
+        // moves in by as much as the help button stands in from that corner in left-to-right.
+        float timerShift = ReadingOrderLayout.RightToLeft ? -120 : 0;
+        Vector2 TimerGroup(float x) => ReadingOrderLayout.Position(new Vector2(x, 0)) + new Vector2(timerShift, 0);
+        var light = UiFactory.CreateImage(bar.Transform, "StatusLight", TimerGroup(-850), new Vector2(72, 72), Color.White, CoreDataArt.Light(false));
         light.RaycastTarget = false;
         var status = light.GameObject.AddComponent<CoreDataLight>();
         status.cyanSprite = CoreDataArt.Light(false);
         status.redSprite = CoreDataArt.Light(true);
         level.timeoutLight = status;
 
-        DefaultLooks.Label(bar.Transform, "TimeCaption", I18n._("coredata", "Time left"), ReadingOrderLayout.Position(new Vector2(-680, 0)), new Vector2(240, 60), 32,
+        DefaultLooks.Label(bar.Transform, "TimeCaption", I18n._("coredata", "Time left"), TimerGroup(-680), new Vector2(240, 60), 32,
             CoreDataArt.MutedInk, ReadingOrderLayout.Alignment(TextAlignment.MiddleRight)).GetComponent<TextLabel>()!.MinFontSize = 24;
-        p.timerText = DefaultLooks.Label(bar.Transform, "Timer", "", ReadingOrderLayout.Position(new Vector2(-470, 0)), new Vector2(160, 70), 48, CoreDataArt.Ink);
+        p.timerText = DefaultLooks.Label(bar.Transform, "Timer", "", TimerGroup(-470), new Vector2(160, 70), 48, CoreDataArt.Ink);
         level.timerText = p.timerText;
 
         var timeUp = DefaultLooks.Label(bar.Transform, "TimeUp", I18n._("coredata", "Time is up"), new Vector2(0, 0), new Vector2(520, 70), 44, CoreDataArt.Red);

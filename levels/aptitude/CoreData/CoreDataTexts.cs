@@ -32,7 +32,7 @@ public static class CoreDataTexts
             : I18n._("coredata", "When your answer is ready, press <color=#{0}>enter</color>."),
         I18n._("coredata", "You are then asked to confirm your answer. <color=#{0}>Confirm</color> submits it; cancel takes you back to change it."),
         I18n._("coredata", "Once an answer is confirmed you cannot go back to it."),
-        I18n._("coredata", "You have a limited time. The time left is shown at the top of the screen, next to the question number."),
+        I18n._("coredata", "You have a limited time. The time left is shown at the top of the screen."),
         I18n._("coredata", "If you need a reminder, press the <color=#{0}>help</color> button. The time keeps running while help is shown."),
         I18n._("coredata", "Work quickly and accurately. Good luck!"),
     ];

@@ -62,13 +62,17 @@ public class PaginatedPassage : Component
         pageNumber = 0;
     }
 
-    protected override void Start()
+    protected override void Start() => SetTemplateAside();
+
+    /// <summary>
+    /// Takes the dot template out of the row of dots, hidden. A sheet that first comes into sight with its text gets
+    /// its dots before its first frame, so this is done then too, not only at the start.
+    /// </summary>
+    void SetTemplateAside()
     {
-        if (pageIndicatorTemplate != null)
-        {
-            pageIndicatorTemplate.Transform.SetParent(Transform, false);
-            pageIndicatorTemplate.GameObject.SetActive(false);
-        }
+        if (pageIndicatorTemplate == null || pageIndicatorTemplate.Transform.Parent == Transform) return;
+        pageIndicatorTemplate.Transform.SetParent(Transform, false);
+        pageIndicatorTemplate.GameObject.SetActive(false);
     }
 
     public void SetEnabled(bool value)
@@ -146,6 +150,7 @@ public class PaginatedPassage : Component
     public void UpdatePageIndicator()
     {
         if (pageIndicatorContainer == null) return;
+        SetTemplateAside();
         int n = pageIndicatorContainer.ChildCount;
         if (numPages < n)
         {

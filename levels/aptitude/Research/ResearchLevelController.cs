@@ -82,6 +82,9 @@ public class ResearchLevelController : OptionWindowAptitudeLevel<VerbalReasoning
         passage!.passageContent = "";
         passage.passageFade = 0;
         passage.enabled = false;
+        // the sheet stays out of sight until a passage comes onto it (the tutorial's example or the first item), so
+        // that no empty sheet shows while the level fades in and its intro plays
+        passage.GameObject.SetActive(false);
         introImage?.GameObject.SetActive(!shouldResume);
         if (backgroundSound != null) audioManager?.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
 
@@ -161,6 +164,7 @@ public class ResearchLevelController : OptionWindowAptitudeLevel<VerbalReasoning
         ResetAnswerModal();
         if (item.passageId != lastPassageId)
         {
+            passage!.GameObject.SetActive(true);
             float d = passageTransitionTime * 0.5f;
             foreach (float v in LerpUtils.LerpOverTime(d))
             {

@@ -58,13 +58,17 @@ public static class AptitudeWidgets
         var bar = new TopBar();
         var top = UiFactory.CreateRect(root, "Top", at, size);
         bar.dim = top.GameObject.AddComponent<UIDimmable>();
-        var counterCard = UiFactory.CreateImage(top, "Counter", new Vector2(ReadingOrderLayout.X(counterX), 0), new Vector2(620, 84), AptitudeArt.CardColour, AptitudeArt.Panel);
+        // In a right-to-left language the two cards, of one size, change places, so that the counter is still read
+        // first while the bar keeps the room the corner buttons leave it (mirrored about the bar's centre, a bar
+        // that stands off the screen's centre would reach under them).
+        if (ReadingOrderLayout.RightToLeft) (counterX, timerX) = (timerX, counterX);
+        var counterCard = UiFactory.CreateImage(top, "Counter", new Vector2(counterX, 0), new Vector2(620, 84), AptitudeArt.CardColour, AptitudeArt.Panel);
         counterCard.Type = ImageType.Sliced;
         counterCard.RaycastTarget = false;
         if (dimCounter) bar.counterDim = counterCard.GameObject.AddComponent<UIDimmable>();
         bar.itemNumberText = DefaultLooks.Label(counterCard.Transform, "ItemNumber", "", ReadingOrderLayout.Position(new Vector2(-120, 0)), new Vector2(340, 70), 38, AptitudeArt.Chalk);
         bar.counterBar = ProgressBar(counterCard.Transform, "ItemProgress", ReadingOrderLayout.Position(new Vector2(160, 0)), new Vector2(220, 22), AptitudeArt.BarColour);
-        var timerCard = UiFactory.CreateImage(top, "TimerCard", new Vector2(ReadingOrderLayout.X(timerX), 0), new Vector2(620, 84), AptitudeArt.CardColour, AptitudeArt.Panel);
+        var timerCard = UiFactory.CreateImage(top, "TimerCard", new Vector2(timerX, 0), new Vector2(620, 84), AptitudeArt.CardColour, AptitudeArt.Panel);
         timerCard.Type = ImageType.Sliced;
         timerCard.RaycastTarget = false;
         bar.timerDim = timerCard.GameObject.AddComponent<UIDimmable>();

@@ -32,6 +32,8 @@ public sealed class PaginatedPassageTests
         var passage = run.Parts.passage;
         var dots = passage.pageIndicatorContainer!;
 
+        // the level brings the sheet into sight with its first passage
+        passage.GameObject.SetActive(true);
         passage.passageContent = Long(12);
         int pages = passage.numPages;
         Assert.True(pages >= 3, "a long text has several pages: " + pages);
