@@ -12,7 +12,7 @@ namespace App.Road;
 /// Plays the demo road in the window by the scenes' own controls, one step at the start of each frame: the language
 /// kept, the demo candidate's login typed, every level played, each summary continued, until the title comes back.
 /// In a level it answers what is asked of it (a message is dismissed, a repeat question answered no, an offer to end
-/// the level taken after three minutes) and otherwise tries what a candidate tries: the level's buttons, a click where
+/// the level taken after three minutes, an open choice window given an option and confirmed) and otherwise tries what a candidate tries: the level's buttons, a click where
 /// tutorials turn their pages or on the play area, the keys the levels name, and, when nothing has happened for a
 /// while, both keys of a pair held down (the levels' ready messages ask for that). It plays to get through, not to
 /// score.
@@ -279,6 +279,8 @@ public sealed class RoadCandidate
             }
             else if (runtime.Scenes.FindObjectsOfType<MessageDialog>().FirstOrDefault(d => Showing(d) && d.button?.IsInteractableAndActive == true) is { } message)
                 attempt = Click(message.button!, message.GameObject.Name);
+            else if (runtime.Scenes.FindObjectsOfType<Modal>().FirstOrDefault(m => m.isDisplaying && Showing(m)) is { } choice)
+                attempt = Choose(choice);
             else if (sinceProgress.Elapsed.TotalSeconds > 6)
             {
                 attempt = HoldBoth(Pairs[pairs++ % Pairs.Length]);
@@ -293,6 +295,17 @@ public sealed class RoadCandidate
             foreach (var f in attempt) yield return f;
             foreach (var f in Frames(Pause)) yield return f;
         }
+    }
+
+    /// <summary>In an open choice window: one of its options, then its confirm button once something is picked.</summary>
+    IEnumerable<int> Choose(Modal choice)
+    {
+        if (choice.currentlySelected != null && choice.confirm is { IsInteractableAndActive: true } confirm)
+            return Click(confirm, "the choice's confirm");
+        var options = choice.dropdownOptions.Where(b => b.IsInteractableAndActive).ToList();
+        if (options.Count == 0) return Frames(1);
+        var option = options[random.Next(options.Count)];
+        return Click(option, "the option " + option.GameObject.Name);
     }
 
     /// <summary>One of the level's buttons that can be pressed now, leaving out help and sound.</summary>
