@@ -66,7 +66,7 @@ public sealed class Texture : IBuildWait
 
     void IBuildWait.Collect()
     {
-        if (firstDrawing is { IsDone: true }) _ = Pixels;
+        if (firstDrawing != null) _ = Pixels;
     }
 
     public string Name { get; }

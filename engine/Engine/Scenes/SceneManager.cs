@@ -164,14 +164,18 @@ public sealed class SceneManager
     /// <summary>
     /// The stepped build under way, when one of its steps is running, waits for <paramref name="wait"/> after its last
     /// step and before the scene wakes: frames go on (the old scene shown, <see cref="BuildStepsPaused"/> raised)
-    /// until it is ready, and then it is collected, so that a failure fails the build as a failing step would.
-    /// Outside a stepped build's steps nothing waits for it.
+    /// until it is ready, and then it is collected, so that a failure fails the build as a failing step would. A
+    /// one-go build collects what it made before its scene wakes, waiting for it. Outside a build nothing waits for it.
     /// </summary>
     public void AwaitBeforeWake(IBuildWait wait)
     {
         ArgumentNullException.ThrowIfNull(wait);
         if (staged != null && building == staged.Scene) staged.Waits.Add(wait);
+        else if (oneGoWaits != null && building != null) oneGoWaits.Add(wait);
     }
+
+    // what a one-go build under way made off the main thread: collected (waited for) before its scene wakes
+    List<IBuildWait>? oneGoWaits;
 
     /// <summary>
     /// Whether every wait of the build is ready (each is asked every frame, so that all move on together); then each
@@ -309,7 +313,12 @@ public sealed class SceneManager
             using (runtime.Lifecycle.Defer())
             {
                 building = scene;
-                try { builder(scene); }
+                oneGoWaits = new();
+                try
+                {
+                    builder(scene);
+                    foreach (var w in oneGoWaits) w.Collect();
+                }
                 catch (Exception e)
                 {
                     op.Error = e;
@@ -319,7 +328,11 @@ public sealed class SceneManager
                     scene.RootList.Clear();
                     runtime.Lifecycle.DestroyAll(made);
                 }
-                finally { building = null; }
+                finally
+                {
+                    building = null;
+                    oneGoWaits = null;
+                }
             }
             scene.IsLoaded = true;
             if (op.Error == null) RaiseLoaded(scene);

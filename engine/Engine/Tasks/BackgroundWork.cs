@@ -9,7 +9,10 @@ public interface IBuildWait
     /// <summary>Whether the build may go on; asked once a frame on the main thread.</summary>
     bool IsReady(EngineRuntime runtime);
 
-    /// <summary>Takes up the result on the main thread; a computation that failed throws its exception here.</summary>
+    /// <summary>
+    /// Takes up the result on the main thread, waiting for it if it is not ready; a computation that failed throws its
+    /// exception here.
+    /// </summary>
     void Collect();
 }
 

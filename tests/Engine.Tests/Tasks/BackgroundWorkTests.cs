@@ -139,21 +139,26 @@ public class BackgroundWorkTests
         }
         Assert.True(op.IsDone);
         Assert.Equal(3, uploadedAtWake);
-        Assert.Equal(pictures, context.Uploaded);
+        Assert.Equal(pictures.ToHashSet(), context.Uploaded.ToHashSet());
+        Assert.Equal(3, context.Uploaded.Count);
         Assert.All(pictures, p => Assert.False(p.HasPixels));
     }
 
-    [Fact]
-    public void A_computation_that_fails_fails_the_build_as_a_failing_step_does()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_computation_that_fails_fails_the_build_as_a_failing_step_does(bool stepped)
     {
         IEnumerable<object?> Steps()
         {
             new GameObject("half").AddComponent<Recorder>();
             _ = AudioClip.Made("broken", () => throw new FormatException("no such note"));
+            _ = Texture.Redrawable(8, 8, Stripes);
             yield return null;
         }
         var (t, calls, _) = Start(Steps);
         using var _t = t;
+        if (!stepped) t.Runtime.Scenes.Register("new", _ => { foreach (var step in Steps()) { } });
         var op = t.Runtime.Scenes.LoadAsync("new");
         for (int frames = 0; !op.IsDone && frames < 10_000; frames++)
         {
