@@ -46,15 +46,15 @@ public sealed class BackgroundArtTests
         }
         host.Runtime.Boot("Before");
         var op = scenes.LoadAsync("Art");
-        for (int frames = 0; !op.IsDone && frames < 100_000; frames++)
-        {
-            host.Frame();
-            Thread.Yield();
-        }
+        host.Frame();
+        // the steps are through: off the main thread the build waits for both (the test waits for the pool here);
+        // on it, nothing is made before it is asked for
+        if (!offMainThread) Assert.True(op.IsDone && !sound!.IsReady);
+        var (pixels, samples) = (sprite!.Texture.Pixels.ToArray(), sound!.Samples.ToArray());
+        host.Frame();
         Assert.True(op.IsDone);
         Assert.Null(op.Error);
-        Assert.Equal(offMainThread, sound!.IsReady);
-        return (sprite!.Texture.Pixels.ToArray(), sound.Samples.ToArray());
+        return (pixels, samples);
     }
 
     [Fact]

@@ -132,16 +132,13 @@ public class BackgroundWorkTests
         int uploadedAtWake = -1;
         t.Runtime.Scenes.SceneLoaded += s => uploadedAtWake = pictures.Count(p => p.Native != null);
         var op = t.Runtime.Scenes.LoadAsync("new");
-        for (int frames = 0; !op.IsDone && frames < 10_000; frames++)
-        {
-            t.Frame();
-            Thread.Yield();
-        }
+        t.Frame();
+        foreach (var p in pictures) _ = p.Pixels; // the test waits for the pool here
+        for (int frames = 0; !op.IsDone && frames < 10; frames++) t.Frame();
         Assert.True(op.IsDone);
         Assert.Equal(3, uploadedAtWake);
         Assert.Equal(pictures.ToHashSet(), context.Uploaded.ToHashSet());
         Assert.Equal(3, context.Uploaded.Count);
-        Assert.All(pictures, p => Assert.False(p.HasPixels));
     }
 
     [Theory]
@@ -149,21 +146,26 @@ public class BackgroundWorkTests
     [InlineData(false)]
     public void A_computation_that_fails_fails_the_build_as_a_failing_step_does(bool stepped)
     {
+        AudioClip? broken = null;
+        Texture? picture = null;
         IEnumerable<object?> Steps()
         {
             new GameObject("half").AddComponent<Recorder>();
-            _ = AudioClip.Made("broken", () => throw new FormatException("no such note"));
-            _ = Texture.Redrawable(8, 8, Stripes);
+            broken = AudioClip.Made("broken", () => throw new FormatException("no such note"));
+            picture = Texture.Redrawable(8, 8, Stripes);
             yield return null;
         }
         var (t, calls, _) = Start(Steps);
         using var _t = t;
         if (!stepped) t.Runtime.Scenes.Register("new", _ => { foreach (var step in Steps()) { } });
         var op = t.Runtime.Scenes.LoadAsync("new");
-        for (int frames = 0; !op.IsDone && frames < 10_000; frames++)
+        t.Frame();
+        if (!op.IsDone)
         {
-            t.Frame();
-            Thread.Yield();
+            // the test waits for the pool here
+            Assert.Throws<FormatException>(() => broken!.Samples);
+            _ = picture!.Pixels;
+            for (int frames = 0; !op.IsDone && frames < 10; frames++) t.Frame();
         }
         Assert.True(op.IsDone);
         var error = Assert.IsType<FormatException>(op.Error);
