@@ -85,14 +85,15 @@ public static class ArtKit
     }
 
     /// <summary>
-    /// The sound kept under <paramref name="key"/>, made the first time it is asked for; like a picture, it is kept while a
-    /// scene that asked for it is loaded and leaves the cache when the last of them unloads.
+    /// The sound kept under <paramref name="key"/>, made the first time it is asked for (off the main thread where the
+    /// runtime allows it: see <see cref="AudioClip.Made"/>); like a picture, it is kept while a scene that asked for it
+    /// is loaded and leaves the cache when the last of them unloads.
     /// </summary>
     public static AudioClip Sound(string key, Func<AudioClip> make)
     {
         ArgumentNullException.ThrowIfNull(make);
         Hold(key);
-        return sounds.GetOrAdd(key, _ => new Lazy<AudioClip>(make)).Value;
+        return sounds.GetOrAdd(key, _ => new Lazy<AudioClip>(() => AudioClip.Made(key, make))).Value;
     }
 
     public static bool IsSoundCached(string key) => sounds.ContainsKey(key);

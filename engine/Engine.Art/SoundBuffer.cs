@@ -64,7 +64,8 @@ public sealed class SoundBuffer
         for (int i = 0; i < n; i++)
         {
             double u = n > 1 ? (double)i / (n - 1) : 0;
-            double f = exponential ? fromFrequency * Math.Pow(toFrequency / (double)fromFrequency, u) : fromFrequency + (toFrequency - fromFrequency) * u;
+            double f = fromFrequency == toFrequency ? fromFrequency
+                : exponential ? fromFrequency * Math.Pow(toFrequency / (double)fromFrequency, u) : fromFrequency + (toFrequency - fromFrequency) * u;
             s[i] = amplitude * Wave(wave, phase, duty);
             phase += f / sampleRate;
             phase -= Math.Floor(phase);
@@ -97,7 +98,7 @@ public sealed class SoundBuffer
             s[i] = last;
         }
         // filtering lowers the level: bring the peak back to the amplitude asked for
-        float peak = s.Length == 0 ? 0 : s.Max(MathF.Abs);
+        float peak = Peak(s);
         if (peak > 0) for (int i = 0; i < n; i++) s[i] = s[i] / peak * amplitude;
         return new SoundBuffer(s, sampleRate);
     }
@@ -126,13 +127,25 @@ public sealed class SoundBuffer
         return new SoundBuffer(s, SampleRate);
     }
 
-    public SoundBuffer Gain(float factor) => new(Samples.Select(x => x * factor).ToArray(), SampleRate);
+    public SoundBuffer Gain(float factor)
+    {
+        var s = new float[Samples.Length];
+        for (int i = 0; i < s.Length; i++) s[i] = Samples[i] * factor;
+        return new SoundBuffer(s, SampleRate);
+    }
 
     /// <summary>Scales so that the loudest sample is <paramref name="peak"/>.</summary>
     public SoundBuffer Normalize(float peak = 0.9f)
     {
-        float max = Samples.Length == 0 ? 0 : Samples.Max(MathF.Abs);
+        float max = Peak(Samples);
         return max <= 0 ? this : Gain(peak / max);
+    }
+
+    static float Peak(float[] samples)
+    {
+        float max = 0;
+        foreach (var x in samples) max = MathF.Max(max, MathF.Abs(x));
+        return max;
     }
 
     /// <summary>This sound, then <paramref name="next"/>.</summary>
@@ -171,8 +184,12 @@ public sealed class SoundBuffer
     }
 
     /// <summary>The finished clip; samples beyond −1..1 are clipped.</summary>
-    public AudioClip ToClip(string name) =>
-        AudioClip.Create(name, Samples.Select(x => Math.Clamp(x, -1f, 1f)).ToArray(), 1, SampleRate);
+    public AudioClip ToClip(string name)
+    {
+        var clipped = new float[Samples.Length];
+        for (int i = 0; i < clipped.Length; i++) clipped[i] = Math.Clamp(Samples[i], -1f, 1f);
+        return AudioClip.Create(name, clipped, 1, SampleRate);
+    }
 
     void Same(SoundBuffer other)
     {

@@ -66,6 +66,11 @@ public sealed class EngineRuntime
     public ResourceStore Resources { get; }
     public Preferences Preferences { get; }
     public ITextMeasurer Text { get; set; } = new ApproximateTextMeasurer();
+    /// <summary>
+    /// Whether pure computations (a scene's sounds and pictures) run on pool threads while the frames go on; the
+    /// headless host makes them on the main thread when they are first needed, which keeps its runs deterministic.
+    /// </summary>
+    public bool ComputesOffMainThread { get; set; } = true;
     internal Lifecycle Lifecycle { get; }
     public int TargetFrameRate { get; set; } = 60;
     public bool KeepAwake { get; set; }

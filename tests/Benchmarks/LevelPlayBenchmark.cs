@@ -27,7 +27,8 @@ public class LevelPlayBenchmark
     public void Setup()
     {
         play = new PowerSourcePlay();
-        if (Draw) play.Host.DrawContext = new NullDrawContext();
+        // a context that rasterises no glyph and uploads nothing has nothing to prepare ahead
+        if (Draw) play.Host.DrawContext = new NullDrawContext { PreparesAhead = false };
     }
 
     [Benchmark(Description = "play the first level headless, start to end")]

@@ -105,12 +105,13 @@ public class ArtKitTests
         var a = ArtKit.Sprite(key, 8, 8, c => { draws++; c.Clear(Color.Green); }, pivot: new Vector2(0.5f, 0), border: new Vector4(2));
         var b = ArtKit.Sprite(key, 8, 8, c => { draws++; c.Clear(Color.Red); });
         Assert.Same(a, b);
-        Assert.Equal(1, draws);
         Assert.Equal(new Vector2(0.5f, 0), a.Pivot);
         Assert.True(a.HasBorder);
         Assert.Equal((0, 255, 0, 255), Px(a.Texture, 4, 4));
+        Assert.Equal((0, 255, 0, 255), Px(b.Texture, 4, 4));
+        Assert.Equal(1, draws);
         ArtKit.ClearCache(key);
-        ArtKit.Sprite(key, 8, 8, c => draws++);
+        _ = ArtKit.Sprite(key, 8, 8, c => draws++).Texture.Pixels;
         Assert.Equal(2, draws);
     }
 

@@ -6,6 +6,8 @@ namespace TestSupport;
 /// <summary>Takes every draw call and does nothing: a frame is walked for drawing without a renderer.</summary>
 public sealed class NullDrawContext : IDrawContext
 {
+    /// <summary>Whether the preparation queue is worked off (each piece handed here and dropped), as a drawing host does.</summary>
+    public bool PreparesAhead { get; init; } = true;
     public int ScreenWidth => 1920;
     public int ScreenHeight => 1080;
     public void DrawQuad(Texture? texture, Rect source, ReadOnlySpan<Vector2> corners, Color color) { }

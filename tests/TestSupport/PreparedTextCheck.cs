@@ -7,8 +7,17 @@ namespace TestSupport;
 /// A draw context that notes every text drawn where the candidate can see it whose glyphs were not handed to the
 /// host's preparation beforehand: each such text is one a real host would rasterise in the frame it appears.
 /// </summary>
-public sealed class PreparedTextCheck(EngineRuntime runtime) : IDrawContext
+public sealed class PreparedTextCheck : IDrawContext
 {
+    readonly EngineRuntime runtime;
+
+    /// <summary>Draws for <paramref name="runtime"/>, which it tells at once that its host prepares, as the desktop host does.</summary>
+    public PreparedTextCheck(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        runtime.DrawPreparation.HostPrepares = true;
+    }
+
     /// <summary>Whether the screen is covered now (a full overlay): what is drawn under it is not seen.</summary>
     public Func<bool> Covered { get; set; } = () => false;
     /// <summary>Texts drawn in view before their glyphs were prepared, with the scene they were drawn in.</summary>

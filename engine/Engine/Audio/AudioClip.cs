@@ -2,12 +2,16 @@ namespace Engine.Audio;
 
 /// <summary>
 /// A sound in memory: float samples from −1 to 1, interleaved when stereo, at a sample rate. Made from WAV bytes
-/// (<see cref="FromWav"/>) or from generated samples (<see cref="Create"/>).
+/// (<see cref="FromWav"/>), from generated samples (<see cref="Create"/>), or by a computation that may run off the
+/// main thread (<see cref="Made"/>).
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : IBuildWait
 {
     readonly Dictionary<double, AudioClip> resampled = new();
     byte[]? pcm16;
+    float[]? samples;
+    int channels, sampleRate;
+    BackgroundWork<AudioClip>? making;
 
     AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
@@ -15,16 +19,76 @@ public sealed class AudioClip
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         if (samples.Length % channels != 0) throw new ArgumentException("Stereo samples come in pairs", nameof(samples));
         Name = name;
-        Samples = samples;
-        Channels = channels;
-        SampleRate = sampleRate;
+        this.samples = samples;
+        this.channels = channels;
+        this.sampleRate = sampleRate;
     }
+
+    AudioClip(string name, Func<AudioClip> make)
+    {
+        Name = name;
+        bool offMainThread = EngineRuntime.CurrentOrNull?.ComputesOffMainThread == true;
+        making = new BackgroundWork<AudioClip>(() =>
+        {
+            var clip = make();
+            // made off the main thread, the host's 16-bit copy is made there too
+            if (offMainThread) clip.Pcm16();
+            return clip;
+        }, awaitBeforeWake: false);
+        if (making.IsOffMainThread) EngineRuntime.CurrentOrNull?.Scenes.AwaitBeforeWake(this);
+    }
+
+    /// <summary>
+    /// A clip that <paramref name="make"/> computes (a pure computation: samples, nothing of the engine's objects),
+    /// off the main thread where the runtime allows it, a stepped build under way waiting for it before the scene
+    /// wakes; else made when its samples are first needed. A failure is thrown where the clip is first needed.
+    /// </summary>
+    public static AudioClip Made(string name, Func<AudioClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return new AudioClip(name, make);
+    }
+
+    /// <summary>Whether the samples are there without waiting for (or running) their computation.</summary>
+    public bool IsReady => making == null || making.IsDone;
+
+    void Take()
+    {
+        if (making == null) return;
+        var made = making.Result;
+        (samples, channels, sampleRate, pcm16) = (made.Samples, made.Channels, made.SampleRate, made.pcm16);
+        making = null;
+    }
+
+    bool IBuildWait.IsReady(EngineRuntime runtime) => IsReady;
+    void IBuildWait.Collect() => Take();
 
     public string Name { get; }
     /// <summary>Interleaved samples, −1 to 1.</summary>
-    public float[] Samples { get; }
-    public int Channels { get; }
-    public int SampleRate { get; }
+    public float[] Samples
+    {
+        get
+        {
+            Take();
+            return samples!;
+        }
+    }
+    public int Channels
+    {
+        get
+        {
+            Take();
+            return channels;
+        }
+    }
+    public int SampleRate
+    {
+        get
+        {
+            Take();
+            return sampleRate;
+        }
+    }
     /// <summary>Sample frames (one sample per channel each).</summary>
     public int Frames => Samples.Length / Channels;
     /// <summary>Seconds at normal pitch.</summary>
@@ -43,6 +107,7 @@ public sealed class AudioClip
     /// <summary>Little-endian 16-bit samples, interleaved; made once and kept.</summary>
     public byte[] Pcm16()
     {
+        Take();
         if (pcm16 != null) return pcm16;
         var bytes = new byte[Samples.Length * 2];
         for (int i = 0; i < Samples.Length; i++)

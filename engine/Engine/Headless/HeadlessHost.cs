@@ -29,6 +29,7 @@ public sealed class HeadlessHost : IPlatformServices, IDisplayInfo, IDisposable
         Runtime = new EngineRuntime(clock, this, dataDirectory, assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"))
         {
             Identity = identity,
+            ComputesOffMainThread = false,
         };
         Runtime.Log.EchoPlainLines = false;
     }

@@ -66,6 +66,9 @@ public sealed class DrawPreparation
         if (queuedTextures.Add(texture)) { textures.Enqueue(texture); asked = true; }
     }
 
+    /// <summary>Whether the texture waits in the queue to be handed to the host.</summary>
+    public bool IsQueued(Texture texture) => queuedTextures.Contains(texture);
+
     /// <summary>Queues a label, to be laid out and have its glyphs prepared when its turn comes.</summary>
     public void Prepare(TextLabel? label)
     {

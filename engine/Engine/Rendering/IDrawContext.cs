@@ -29,4 +29,11 @@ public interface IDrawContext
 
     /// <summary>Makes a texture ready to draw (uploads it) without drawing it.</summary>
     void PrepareTexture(Texture texture) { }
+
+    /// <summary>
+    /// Whether glyphs and textures are made ready ahead of their first draw through <see cref="PrepareText"/> and
+    /// <see cref="PrepareTexture"/>; a context that rasterises and uploads nothing says no, and the preparation queue
+    /// is left alone, as on a host that draws nothing.
+    /// </summary>
+    bool PreparesAhead => true;
 }

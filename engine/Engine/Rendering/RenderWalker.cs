@@ -8,7 +8,7 @@ public static class RenderWalker
     /// <summary>Draws the roots by their canvas's sort order (roots without a canvas count as 0), ties in scene order.</summary>
     public static void Draw(EngineRuntime runtime, IDrawContext context)
     {
-        runtime.DrawPreparation.Run(context);
+        if (context.PreparesAhead) runtime.DrawPreparation.Run(context);
         // a snapshot of the roots, so that drawing may add or destroy objects; the list is reused from frame to frame
         var roots = spareRoots ?? new List<(GameObject, int)>();
         spareRoots = null; // a draw nested inside a draw makes its own

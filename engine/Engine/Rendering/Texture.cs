@@ -6,43 +6,87 @@ namespace Engine;
 /// (<see cref="Redrawable"/>) lets go of its pixels once the host holds its uploaded copy, and draws them again
 /// when they are asked for.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : IBuildWait
 {
     public Texture(int width, int height, byte[]? pixels = null, string name = "")
+        : this(width, height, name)
+    {
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size", nameof(pixels));
+    }
+
+    Texture(int width, int height, string name)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a size");
         Width = width;
         Height = height;
-        this.pixels = pixels ?? new byte[width * height * 4];
-        if (this.pixels.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size", nameof(pixels));
         Name = name;
     }
 
     byte[]? pixels;
     Func<byte[]>? redraw;
+    // the first drawing, under way off the main thread or left until the pixels are first asked for
+    BackgroundWork<byte[]>? firstDrawing;
+    // a stepped build waiting for this picture has asked the host to upload it
+    bool uploadAsked;
 
     /// <summary>
-    /// A picture drawn now by <paramref name="draw"/>, which can draw it again: its pixels are dropped after upload
+    /// A picture drawn by <paramref name="draw"/>, which can draw it again: its pixels are dropped after upload
     /// (<see cref="DropPixels"/>). Nothing may write into such a picture's pixels, since a drawing again would lose it.
+    /// The drawing must be a pure computation: it is first made off the main thread where the runtime allows it (a
+    /// stepped build then waits for it, and for its upload, before the scene wakes), else when the pixels are first
+    /// asked for.
     /// </summary>
     public static Texture Redrawable(int width, int height, Func<byte[]> draw, string name = "")
     {
         ArgumentNullException.ThrowIfNull(draw);
-        var t = new Texture(width, height, draw(), name);
+        var t = new Texture(width, height, name);
         t.redraw = () =>
         {
-            var again = draw();
-            if (again.Length != width * height * 4) throw new InvalidOperationException("The picture was drawn again at another size");
-            return again;
+            var drawn = draw();
+            if (drawn.Length != width * height * 4) throw new InvalidOperationException($"The picture '{name}' was drawn at another size");
+            return drawn;
         };
+        t.firstDrawing = new BackgroundWork<byte[]>(t.redraw, awaitBeforeWake: false);
+        if (t.firstDrawing.IsOffMainThread) EngineRuntime.CurrentOrNull?.Scenes.AwaitBeforeWake(t);
         return t;
+    }
+
+    bool IBuildWait.IsReady(EngineRuntime runtime)
+    {
+        if (firstDrawing is { IsDone: false }) return false;
+        if (firstDrawing is { Failed: true } || !runtime.DrawPreparation.HostPrepares || Native != null && NativeVersion == Version) return true;
+        // drawn: the host uploads it, a few pictures a frame, before the scene shows it; one the host has taken from
+        // its queue and not uploaded does not hold the scene back
+        if (uploadAsked) return !runtime.DrawPreparation.IsQueued(this);
+        uploadAsked = true;
+        runtime.DrawPreparation.Prepare(this);
+        return !runtime.DrawPreparation.IsQueued(this);
+    }
+
+    void IBuildWait.Collect()
+    {
+        if (firstDrawing != null) _ = Pixels;
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
     /// <summary>The pixels; a redrawable picture whose pixels were dropped draws them again here.</summary>
-    public byte[] Pixels => pixels ??= redraw!();
+    public byte[] Pixels
+    {
+        get
+        {
+            if (pixels != null) return pixels;
+            if (firstDrawing is { } first)
+            {
+                pixels = first.Result;
+                firstDrawing = null;
+                return pixels;
+            }
+            return pixels = redraw!();
+        }
+    }
     /// <summary>Whether the pixels are in memory now (a redrawable picture drops them after upload).</summary>
     public bool HasPixels => pixels != null;
     /// <summary>Whether the picture can be drawn again, so that its pixels need not be kept.</summary>
@@ -61,7 +105,9 @@ public sealed class Texture
     /// <summary>Lets go of a redrawable picture's pixels; they are drawn again when next asked for.</summary>
     public void DropPixels()
     {
-        if (redraw != null) pixels = null;
+        if (redraw == null) return;
+        pixels = null;
+        firstDrawing = null;
     }
 
     /// <summary>

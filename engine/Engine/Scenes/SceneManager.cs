@@ -9,7 +9,9 @@ namespace Engine;
 /// A scene may instead be registered with a builder in steps: each <c>yield return</c> is a place where the build may
 /// go on in the next frame. Steps run at the start of frames within <see cref="BuildBudgetSeconds"/>; until the last
 /// one the scene shown before stays loaded, drawn and running, and what was built is neither woken nor drawn. Then the
-/// old scene is unloaded and the new one woken as above.
+/// old scene is unloaded and the new one woken as above. A step may yield an <see cref="IBuildWait"/> (a sound or
+/// picture being made off the main thread) to go on only once it is ready, and what the steps started with
+/// <see cref="AwaitBeforeWake"/> is waited for after the last step; frames go on meanwhile.
 /// </summary>
 public sealed class SceneManager
 {
@@ -152,6 +154,45 @@ public sealed class SceneManager
         public readonly Func<Scene, IEnumerable<object?>> Builder = builder;
         public IEnumerator<object?>? Steps;
         public readonly Lifecycle.DeferredBatch Batch = new();
+        /// <summary>What the built scene waits for before it wakes (its sounds and pictures being made).</summary>
+        public readonly List<IBuildWait> Waits = new();
+        /// <summary>What a step yielded to wait for before the next step runs.</summary>
+        public IBuildWait? Blocker;
+        public bool StepsDone;
+    }
+
+    /// <summary>
+    /// The stepped build under way, when one of its steps is running, waits for <paramref name="wait"/> after its last
+    /// step and before the scene wakes: frames go on (the old scene shown, <see cref="BuildStepsPaused"/> raised)
+    /// until it is ready, and then it is collected, so that a failure fails the build as a failing step would. A
+    /// one-go build collects what it made before its scene wakes, waiting for it. Outside a build nothing waits for it.
+    /// </summary>
+    public void AwaitBeforeWake(IBuildWait wait)
+    {
+        ArgumentNullException.ThrowIfNull(wait);
+        if (staged != null && building == staged.Scene) staged.Waits.Add(wait);
+        else if (oneGoWaits != null && building != null) oneGoWaits.Add(wait);
+    }
+
+    // what a one-go build under way made off the main thread: collected (waited for) before its scene wakes
+    List<IBuildWait>? oneGoWaits;
+
+    /// <summary>
+    /// Whether every wait of the build is ready (each is asked every frame, so that all move on together); then each
+    /// is collected. With <paramref name="all"/> nothing is asked: collecting waits for each computation.
+    /// </summary>
+    bool WaitsOver(StagedBuild build, bool all)
+    {
+        if (!all)
+        {
+            bool ready = true;
+            foreach (var w in build.Waits) ready &= w.IsReady(runtime);
+            if (!ready) return false;
+        }
+        var waits = build.Waits.ToArray();
+        build.Waits.Clear();
+        foreach (var w in waits) w.Collect();
+        return true;
     }
 
     StagedBuild? staged;
@@ -171,7 +212,19 @@ public sealed class SceneManager
                     build.Steps ??= build.Builder(build.Scene).GetEnumerator();
                     while (true)
                     {
-                        if (!build.Steps.MoveNext()) { finished = true; break; }
+                        if (build.Blocker is { } blocker)
+                        {
+                            if (!all && !blocker.IsReady(runtime)) break;
+                            build.Blocker = null;
+                            blocker.Collect();
+                        }
+                        if (build.StepsDone)
+                        {
+                            finished = WaitsOver(build, all);
+                            break;
+                        }
+                        if (!build.Steps.MoveNext()) build.StepsDone = true;
+                        else if (build.Steps.Current is IBuildWait wait) build.Blocker = wait;
                         if (!all && runtime.Clock.Now - start >= BuildBudgetSeconds) break;
                     }
                 }
@@ -260,7 +313,12 @@ public sealed class SceneManager
             using (runtime.Lifecycle.Defer())
             {
                 building = scene;
-                try { builder(scene); }
+                oneGoWaits = new();
+                try
+                {
+                    builder(scene);
+                    foreach (var w in oneGoWaits) w.Collect();
+                }
                 catch (Exception e)
                 {
                     op.Error = e;
@@ -270,7 +328,11 @@ public sealed class SceneManager
                     scene.RootList.Clear();
                     runtime.Lifecycle.DestroyAll(made);
                 }
-                finally { building = null; }
+                finally
+                {
+                    building = null;
+                    oneGoWaits = null;
+                }
             }
             scene.IsLoaded = true;
             if (op.Error == null) RaiseLoaded(scene);

@@ -52,6 +52,41 @@ public class DrawPreparationTests
         Assert.Empty(s.Draw.Texts);
     }
 
+    /// <summary>A context that draws and rasterises nothing, and so wants nothing prepared.</summary>
+    sealed class PreparesNothing : IDrawContext
+    {
+        public readonly RecordingContext Recorded = new();
+        public int ScreenWidth => 1920;
+        public int ScreenHeight => 1080;
+        public bool PreparesAhead => false;
+        public void DrawQuad(Texture? texture, Rect source, ReadOnlySpan<Vector2> corners, Color color) { }
+        public void FillTriangles(ReadOnlySpan<Vector2> vertices, Color color) { }
+        public void DrawText(string text, float pixelSize, Vector2 topLeft, Color color, float scale = 1f) { }
+        public void PushClip(Rect screenRect) { }
+        public void PopClip() { }
+        public void PrepareText(string text, float pixelSize) => Recorded.PrepareText(text, pixelSize);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_host_that_prepares_nothing_ahead_has_no_hidden_text_laid_out_or_queued_for_it(bool drawing)
+    {
+        using var host = new Engine.Headless.HeadlessHost();
+        var context = new PreparesNothing();
+        if (drawing) host.DrawContext = context;
+        var canvas = UiFactory.CreateCanvas();
+        var label = UiFactory.CreateLabel(canvas.Transform, "Later", "Ahoj", Vector2.Zero, new Vector2(600, 80), 30, Color.White);
+        label.GameObject.SetActive(false);
+        label.PrepareGlyphs();
+        label.PrepareGlyphs("Čeština");
+        var prep = host.Runtime.DrawPreparation;
+        Assert.Equal(0, prep.Pending);
+        host.Frames(3);
+        Assert.False(prep.HostPrepares);
+        Assert.Empty(context.Recorded.Prepared);
+    }
+
     [Fact]
     public void Bold_and_sized_runs_are_prepared_at_the_sizes_they_are_drawn_at()
     {

@@ -14,6 +14,8 @@ sealed class UiScene : IDisposable
         Canvas = UiFactory.CreateCanvas();
         if (eventSystem) Events = UiFactory.CreateEventSystem();
         Host.DrawContext = Draw;
+        // a drawing host says so before anything is built, as the desktop host does
+        Host.Runtime.DrawPreparation.HostPrepares = true;
     }
 
     public HeadlessHost Host { get; }

@@ -88,7 +88,21 @@ public sealed class SteppedSceneBuildTests
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void A_scene_whose_steps_outrun_the_budget_is_built_over_frames_behind_the_scene_shown_and_ends_as_a_one_go_build(string name)
+    public void A_scene_whose_steps_outrun_the_budget_is_built_over_frames_behind_the_scene_shown_and_ends_as_a_one_go_build(string name) =>
+        BuiltOverFramesAsOneGo(name, offMainThread: false);
+
+    public static TheoryData<string> ScenesWithArt => [PowerSourceScene.Name, FocusGroupScene.Name, CoreDataScene.Name, TitleScreenScene.Name];
+
+    /// <summary>
+    /// With the sounds and pictures made on pool threads, the build waits for them frame by frame (the scene before
+    /// still shown) and ends with the same objects.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ScenesWithArt))]
+    public void A_scene_waiting_for_its_sounds_and_pictures_made_off_the_main_thread_stays_behind_the_scene_shown_and_ends_as_a_one_go_build(string name) =>
+        BuiltOverFramesAsOneGo(name, offMainThread: true);
+
+    static void BuiltOverFramesAsOneGo(string name, bool offMainThread)
     {
         string oneGo;
         using (var local = new LocalServer([GlobalConsts.LEVEL_POWER_SOURCE], null))
@@ -104,6 +118,7 @@ public sealed class SteppedSceneBuildTests
         using (var local = new LocalServer([GlobalConsts.LEVEL_POWER_SOURCE], null))
         {
             var host = local.Host;
+            host.Runtime.ComputesOffMainThread = offMainThread;
             var scenes = host.Runtime.Scenes;
             string? tree = null;
             scenes.Register("Before", _ => new GameObject("BeforeMarker"));
@@ -119,7 +134,8 @@ public sealed class SteppedSceneBuildTests
                 Assert.NotNull(GameObject.Find("BeforeMarker"));
                 host.Frame();
                 frames++;
-                Assert.True(frames < 500, "the build never ended");
+                if (offMainThread) Thread.Yield();
+                Assert.True(frames < (offMainThread ? 1_000_000 : 500), "the build never ended");
             }
             Assert.Null(op.Error);
             Assert.Equal(name, scenes.ActiveSceneName);

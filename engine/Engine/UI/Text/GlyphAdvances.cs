@@ -12,24 +12,25 @@ static class GlyphAdvances
         public readonly Dictionary<(int, int, float), float> Kernings = new();
     }
 
-    static readonly ConditionalWeakTable<ITextMeasurer, Cache> caches = new();
+    // each thread keeps its own measurements (a runtime lays its text out on its own thread), so that no lock is
+    // taken for every character laid out
+    [ThreadStatic] static ConditionalWeakTable<ITextMeasurer, Cache>? caches;
+
+    static Cache CacheOf(ITextMeasurer measurer) => (caches ??= new()).GetValue(measurer, _ => new Cache());
 
     public static float Of(ITextMeasurer measurer, int cp, float size)
     {
         if (TextScript.IsZeroWidth(cp)) return 0f;
-        var cache = caches.GetValue(measurer, _ => new Cache());
-        lock (cache)
-        {
-            if (cache.Advances.TryGetValue((cp, size), out var a)) return a;
-            float w;
-            if (cp == '\t') w = 4 * measurer.Measure(" ", size).X;
-            else w = measurer.Measure(new Rune(cp).ToString(), size).X;
-            // a measurer that reports ink bounds gives spaces no width: take a usual word space then
-            if (w <= 0 && TextScript.IsBreakingSpace(cp)) w = (cp == '\t' ? 1f : 0.25f) * size;
-            if (cache.Advances.Count > 50_000) cache.Advances.Clear(); // sizes that animate would grow it without end
-            cache.Advances[(cp, size)] = w;
-            return w;
-        }
+        var cache = CacheOf(measurer);
+        if (cache.Advances.TryGetValue((cp, size), out var a)) return a;
+        float w;
+        if (cp == '\t') w = 4 * measurer.Measure(" ", size).X;
+        else w = measurer.Measure(new Rune(cp).ToString(), size).X;
+        // a measurer that reports ink bounds gives spaces no width: take a usual word space then
+        if (w <= 0 && TextScript.IsBreakingSpace(cp)) w = (cp == '\t' ? 1f : 0.25f) * size;
+        if (cache.Advances.Count > 50_000) cache.Advances.Clear(); // sizes that animate would grow it without end
+        cache.Advances[(cp, size)] = w;
+        return w;
     }
 
     /// <summary>
@@ -42,19 +43,13 @@ static class GlyphAdvances
         if (TextScript.IsZeroWidth(left) || TextScript.IsZeroWidth(right) || TextScript.IsInvisible(left) || TextScript.IsInvisible(right)) return 0f;
         float a = Of(measurer, left, size), b = Of(measurer, right, size);
         if (a <= 0 || b <= 0) return 0f;
-        var cache = caches.GetValue(measurer, _ => new Cache());
-        lock (cache)
-        {
-            if (cache.Kernings.TryGetValue((left, right, size), out var k)) return k;
-        }
+        var cache = CacheOf(measurer);
+        if (cache.Kernings.TryGetValue((left, right, size), out var k)) return k;
         float pair = measurer.Measure(new Rune(left).ToString() + new Rune(right).ToString(), size).X;
         float kern = pair - a - b;
         if (MathF.Abs(kern) < size * 1e-3f) kern = 0f; // rounding, not kerning
-        lock (cache)
-        {
-            if (cache.Kernings.Count > 50_000) cache.Kernings.Clear();
-            cache.Kernings[(left, right, size)] = kern;
-        }
+        if (cache.Kernings.Count > 50_000) cache.Kernings.Clear();
+        cache.Kernings[(left, right, size)] = kern;
         return kern;
     }
 }

@@ -156,7 +156,8 @@ public class TextLabel : Graphic, ILayoutElement
     /// </summary>
     public void PrepareGlyphs()
     {
-        if (!IsAttached) return;
+        // a host that prepares nothing ahead (headless, or one that rasterises no glyph) has no use for the layout
+        if (!IsAttached || !GameObject.Runtime.DrawPreparation.HostPrepares) return;
         // a label that shows a count, a score or a time later shows it in these
         GameObject.Runtime.DrawPreparation.Prepare(NumberGlyphs, fontSize);
         if (text.Length == 0) return;
@@ -172,6 +173,7 @@ public class TextLabel : Graphic, ILayoutElement
     {
         if (string.IsNullOrEmpty(upcoming)) return;
         var rt = GameObject.Runtime;
+        if (!rt.DrawPreparation.HostPrepares) return;
         var rect = (Transform as RectTransform)?.Rect ?? new Rect(0, 0, 0, 0);
         var parsed = RichTextParser.Parse(upcoming, fontSize, richText);
         var laid = TextLayout.Layout(parsed, new TextLayoutSettings(rect, alignment, wrap, rtl, lineSpacing, EffectiveFont, rt.Text, fontSize));
