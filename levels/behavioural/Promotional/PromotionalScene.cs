@@ -131,6 +131,7 @@ public static class PromotionalScene
         p.help = helpButton;
         p.helpPages = helpPages.shown;
 
+        BuildClosingCard(root, level, p, kit.desktop);
         yield return null;
         level.screenFade = kit.Finish().screenFade;
     }
@@ -165,6 +166,26 @@ public static class PromotionalScene
         }
         level.brochures = buttons;
         p.brochures = buttons;
+    }
+
+    /// <summary>
+    /// The card that closes the level after Part II, drawn as the pages are. Its label is built with the longest of its
+    /// texts (every count Part II can reach), so that the scene's labels are checked with what the card may show.
+    /// </summary>
+    static void BuildClosingCard(Transform root, PromotionalLevelController level, PromotionalSceneParts p, bool desktop)
+    {
+        var look = PageLook;
+        var card = UiFactory.CreateImage(root, "ClosingWord", look.At, look.Size, look.CardColour, look.Card);
+        card.Type = ImageType.Sliced;
+        card.RaycastTarget = false;
+        int most = level.maxSequenceLength - level.minSequenceLength + 1;
+        string longest = Enumerable.Range(0, most + 1).Select(PromotionalTexts.ClosingWord).MaxBy(t => t.Length)!;
+        var text = DefaultLooks.Label(card.Transform, "Text", longest, look.TextAt, look.TextSize, look.FontSize, look.Ink);
+        DefaultLooks.Label(card.Transform, "Continue", PromotionalTexts.ContinueHint(desktop), look.HintAt, look.HintSize, look.HintFontSize, look.HintColour);
+        card.GameObject.SetActive(false);
+        level.closingCard = card.GameObject;
+        level.closingText = text;
+        p.closingCard = card.GameObject;
     }
 
     /// <summary>The page card above the panel, with a continue hint.</summary>
