@@ -31,7 +31,8 @@ public sealed class RuduZidudeTutorialTests
                     Assert.Contains("Mereholt", text);
                     Assert.Contains("<color=#" + colour + ">", text);
                     break;
-                case 3: Assert.Equal(new CanvasGroupAlphas(f, f, f, f), Alphas()); break;
+                // the pages about the whole table and every cell show all of it lit
+                case 3 or 4: Assert.Equal(new CanvasGroupAlphas(1, 1, 1, 1), Alphas()); break;
                 case 5: Assert.Equal(new CanvasGroupAlphas(1, f, f, f), Alphas()); break;
                 case 7: Assert.Equal(new CanvasGroupAlphas(f, 1, f, f), Alphas()); break;
                 case 9: Assert.Equal(new CanvasGroupAlphas(f, f, f, f), Alphas()); break;
