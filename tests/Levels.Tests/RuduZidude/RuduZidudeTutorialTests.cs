@@ -71,6 +71,25 @@ public sealed class RuduZidudeTutorialTests
     }
 
     [Fact]
+    public void A_faded_cell_lies_on_an_opaque_slot_so_that_nothing_behind_the_table_shows_through_it()
+    {
+        using var run = new RuduZidudeRun();
+        run.Open();
+        var level = run.Level;
+        foreach (var cell in new[] { level.playerLowOppLowBox!, level.playerLowOppHighBox!, level.playerHighOppLowBox!, level.playerHighOppHighBox! })
+        {
+            var rect = Shell.Tests.Support.PanelLayout.WorldRect(cell);
+            var parent = cell.Transform.Parent!;
+            // drawn before the cell, outside its fading group, opaque, and covering all of it
+            bool covered = Enumerable.Range(0, cell.Transform.GetSiblingIndex())
+                .Select(i => parent.GetChild(i).GameObject.GetComponent<Engine.UI.Image>())
+                .Any(img => img != null && img.GameObject.ActiveSelf && img.Color.A >= 1 && img.GetComponent<Engine.UI.CanvasGroup>() == null
+                    && Shell.Tests.Support.PanelLayout.WorldRect(img) is var r && r.XMin <= rect.XMin && r.XMax >= rect.XMax && r.YMin <= rect.YMin && r.YMax >= rect.YMax);
+            Assert.True(covered, cell.GameObject.Name + " shows what is behind the table when it is faded");
+        }
+    }
+
+    [Fact]
     public void A_help_replay_formats_pages_one_to_six_with_the_colour_and_page_nine_with_the_company_and_hands_input_back()
     {
         using var run = new RuduZidudeRun(RuduZidudeRun.Quick);
