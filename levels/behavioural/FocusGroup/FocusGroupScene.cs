@@ -49,13 +49,16 @@ public static class FocusGroupScene
         yield return null;
 
         var faceAt = ReadingOrderLayout.Position(FaceAt);   // the face is read first, then the names to choose from
-        var frame = UiFactory.CreateImage(root, "FaceFrame", faceAt, new Vector2(640, 640), Color.White, FocusGroupArt.FaceFrame);
+        // clear until a face is in it (FaceDisplayLook)
+        var frame = UiFactory.CreateImage(root, "FaceFrame", faceAt, new Vector2(640, 640), new Color(1, 1, 1, 0), FocusGroupArt.FaceFrame);
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = false;
         var face = UiFactory.CreateImage(root, "FaceDisplay", faceAt, new Vector2(600, 600), Color.White);
         face.PreserveAspect = true;
         face.RaycastTarget = false;
-        face.GameObject.AddComponent<FaceDisplayLook>().image = face;
+        var faceLook = face.GameObject.AddComponent<FaceDisplayLook>();
+        faceLook.image = face;
+        faceLook.frame = frame;
         level.faceDisplay = face;
         p.faceDisplay = face;
         p.remaining = DefaultLooks.Label(root, "Remaining", "", faceAt + new Vector2(0, 372), new Vector2(640, 60), 36, FocusGroupArt.Ink);

@@ -40,6 +40,8 @@ public class PromotionalLevelController : PersonalityGameLevel
     public float postAnswerPause = 2;
     public float sequenceItemPause = 0.75f;
     public float postSequenceItemPause = 0.3f;
+    /// <summary>How long the closing word after Part II stays up when it is not clicked away.</summary>
+    public float closingWordSeconds = 6;
     public Color brochureSequenceFadeColor = new(0.2f, 0.2f, 0.2f, 1);
     public float backgroundVolume = 0.3f;
 
@@ -55,6 +57,9 @@ public class PromotionalLevelController : PersonalityGameLevel
     public AudioClip? backgroundSound;
     public AudioClip? clickSound;
     public SimpleAudioManager? audioManager;
+    /// <summary>The card that closes the level after Part II, and its text (<see cref="PromotionalTexts.ClosingWord"/>).</summary>
+    public GameObject? closingCard;
+    public TextWrapper? closingText;
 
     public SequenceFactory sequenceFactory;
     public IAPI? api;
@@ -118,7 +123,7 @@ public class PromotionalLevelController : PersonalityGameLevel
                  {
                      (nameof(endTimeoutSeconds), endTimeoutSeconds), (nameof(preSequencePause), preSequencePause),
                      (nameof(postAnswerPause), postAnswerPause), (nameof(sequenceItemPause), sequenceItemPause),
-                     (nameof(postSequenceItemPause), postSequenceItemPause),
+                     (nameof(postSequenceItemPause), postSequenceItemPause), (nameof(closingWordSeconds), closingWordSeconds),
                  })
             Require(value >= 0 && float.IsFinite(value), name + " must be a time of 0 s or more");
         Require(brochures.All(b => b == null || (b.Transform.ChildCount > 0 && Overlay(b) != null)),
@@ -169,11 +174,36 @@ public class PromotionalLevelController : PersonalityGameLevel
         yield return Wait.Seconds(1);
         UnFadeLevel();
         if (levelAnimations != null) yield return levelAnimations.FadeActiveIndicator();
+        yield return ShowClosingWord(numCorrectDistractor);
 
         StartCoroutine(AudioUtils.FadeAudioOut(1));
         if (screenFade != null) yield return screenFade.FadeOut();
 
         yield return DoLevelEnd(loadingIndicator, scoreItems);
+    }
+
+    /// <summary>
+    /// Says that the task is over and what Part II got right, until a click or tap or for <see cref="closingWordSeconds"/>;
+    /// it logs nothing, as the level's record is already written.
+    /// </summary>
+    public IEnumerator ShowClosingWord(int correctPartTwo)
+    {
+        if (closingCard == null) yield break;
+        if (closingText != null) closingText.text = PromotionalTexts.ClosingWord(correctPartTwo);
+        closingCard.SetActive(true);
+        float shownAt = Time.Now;
+        // a press already down as the card comes up is not the one that takes it away
+        yield return Wait.NextFrame;
+        while (Time.Now - shownAt < closingWordSeconds && !PointerWentDown()) yield return Wait.NextFrame;
+        closingCard.SetActive(false);
+    }
+
+    static bool PointerWentDown()
+    {
+        if (Input.GetMouseButtonDown(0)) return true;
+        for (int i = 0; i < Input.TouchCount; i++)
+            if (Input.GetTouch(i).Phase == TouchPhase.Began) return true;
+        return false;
     }
 
     /// <summary>The three score lines: completion, and the correct sequences of each part, scaled to 200 and 300 points.</summary>

@@ -121,16 +121,19 @@ public static class PromotionalScene
             actions.pressSound = PromotionalSounds.Click;
             actions.sequenceDemoIndicatorWait = 0.75f;
         });
+        FitPageTexts(tutorial.touch, tutorial.desktop);
         level.instructionController = tutorial.touch;
         level.desktopInstructionController = tutorial.desktop;
         yield return null;
 
         var helpPages = kit.PagePair<LFPromotionalHelpActions, LFPromotionalDesktopHelpActions>("HelpInstructions", PromotionalTexts.HelpPages, _ => PageLook, Hint);
+        FitPageTexts(helpPages.touch, helpPages.desktop);
         var helpButton = kit.BindHelp(help, helpPages, level.HelpStarted, level.HelpEnded);
         level.helpButton = helpButton;
         p.help = helpButton;
         p.helpPages = helpPages.shown;
 
+        BuildClosingCard(root, level, p, kit.desktop);
         yield return null;
         level.screenFade = kit.Finish().screenFade;
     }
@@ -165,6 +168,38 @@ public static class PromotionalScene
         }
         level.brochures = buttons;
         p.brochures = buttons;
+    }
+
+    /// <summary>
+    /// The card that closes the level after Part II, drawn as the pages are. Its label is built with the longest of its
+    /// texts (every count Part II can reach), so that the scene's labels are checked with what the card may show.
+    /// </summary>
+    static void BuildClosingCard(Transform root, PromotionalLevelController level, PromotionalSceneParts p, bool desktop)
+    {
+        var look = PageLook;
+        var card = UiFactory.CreateImage(root, "ClosingWord", look.At, look.Size, look.CardColour, look.Card);
+        card.Type = ImageType.Sliced;
+        card.RaycastTarget = false;
+        int most = level.maxSequenceLength - level.minSequenceLength + 1;
+        string longest = Enumerable.Range(0, most + 1).Select(PromotionalTexts.ClosingWord).MaxBy(t => t.Length)!;
+        var text = DefaultLooks.Label(card.Transform, "Text", longest, look.TextAt, look.TextSize, look.FontSize, look.Ink);
+        text.GetComponent<TextLabel>()!.MinFontSize = PageMinFontSize;
+        DefaultLooks.Label(card.Transform, "Continue", PromotionalTexts.ContinueHint(desktop), look.HintAt, look.HintSize, look.HintFontSize, look.HintColour);
+        card.GameObject.SetActive(false);
+        level.closingCard = card.GameObject;
+        level.closingText = text;
+        p.closingCard = card.GameObject;
+    }
+
+    /// <summary>The smallest size a page text is set at when a long translation would run out of its card at the page size.</summary>
+    const float PageMinFontSize = 30;
+
+    /// <summary>Lets the texts of the pages shrink to stay inside their cards, above the continue hint.</summary>
+    static void FitPageTexts(params InstructionController[] pageSets)
+    {
+        foreach (var pages in pageSets)
+            foreach (var box in pages.GetComponentsInChildren<InstructionBox>(includeInactive: true))
+                if (box.text?.GetComponent<TextLabel>() is { } label) label.MinFontSize = PageMinFontSize;
     }
 
     /// <summary>The page card above the panel, with a continue hint.</summary>

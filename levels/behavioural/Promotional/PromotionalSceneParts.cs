@@ -12,4 +12,5 @@ public sealed class PromotionalSceneParts : LevelSceneParts<PromotionalLevelCont
     public GameObject cross = null!;
     public HelpButton help = null!;
     public InstructionController helpPages = null!;
+    public GameObject closingCard = null!;
 }

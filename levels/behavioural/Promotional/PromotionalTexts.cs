@@ -36,6 +36,17 @@ public static class PromotionalTexts
         I18n._("promotional", "Skip the brochures with the exclude stamp: only the include stamp counts."),
     ];
 
+    /// <summary>
+    /// The word that closes the level after Part II: the part, and with it the task, is over; then the sequences
+    /// remembered in it, with praise only when there was at least one.
+    /// </summary>
+    public static string ClosingWord(int correctPartTwo) => I18n.Sentences(
+        I18n._("promotional", "The second part is over, and so is the task."),
+        correctPartTwo > 0
+            ? I18n.FormatString(I18n._n("promotional", "In this part you remembered {0} sequence in the right order. Well done!",
+                "In this part you remembered {0} sequences in the right order. Well done!", correctPartTwo), correctPartTwo)
+            : I18n._("promotional", "Thank you."));
+
     public static string ContinueHint(bool desktop) =>
         desktop ? I18n._("promotional", "Click anywhere to continue") : I18n._("promotional", "Tap anywhere to continue");
 }

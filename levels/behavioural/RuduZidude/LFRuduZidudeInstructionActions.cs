@@ -34,7 +34,9 @@ public class LFRuduZidudeInstructionActions : InstructionActions
                 break;
             case 3:
                 instructionBox?.FormatText(emphasisColour);
-                Fade(playerLowOppLowBox, playerLowOppHighBox, playerHighOppLowBox, playerHighOppHighBox);
+                // pages 3 and 4 speak of the whole table and of every cell: all four stay lit while they are read;
+                // the walk through single cells fades the others from page 5 on
+                Light(playerLowOppLowBox, playerLowOppHighBox, playerHighOppLowBox, playerHighOppHighBox);
                 levelController?.DisableInput();
                 break;
             case 4 or 6 or 8 or 11 or 13:

@@ -242,6 +242,8 @@ public static class RuduZidudeScene
         }
     }
 
+    static readonly Color CellSlotColour = new(0.7f, 0.73f, 0.79f, 1f);
+
     static void BuildTable(RectTransform ui, RuduZidudeLevelController level)
     {
         string[] heads = [I18n._("ruduzidude", "If you set a low price"), I18n._("ruduzidude", "If you set a high price")];
@@ -257,7 +259,12 @@ public static class RuduZidudeScene
         var coopFail = new List<TextWrapper>();
         CanvasGroup Cell(string name, int col, float y, string title, List<TextWrapper> mine, List<TextWrapper> theirs)
         {
-            var cell = UiFactory.CreateImage(ui, name, new Vector2(ReadingOrderLayout.X(ColumnX[col]), y), CellSize, Color.White, RuduZidudeArt.Cell);
+            var at = new Vector2(ReadingOrderLayout.X(ColumnX[col]), y);
+            // an opaque slot under the cell: a faded cell reads as greyed out, and the city never shows through it
+            var slot = UiFactory.CreateImage(ui, name + "Slot", at, CellSize, CellSlotColour, RuduZidudeArt.Cell);
+            slot.Type = ImageType.Sliced;
+            slot.RaycastTarget = false;
+            var cell = UiFactory.CreateImage(ui, name, at, CellSize, Color.White, RuduZidudeArt.Cell);
             cell.Type = ImageType.Sliced;
             cell.RaycastTarget = false;
             Label(cell.Transform, "Title", title, new Vector2(0, 68), new Vector2(420, 44), 28, RuduZidudeArt.MutedInk);

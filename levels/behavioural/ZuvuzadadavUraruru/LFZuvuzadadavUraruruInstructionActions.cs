@@ -88,6 +88,10 @@ public class LFZuvuzadadavUraruruInstructionActions : InstructionActions
                 StopDemonstration();
                 ShowOnAll(Result.Missed);
                 break;
+            case 11:
+                // the page about the bar shows calls with their bars running down while it is read
+                StartDemonstration(PseudoRandomSymbols());
+                break;
             case 12:
                 StartDemonstration(OrderedSymbols());
                 break;

@@ -7,6 +7,33 @@ namespace Levels.Tests.FocusGroup;
 public sealed class FocusGroupTutorialTests
 {
     [Fact]
+    public void No_empty_face_frame_stands_on_the_screen_while_the_level_fades_in_or_behind_the_last_question()
+    {
+        using var run = new FocusGroupRun();
+        run.Open();
+        var frame = run.Parts.tutorialActions.faceFrame!.GetComponent<Engine.UI.Image>()!;
+        bool Drawn() => frame.GameObject.ActiveInHierarchy && frame.Color.A > 0;
+        var firstPage = run.Parts.tutorial.Transform.GetChild(0).GameObject;
+        int emptyFrames = 0;
+        run.RunUntil(() =>
+        {
+            if (Drawn() && run.Parts.faceDisplay.Sprite == null) emptyFrames++;
+            return firstPage.ActiveSelf;
+        }, "the first page");
+        Assert.Equal(0, emptyFrames);
+        run.TurnPages(run.Parts.tutorial);
+        var dialog = run.Parts.repeatDialog;
+        run.RunUntil(() => dialog.GameObject.ActiveSelf, "the repeat question");
+        run.Local.Host.Frames(2);
+        Assert.Null(run.Parts.faceDisplay.Sprite);
+        Assert.False(Drawn(), "an empty face frame stands behind the repeat question");
+        run.AnswerRepeat(false);
+        run.WaitForFace(1);
+        run.Local.Host.Frames(2);
+        Assert.True(Drawn(), "the face of the first round has no frame");
+    }
+
+    [Fact]
     public void The_tutorial_shows_the_example_presses_its_button_shuffles_until_page_7_and_leaves_the_buttons_on_their_slots()
     {
         using var run = new FocusGroupRun();

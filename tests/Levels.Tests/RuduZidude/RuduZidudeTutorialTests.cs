@@ -31,7 +31,8 @@ public sealed class RuduZidudeTutorialTests
                     Assert.Contains("Mereholt", text);
                     Assert.Contains("<color=#" + colour + ">", text);
                     break;
-                case 3: Assert.Equal(new CanvasGroupAlphas(f, f, f, f), Alphas()); break;
+                // the pages about the whole table and every cell show all of it lit
+                case 3 or 4: Assert.Equal(new CanvasGroupAlphas(1, 1, 1, 1), Alphas()); break;
                 case 5: Assert.Equal(new CanvasGroupAlphas(1, f, f, f), Alphas()); break;
                 case 7: Assert.Equal(new CanvasGroupAlphas(f, 1, f, f), Alphas()); break;
                 case 9: Assert.Equal(new CanvasGroupAlphas(f, f, f, f), Alphas()); break;
@@ -67,6 +68,25 @@ public sealed class RuduZidudeTutorialTests
         run.AnswerRepeat(false);
         run.RunUntil(() => level.allowInput, "the first trial");
         Assert.True(run.Parts.helpButton.Interactable);
+    }
+
+    [Fact]
+    public void A_faded_cell_lies_on_an_opaque_slot_so_that_nothing_behind_the_table_shows_through_it()
+    {
+        using var run = new RuduZidudeRun();
+        run.Open();
+        var level = run.Level;
+        foreach (var cell in new[] { level.playerLowOppLowBox!, level.playerLowOppHighBox!, level.playerHighOppLowBox!, level.playerHighOppHighBox! })
+        {
+            var rect = Shell.Tests.Support.PanelLayout.WorldRect(cell);
+            var parent = cell.Transform.Parent!;
+            // drawn before the cell, outside its fading group, opaque, and covering all of it
+            bool covered = Enumerable.Range(0, cell.Transform.GetSiblingIndex())
+                .Select(i => parent.GetChild(i).GameObject.GetComponent<Engine.UI.Image>())
+                .Any(img => img != null && img.GameObject.ActiveSelf && img.Color.A >= 1 && img.GetComponent<Engine.UI.CanvasGroup>() == null
+                    && Shell.Tests.Support.PanelLayout.WorldRect(img) is var r && r.XMin <= rect.XMin && r.XMax >= rect.XMax && r.YMin <= rect.YMin && r.YMax >= rect.YMax);
+            Assert.True(covered, cell.GameObject.Name + " shows what is behind the table when it is faded");
+        }
     }
 
     [Fact]

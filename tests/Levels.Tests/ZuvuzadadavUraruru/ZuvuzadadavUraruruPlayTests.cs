@@ -154,6 +154,16 @@ public sealed class ZuvuzadadavUraruruPlayTests
                     Assert.All(screens, s => Assert.Equal((true, false, ZuvuzadadavUraruruArt.Cross),
                         (s.overlayImage!.GameObject.ActiveSelf, s.symbolImage!.GameObject.ActiveSelf, s.overlayImage.Sprite)));
                     break;
+                case 11:
+                    // the page names the bar at the bottom of a screen: a call with its running bar is in view while it is read
+                    bool barShown = false;
+                    for (int i = 0; i < 120 && !barShown; i++)
+                    {
+                        run.Local.Host.Frames(1);
+                        barShown = screens.Any(s => s.symbolImage!.GameObject.ActiveInHierarchy && s.wipeImage!.GameObject.ActiveInHierarchy && s.wipeImage.FillAmount > 0);
+                    }
+                    Assert.True(barShown, "no call with its bar is shown on the page about the bar");
+                    break;
                 case 13:
                     Assert.Equal(ZuvuzadadavUraruruArt.Tick, screens[0].overlayImage!.Sprite);
                     Assert.True(screens[0].symbolImage!.GameObject.ActiveSelf);
