@@ -65,8 +65,9 @@ public static class DefaultLooks
     {
         var root = DialogRoot(parent, name, new Vector2(1120, 600));
         var text = Label(root.Transform, "Message", question, new Vector2(0, 60), new Vector2(980, 380));
-        var no = Button(root.Transform, "NoButton", noLabel, new Vector2(-220, -190), primary: false);
-        var yes = Button(root.Transform, "YesButton", yesLabel, new Vector2(220, -190));
+        // the answers read in the language's direction: No first, then Yes
+        var no = Button(root.Transform, "NoButton", noLabel, ReadingOrderLayout.Position(new Vector2(-220, -190)), primary: false);
+        var yes = Button(root.Transform, "YesButton", yesLabel, ReadingOrderLayout.Position(new Vector2(220, -190)));
         var dialog = root.AddComponent<YesNoDialog>();
         dialog.messageText = text;
         dialog.yesButton = yes;

@@ -45,6 +45,8 @@ public sealed class ReadingOrderTests(LabelFitFixture fixture) : IClassFixture<L
         (ResearchScene.Name, "TimerCard/Timer", "TimerCard/TimeProgress"),
         (AnalysisScene.Name, "Top/Counter", "Top/TimerCard"),
         (AnalysisScene.Name, "Counter/ItemNumber", "Counter/ItemProgress"),
+        (CodeBreakerScene.Name, "QuitDialog/NoButton", "QuitDialog/YesButton"),
+        (NavigationScene.Name, "RepeatPracticeDialog/NoButton", "RepeatPracticeDialog/YesButton"),
     ];
 
     /// <summary>Pairs that stand for sides, keys or a number sequence: the first lies to the left in every language.</summary>
