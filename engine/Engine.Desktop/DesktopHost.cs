@@ -220,6 +220,20 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
         NativeHeap.Trim();
     }
 
+    /// <summary>
+    /// After pictures have let go of this many bytes of pixels on upload, a collection takes them back while the scene
+    /// runs: left to the collector's own budget for large objects, a scene that draws a few full-screen pictures (8 MB
+    /// each) grows the heap by all of them before they go.
+    /// </summary>
+    public const long DroppedPixelsCollectedAt = 24L * 1024 * 1024;
+
+    /// <summary>
+    /// A full collection in the background, so the large arrays of dropped pixels go and the next pictures reuse their
+    /// space; the frame goes on meanwhile (only a short pause at its start and end holds the game).
+    /// </summary>
+    internal static void CollectDroppedPixels() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+
     /// <summary>Writes an RGBA frame to a PNG file (alpha forced opaque).</summary>
     internal static void SavePng(byte[] rgba, int width, int height, string path)
     {

@@ -22,6 +22,8 @@ internal sealed unsafe class HostGame : Game
     delegate* unmanaged<void> glFinish;
     bool resizing, firstFrameDone, booted, reclaimDue;
     long frameStartTicks, frameWaitedTicks;
+    // pixels that pictures let go of after upload since the last full collection
+    long droppedPixelBytes;
 
     public HostGame(DesktopHost host, string firstScene)
     {
@@ -34,6 +36,9 @@ internal sealed unsafe class HostGame : Game
             PreferredBackBufferHeight = o.Height,
             SynchronizeWithVerticalRetrace = o.VSync,
             PreferMultiSampling = false,
+            // everything is drawn in order in 2D without depth or stencil tests: a depth buffer the size of the
+            // window would only take memory (with a software renderer, in this process)
+            PreferredDepthStencilFormat = DepthFormat.None,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
@@ -232,10 +237,17 @@ internal sealed unsafe class HostGame : Game
             measurement?.FirstFrameDrawn(now);
         }
         if (booted) host.OnFramePresented(new FrameTimes(frameStartTicks, now, frameWaitedTicks));
+        droppedPixelBytes += context?.TakeDroppedPixelBytes() ?? 0;
         if (reclaimDue)
         {
             reclaimDue = false;
+            droppedPixelBytes = 0;
             host.ReclaimMemory();
+        }
+        else if (droppedPixelBytes >= DesktopHost.DroppedPixelsCollectedAt)
+        {
+            droppedPixelBytes = 0;
+            DesktopHost.CollectDroppedPixels();
         }
         if (measurement != null)
         {
