@@ -221,17 +221,16 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
     }
 
     /// <summary>
-    /// After pictures have let go of this many bytes of pixels on upload, a collection takes them back while the scene
-    /// runs: left to the collector's own budget for large objects, a scene that draws a few full-screen pictures (8 MB
-    /// each) grows the heap by all of them before they go.
+    /// How far the managed heap may grow above its lowest point since the last full collection before the host starts
+    /// one in the background while a scene runs (two full-screen pictures' pixels).
     /// </summary>
-    public const long DroppedPixelsCollectedAt = 24L * 1024 * 1024;
+    public const long HeapGrowthCollectedAt = 16L * 1024 * 1024;
 
     /// <summary>
-    /// A full collection in the background, so the large arrays of dropped pixels go and the next pictures reuse their
-    /// space; the frame goes on meanwhile (only a short pause at its start and end holds the game).
+    /// A full collection in the background: what died in the older generations goes, and the next large arrays reuse
+    /// its space; the frame goes on meanwhile (only short pauses at its start and end hold the game).
     /// </summary>
-    internal static void CollectDroppedPixels() =>
+    internal static void CollectInBackground() =>
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
 
     /// <summary>Writes an RGBA frame to a PNG file (alpha forced opaque).</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Desktop.Input;
 using Engine.Desktop.Measurement;
+using Engine.Desktop.Memory;
 using Engine.Desktop.Native;
 using Engine.Desktop.Pacing;
 using Engine.Desktop.Rendering;
@@ -22,8 +23,7 @@ internal sealed unsafe class HostGame : Game
     delegate* unmanaged<void> glFinish;
     bool resizing, firstFrameDone, booted, reclaimDue;
     long frameStartTicks, frameWaitedTicks;
-    // pixels that pictures let go of after upload since the last full collection
-    long droppedPixelBytes;
+    readonly HeapGrowthWatch heapGrowth = new(DesktopHost.HeapGrowthCollectedAt);
 
     public HostGame(DesktopHost host, string firstScene)
     {
@@ -237,18 +237,13 @@ internal sealed unsafe class HostGame : Game
             measurement?.FirstFrameDrawn(now);
         }
         if (booted) host.OnFramePresented(new FrameTimes(frameStartTicks, now, frameWaitedTicks));
-        droppedPixelBytes += context?.TakeDroppedPixelBytes() ?? 0;
         if (reclaimDue)
         {
             reclaimDue = false;
-            droppedPixelBytes = 0;
             host.ReclaimMemory();
+            heapGrowth.Collected(GC.GetTotalMemory(false));
         }
-        else if (droppedPixelBytes >= DesktopHost.DroppedPixelsCollectedAt)
-        {
-            droppedPixelBytes = 0;
-            DesktopHost.CollectDroppedPixels();
-        }
+        else if (heapGrowth.Due(GC.GetTotalMemory(false))) DesktopHost.CollectInBackground();
         if (measurement != null)
         {
             measurement.Presented(now);

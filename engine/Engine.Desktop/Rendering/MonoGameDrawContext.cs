@@ -26,7 +26,6 @@ public sealed class MonoGameDrawContext : IDrawContext, IFontStashRenderer2, IDi
     readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxVertices];
     readonly Stack<XnaRect> clips = new();
     int count;
-    long droppedPixelBytes;
     Texture2D? batchTexture;
     int width, height;
 
@@ -105,19 +104,7 @@ public sealed class MonoGameDrawContext : IDrawContext, IFontStashRenderer2, IDi
         if (existing == batchTexture) Flush();
         existing.SetData(t.Pixels);
         t.Uploaded(existing);
-        if (!t.HasPixels) droppedPixelBytes += (long)t.Width * t.Height * 4;
         return existing;
-    }
-
-    /// <summary>
-    /// The bytes of pixels that pictures let go of once uploaded, since this was last taken (then zero again). They are
-    /// large arrays that only a full collection takes back, so the host counts them to know when one is worth it.
-    /// </summary>
-    public long TakeDroppedPixelBytes()
-    {
-        long bytes = droppedPixelBytes;
-        droppedPixelBytes = 0;
-        return bytes;
     }
 
     public void DrawQuad(Texture? texture, Rect source, ReadOnlySpan<Vector2> corners, Color color)
