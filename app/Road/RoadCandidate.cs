@@ -52,7 +52,7 @@ public sealed class RoadCandidate
     /// <summary>Starts playing with the runtime's first frame.</summary>
     public void Start()
     {
-        script = Road().GetEnumerator();
+        script = OnePartAtATime(Road()).GetEnumerator();
         runtime.FrameStarting += Step;
     }
 
@@ -192,31 +192,47 @@ public sealed class RoadCandidate
         yield return 0;
     }
 
-    IEnumerable<int> Road()
+    /// <summary>
+    /// The road, one part a scene: each part keeps what it found of its scene (a controller, a dialog) only while it
+    /// runs, so the candidate holds no scene past its visit and the memory figures are the game's own.
+    /// </summary>
+    static IEnumerable<int> OnePartAtATime(IEnumerable<IEnumerable<int>> parts)
     {
-        foreach (var f in Until(() => Active == StartScreenScene.Name && Find<StartScreenController>()?.languageOptionsDialog != null, "the start screen")) yield return f;
-        var spinner = Find<StartScreenController>()!.languageOptionsDialog!;
-        foreach (var f in Press(spinner.okButton!, "the language menu's OK")) yield return f;
-        foreach (var f in Answer(spinner.confirmDialog!, true, "the language confirmation")) yield return f;
-        foreach (var f in LogIn(CandidatesFile.DemoPlayerKey, CandidatesFile.DemoPin)) yield return f;
+        foreach (var part in parts)
+            foreach (var f in part) yield return f;
+    }
+
+    IEnumerable<IEnumerable<int>> Road()
+    {
+        yield return Until(() => Active == StartScreenScene.Name && Find<StartScreenController>()?.languageOptionsDialog != null, "the start screen");
+        yield return ChooseLanguage();
+        yield return LogIn(CandidatesFile.DemoPlayerKey, CandidatesFile.DemoPin);
 
         while (true)
         {
             string scene = Active;
             if (scene == TitleScreenScene.Name) break;
-            IEnumerable<int> visit = scene switch
-            {
-                _ when scene == LevelSummaryScene.Name => LevelSummary(),
-                _ when scene == BreakScreenScene.Name => Dismiss(Find<BreakScreenController>()!.messageDialog, "the break"),
-                _ when scene == GameSummaryScene.Name => GameSummary(),
-                _ => Level(scene),
-            };
-            foreach (var f in visit) yield return f;
-            foreach (var f in Until(() => Active != scene, "the scene after " + scene)) yield return f;
+            yield return Visit(scene);
+            yield return Until(() => Active != scene, "the scene after " + scene);
         }
         step = "at the title again";
         Finished = true;
     }
+
+    IEnumerable<int> ChooseLanguage()
+    {
+        var spinner = Find<StartScreenController>()!.languageOptionsDialog!;
+        foreach (var f in Press(spinner.okButton!, "the language menu's OK")) yield return f;
+        foreach (var f in Answer(spinner.confirmDialog!, true, "the language confirmation")) yield return f;
+    }
+
+    IEnumerable<int> Visit(string scene) => scene switch
+    {
+        _ when scene == LevelSummaryScene.Name => LevelSummary(),
+        _ when scene == BreakScreenScene.Name => Dismiss(Find<BreakScreenController>()!.messageDialog, "the break"),
+        _ when scene == GameSummaryScene.Name => GameSummary(),
+        _ => Level(scene),
+    };
 
     IEnumerable<int> LogIn(string playerKey, string pin)
     {

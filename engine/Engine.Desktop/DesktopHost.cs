@@ -220,6 +220,19 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
         NativeHeap.Trim();
     }
 
+    /// <summary>
+    /// How far the managed heap may grow above its lowest point since the last full collection before the host starts
+    /// one in the background while a scene runs (two full-screen pictures' pixels).
+    /// </summary>
+    public const long HeapGrowthCollectedAt = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// A full collection in the background: what died in the older generations goes, and the next large arrays reuse
+    /// its space; the frame goes on meanwhile (only short pauses at its start and end hold the game).
+    /// </summary>
+    internal static void CollectInBackground() =>
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false, compacting: false);
+
     /// <summary>Writes an RGBA frame to a PNG file (alpha forced opaque).</summary>
     internal static void SavePng(byte[] rgba, int width, int height, string path)
     {

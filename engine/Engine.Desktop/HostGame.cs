@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine.Desktop.Input;
 using Engine.Desktop.Measurement;
+using Engine.Desktop.Memory;
 using Engine.Desktop.Native;
 using Engine.Desktop.Pacing;
 using Engine.Desktop.Rendering;
@@ -22,6 +23,7 @@ internal sealed unsafe class HostGame : Game
     delegate* unmanaged<void> glFinish;
     bool resizing, firstFrameDone, booted, reclaimDue;
     long frameStartTicks, frameWaitedTicks;
+    readonly HeapGrowthWatch heapGrowth = new(DesktopHost.HeapGrowthCollectedAt);
 
     public HostGame(DesktopHost host, string firstScene)
     {
@@ -34,6 +36,9 @@ internal sealed unsafe class HostGame : Game
             PreferredBackBufferHeight = o.Height,
             SynchronizeWithVerticalRetrace = o.VSync,
             PreferMultiSampling = false,
+            // everything is drawn in order in 2D without depth or stencil tests: a depth buffer the size of the
+            // window would only take memory (with a software renderer, in this process)
+            PreferredDepthStencilFormat = DepthFormat.None,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = false;
@@ -236,7 +241,9 @@ internal sealed unsafe class HostGame : Game
         {
             reclaimDue = false;
             host.ReclaimMemory();
+            heapGrowth.Collected(GC.GetTotalMemory(false));
         }
+        else if (heapGrowth.Due(GC.GetTotalMemory(false))) DesktopHost.CollectInBackground();
         if (measurement != null)
         {
             measurement.Presented(now);
