@@ -74,6 +74,8 @@ public sealed class BalloonBurstScoreTests
     [InlineData("en_GB", 0, "\u00d7 $0.00\n")]
     [InlineData("de_DE", 4125, "\u00d7 41,25 $\n")]
     [InlineData("ru_RU", 4125, "\u00d7 41,25 $\n")]
+    [InlineData("cs_CZ", 4125, "\u00d7 41,25 $\n")]
+    [InlineData("pl_PL", 4125, "\u00d7 41,25 $\n")]
     public void The_level_summary_shows_the_banked_money_with_its_currency_sign_as_the_banked_label_does(string locale, int banked, string expected)
     {
         using var host = new HeadlessHost(); // the build's own assets folder, with every catalogue
