@@ -5,14 +5,14 @@ namespace Engine;
 /// array (8 MB at 1920x1080) that is garbage as soon as the host has uploaded it, and large arrays are only taken back
 /// by a full collection. A buffer given back after an upload is handed to the next drawing of the same size instead.
 /// The pool holds its buffers weakly, so it keeps nothing past the next full collection (the host runs one once each
-/// scene is on the screen), and it holds only a few.
+/// scene is on the screen), and it remembers only a few of each size.
 /// </summary>
 internal static class PixelBuffers
 {
     /// <summary>Buffers smaller than this are left to the young generation, which takes them back cheaply.</summary>
     internal const int PooledFrom = 85_000;
 
-    /// <summary>How many buffers given back the pool remembers at most.</summary>
+    /// <summary>How many buffers of one size given back the pool remembers at most.</summary>
     internal const int Capacity = 4;
 
     static readonly List<WeakReference<byte[]>> free = new(Capacity);
@@ -39,30 +39,31 @@ internal static class PixelBuffers
         return GC.AllocateUninitializedArray<byte>(length);
     }
 
-    /// <summary>Gives back a buffer nothing reads or writes any more; the oldest one remembered goes when the pool is full.</summary>
+    /// <summary>
+    /// Gives back a buffer nothing reads or writes any more; the oldest one of its size remembered goes when the pool
+    /// holds as many of that size as it may.
+    /// </summary>
     internal static void Return(byte[] buffer)
     {
         if (buffer.Length < PooledFrom) return;
         lock (free)
         {
             free.RemoveAll(w => !w.TryGetTarget(out var b) || ReferenceEquals(b, buffer));
-            if (free.Count >= Capacity) free.RemoveAt(0);
+            int oldest = -1, ofSize = 0;
+            for (int i = 0; i < free.Count; i++)
+            {
+                if (!free[i].TryGetTarget(out var b) || b.Length != buffer.Length) continue;
+                if (oldest < 0) oldest = i;
+                ofSize++;
+            }
+            if (ofSize >= Capacity) free.RemoveAt(oldest);
             free.Add(new WeakReference<byte[]>(buffer));
         }
     }
 
-    /// <summary>How many buffers given back are still there to be lent.</summary>
-    internal static int Available
+    /// <summary>How many buffers of <paramref name="length"/> bytes given back are still there to be lent.</summary>
+    internal static int Available(int length)
     {
-        get
-        {
-            lock (free) return free.Count(w => w.TryGetTarget(out _));
-        }
-    }
-
-    /// <summary>Forgets every buffer given back.</summary>
-    internal static void Clear()
-    {
-        lock (free) free.Clear();
+        lock (free) return free.Count(w => w.TryGetTarget(out var b) && b.Length == length);
     }
 }
