@@ -95,7 +95,8 @@ public sealed class ArtCanvas
     public void Image(Texture texture, Rect dest, float alpha = 1f)
     {
         var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var data = SKData.CreateCopy(texture.Pixels);
+        // copied while the texture holds its pixels: a picture uploaded meanwhile lends its buffer to the next drawing
+        using var data = texture.WithPixels(SKData.CreateCopy);
         using var image = SKImage.FromPixels(info, data, texture.Width * 4);
         using var p = new SKPaint { Color = new SKColor(255, 255, 255, (byte)Math.Round(Math.Clamp(alpha, 0, 1) * 255)) };
         canvas.DrawImage(image, Sk(dest), new SKSamplingOptions(SKFilterMode.Linear), p);

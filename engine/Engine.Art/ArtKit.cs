@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Engine.Audio;
 using SkiaSharp;
 
@@ -17,8 +19,9 @@ public static class ArtKit
     static readonly ConcurrentDictionary<string, Lazy<Sprite>> sprites = new();
     static readonly ConcurrentDictionary<string, Lazy<AudioClip>> sounds = new();
     static readonly SceneHolds<string> holds = new();
-    // the scene whose drawing made each kept picture: the picture draws itself again from that drawing, which may
-    // refer to the scene's objects, so it keeps its pixels instead once that scene has gone and it stays kept
+    // the scene whose drawing made each kept picture, for drawings that may refer to the scene's objects: the picture
+    // draws itself again from that drawing, so it keeps its pixels instead once that scene has gone and it stays
+    // kept; a drawing that holds only plain values stays one to draw again from
     static readonly ConcurrentDictionary<string, Scene> drawnIn = new();
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, object> watched = new();
 
@@ -42,24 +45,29 @@ public static class ArtKit
     {
         ArgumentNullException.ThrowIfNull(draw);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A picture needs a size");
-        return Engine.Texture.Redrawable(width, height, () => Draw(width, height, draw), name);
+        return Engine.Texture.Redrawable(width, height, (byte[] pixels) => Draw(width, height, draw, pixels), name);
     }
 
-    static byte[] Draw(int width, int height, Action<ArtCanvas> draw)
+    // draws straight into the picture's buffer (pinned while Skia draws), so the pixels exist once while drawing
+    // and not again in a bitmap of Skia's own
+    static void Draw(int width, int height, Action<ArtCanvas> draw, byte[] pixels)
     {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        var pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
         {
+            using var bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, pin.AddrOfPinnedObject(), info.RowBytes)) throw new InvalidOperationException("Skia cannot draw into the picture's buffer");
+            using var canvas = new SKCanvas(bitmap);
+            // the buffer may hold an earlier picture
             canvas.Clear(SKColors.Transparent);
             draw(new ArtCanvas(canvas, width, height));
             canvas.Flush();
         }
-        var pixels = new byte[width * height * 4];
-        var span = bitmap.GetPixelSpan();
-        int rowBytes = bitmap.RowBytes;
-        for (int y = 0; y < height; y++) span.Slice(y * rowBytes, width * 4).CopyTo(pixels.AsSpan(y * width * 4));
-        return pixels;
+        finally
+        {
+            pin.Free();
+        }
     }
 
     /// <summary>The texture kept under <paramref name="key"/>, drawn the first time it is asked for.</summary>
@@ -68,7 +76,7 @@ public static class ArtKit
         Hold(key);
         return textures.GetOrAdd(key, k => new Lazy<Texture>(() =>
         {
-            if (EngineRuntime.CurrentOrNull?.Scenes.ActiveScene is { } scene) drawnIn[k] = scene;
+            if (EngineRuntime.CurrentOrNull?.Scenes.ActiveScene is { } scene && !HoldsOnlyValues(draw)) drawnIn[k] = scene;
             return Render(width, height, draw, k);
         })).Value;
     }
@@ -124,6 +132,44 @@ public static class ArtKit
     }
 
     public static bool IsCached(string key) => textures.ContainsKey(key);
+
+    /// <summary>
+    /// Whether a drawing holds nothing but plain values (numbers, colours, text, arrays of them, and the compiler's
+    /// closures over such values or over other such drawings): one that does refers to no scene's objects, so drawing
+    /// it again after its scene has gone keeps nothing of that scene alive. Anything else (an instance method, a
+    /// lambda that uses <c>this</c> or an object) may refer to a scene.
+    /// </summary>
+    internal static bool HoldsOnlyValues(Delegate draw) => HoldsOnlyValues(draw, depth: 0);
+
+    static bool HoldsOnlyValues(Delegate draw, int depth)
+    {
+        foreach (var single in draw.GetInvocationList())
+            if (!IsPlain(single.Target, depth)) return false;
+        return true;
+    }
+
+    static bool IsPlain(object? value, int depth)
+    {
+        if (value == null || value is string) return true;
+        if (depth > 8) return false;
+        if (value is Delegate d) return HoldsOnlyValues(d, depth + 1);
+        var type = value.GetType();
+        if (type.IsArray) return IsPlainValueType(type.GetElementType()!) || type.GetElementType() == typeof(string);
+        if (type.IsValueType) return IsPlainValueType(type);
+        if (!type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), inherit: false)) return false;
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (field.FieldType.IsValueType ? !IsPlainValueType(field.FieldType) : !IsPlain(field.GetValue(value), depth + 1)) return false;
+        }
+        return true;
+    }
+
+    static readonly ConcurrentDictionary<Type, bool> plainValueTypes = new();
+
+    // a value type with no references in it (a number, an enum, a colour, a vector, a rectangle)
+    static bool IsPlainValueType(Type type) => plainValueTypes.GetOrAdd(type, t =>
+        t.IsPrimitive || t.IsEnum || t.IsValueType && !t.IsByRefLike
+            && t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).All(f => f.FieldType != t && f.FieldType.IsValueType && IsPlainValueType(f.FieldType)));
 
     /// <summary>Forgets kept pictures (all, or those whose key starts with <paramref name="prefix"/>).</summary>
     public static void ClearCache(string? prefix = null)

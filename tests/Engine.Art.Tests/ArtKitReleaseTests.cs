@@ -142,4 +142,60 @@ public sealed class ArtKitReleaseTests
         GC.Collect();
         Assert.False(owner!.IsAlive);
     }
+
+    static readonly Color Teal = new(0, 0.5f, 0.5f);
+
+    /// <summary>Drawings of a shared picture, and whether each holds only plain values.</summary>
+    public static TheoryData<string, bool> SharedDrawings() => new()
+    {
+        { "static", true },
+        { "closure over values", true },
+        { "closure over a drawing", true },
+        { "instance method", false },
+        { "closure over an object", false },
+    };
+
+    // each in a method of its own: the lambdas of one method share one closure
+    static Action<ArtCanvas> OverValues(int inset, Color colour, string label) =>
+        c => { c.Clear(colour); c.Rect(new Rect(inset, inset, 1, 1), label.Length > 5 ? Color.Red : colour); };
+
+    static Action<ArtCanvas> OverDrawing(Action<ArtCanvas> inner) => c => inner(c);
+
+    static Action<ArtCanvas> OverObject(Owner owner) => c => c.Clear(owner.Colour);
+
+    static Action<ArtCanvas> SharedDrawing(string kind) => kind switch
+    {
+        "static" => c => c.Clear(Teal),
+        "closure over values" => OverValues(2, Teal, "x"),
+        "closure over a drawing" => OverDrawing(OverValues(3, Teal, "y")),
+        "instance method" => new Owner { Colour = Teal }.Draw,
+        _ => OverObject(new Owner { Colour = Teal }),
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedDrawings))]
+    public void A_shared_picture_whose_drawing_holds_only_values_stays_redrawable_after_its_first_scene_has_gone(string kind, bool redrawable)
+    {
+        using var host = new HeadlessHost();
+        var scenes = host.Runtime.Scenes;
+        string key = "release-test/shared-" + kind;
+        Texture? texture = null;
+        scenes.Register("A", _ => texture = ArtKit.Sprite(key, 16, 16, SharedDrawing(kind)).Texture);
+        // B is built in steps while A is still loaded, and asks for the picture too, so it stays when A goes
+        scenes.RegisterSteps("B", _ => [ArtKit.Sprite(key, 16, 16, _ => { })]);
+        scenes.Register("C", _ => { });
+        scenes.Load("A");
+        var drawn = texture!.Pixels.ToArray();
+        texture.Uploaded(new Uploaded());
+        scenes.Load("B");
+
+        Assert.True(ArtKit.IsCached(key));
+        Assert.Equal(redrawable, texture.IsRedrawable);
+        Assert.Equal(!redrawable, texture.HasPixels);
+        Assert.Equal(drawn, texture.Pixels);
+        Assert.Equal(new byte[] { 0, 128, 128, 255 }, texture.Pixels.Take(4).ToArray());
+        Assert.Same(texture, ArtKit.Sprite(key, 16, 16, _ => { }).Texture);
+        scenes.Load("C");
+        Assert.False(ArtKit.IsCached(key));
+    }
 }
