@@ -5,24 +5,36 @@ namespace Engine.Art;
 /// <summary>
 /// A mono sound being made: tones, sweeps and noise, shaped by envelopes, mixed and strung together, then turned
 /// into an <see cref="AudioClip"/>. Operations return new buffers; all buffers of one sound share a sample rate.
+/// A buffer knows its length at once and computes its samples when they are first asked for, so the clip it makes
+/// has its length without them (a silent voice needs no more), and they are made once, where a device needs them.
 /// </summary>
 public sealed class SoundBuffer
 {
     public const int DefaultSampleRate = 44100;
 
-    SoundBuffer(float[] samples, int sampleRate)
+    readonly Lazy<float[]> samples;
+
+    SoundBuffer(int count, int sampleRate, Func<float[]> make)
     {
-        Samples = samples;
+        SampleCount = count;
         SampleRate = sampleRate;
+        samples = new Lazy<float[]>(make);
     }
 
-    public float[] Samples { get; }
+    /// <summary>The samples, computed the first time they are asked for.</summary>
+    public float[] Samples => samples.Value;
+    /// <summary>How many samples the buffer holds, known without computing them.</summary>
+    public int SampleCount { get; }
     public int SampleRate { get; }
-    public float Duration => (float)Samples.Length / SampleRate;
+    public float Duration => (float)SampleCount / SampleRate;
 
     static int Count(float seconds, int rate) => Math.Max(0, (int)Math.Round(seconds * rate));
 
-    public static SoundBuffer Silence(float seconds, int sampleRate = DefaultSampleRate) => new(new float[Count(seconds, sampleRate)], sampleRate);
+    public static SoundBuffer Silence(float seconds, int sampleRate = DefaultSampleRate)
+    {
+        int n = Count(seconds, sampleRate);
+        return new(n, sampleRate, () => new float[n]);
+    }
 
     /// <summary>
     /// The frequency of a note in scientific pitch ("A4" 440 Hz, "C5", "F#3", "Bb2"), equal temperament.
@@ -59,18 +71,21 @@ public sealed class SoundBuffer
     {
         if (fromFrequency <= 0 || toFrequency <= 0) throw new ArgumentOutOfRangeException(nameof(fromFrequency), "Frequencies are above 0");
         int n = Count(seconds, sampleRate);
-        var s = new float[n];
-        double phase = 0;
-        for (int i = 0; i < n; i++)
+        return new SoundBuffer(n, sampleRate, () =>
         {
-            double u = n > 1 ? (double)i / (n - 1) : 0;
-            double f = fromFrequency == toFrequency ? fromFrequency
-                : exponential ? fromFrequency * Math.Pow(toFrequency / (double)fromFrequency, u) : fromFrequency + (toFrequency - fromFrequency) * u;
-            s[i] = amplitude * Wave(wave, phase, duty);
-            phase += f / sampleRate;
-            phase -= Math.Floor(phase);
-        }
-        return new SoundBuffer(s, sampleRate);
+            var s = new float[n];
+            double phase = 0;
+            for (int i = 0; i < n; i++)
+            {
+                double u = n > 1 ? (double)i / (n - 1) : 0;
+                double f = fromFrequency == toFrequency ? fromFrequency
+                    : exponential ? fromFrequency * Math.Pow(toFrequency / (double)fromFrequency, u) : fromFrequency + (toFrequency - fromFrequency) * u;
+                s[i] = amplitude * Wave(wave, phase, duty);
+                phase += f / sampleRate;
+                phase -= Math.Floor(phase);
+            }
+            return s;
+        });
     }
 
     static float Wave(Waveform wave, double phase, float duty) => wave switch
@@ -87,59 +102,66 @@ public sealed class SoundBuffer
     /// </summary>
     public static SoundBuffer Noise(float seconds, float amplitude = 0.5f, int seed = 1, float smoothing = 0f, int sampleRate = DefaultSampleRate)
     {
-        var random = new Random(seed);
         int n = Count(seconds, sampleRate);
-        var s = new float[n];
-        float k = Math.Clamp(smoothing, 0f, 0.999f), last = 0;
-        for (int i = 0; i < n; i++)
+        return new SoundBuffer(n, sampleRate, () =>
         {
-            float white = (float)(random.NextDouble() * 2 - 1);
-            last = last * k + white * (1 - k);
-            s[i] = last;
-        }
-        // filtering lowers the level: bring the peak back to the amplitude asked for
-        float peak = Peak(s);
-        if (peak > 0) for (int i = 0; i < n; i++) s[i] = s[i] / peak * amplitude;
-        return new SoundBuffer(s, sampleRate);
+            var random = new Random(seed);
+            var s = new float[n];
+            float k = Math.Clamp(smoothing, 0f, 0.999f), last = 0;
+            for (int i = 0; i < n; i++)
+            {
+                float white = (float)(random.NextDouble() * 2 - 1);
+                last = last * k + white * (1 - k);
+                s[i] = last;
+            }
+            // filtering lowers the level: bring the peak back to the amplitude asked for
+            float peak = Peak(s);
+            if (peak > 0) for (int i = 0; i < n; i++) s[i] = s[i] / peak * amplitude;
+            return s;
+        });
     }
 
-    public SoundBuffer WithEnvelope(Adsr envelope)
+    public SoundBuffer WithEnvelope(Adsr envelope) => new(SampleCount, SampleRate, () =>
     {
         var s = (float[])Samples.Clone();
         float d = Duration;
         for (int i = 0; i < s.Length; i++) s[i] *= envelope.GainAt((float)i / SampleRate, d);
-        return new SoundBuffer(s, SampleRate);
-    }
+        return s;
+    });
 
     /// <summary>A pitch wobble of <paramref name="depth"/> (a share of the frequency) at <paramref name="rate"/> times a second, by resampling.</summary>
-    public SoundBuffer Vibrato(float rate, float depth)
+    public SoundBuffer Vibrato(float rate, float depth) => new(SampleCount, SampleRate, () =>
     {
-        var s = new float[Samples.Length];
+        var source = Samples;
+        var s = new float[source.Length];
         double pos = 0;
         for (int i = 0; i < s.Length; i++)
         {
             int a = (int)pos;
-            if (a >= Samples.Length - 1) continue; // ran off the end: silence
+            if (a >= source.Length - 1) continue; // ran off the end: silence
             double f = pos - a;
-            s[i] = (float)(Samples[a] + (Samples[a + 1] - Samples[a]) * f);
+            s[i] = (float)(source[a] + (source[a + 1] - source[a]) * f);
             pos += 1 + depth * Math.Sin(2 * Math.PI * rate * i / SampleRate);
         }
-        return new SoundBuffer(s, SampleRate);
-    }
+        return s;
+    });
 
-    public SoundBuffer Gain(float factor)
+    public SoundBuffer Gain(float factor) => new(SampleCount, SampleRate, () => Scaled(Samples, factor));
+
+    static float[] Scaled(float[] source, float factor)
     {
-        var s = new float[Samples.Length];
-        for (int i = 0; i < s.Length; i++) s[i] = Samples[i] * factor;
-        return new SoundBuffer(s, SampleRate);
+        var s = new float[source.Length];
+        for (int i = 0; i < s.Length; i++) s[i] = source[i] * factor;
+        return s;
     }
 
     /// <summary>Scales so that the loudest sample is <paramref name="peak"/>.</summary>
-    public SoundBuffer Normalize(float peak = 0.9f)
+    public SoundBuffer Normalize(float peak = 0.9f) => new(SampleCount, SampleRate, () =>
     {
-        float max = Peak(Samples);
-        return max <= 0 ? this : Gain(peak / max);
-    }
+        var source = Samples;
+        float max = Peak(source);
+        return max <= 0 ? source : Scaled(source, peak / max);
+    });
 
     static float Peak(float[] samples)
     {
@@ -152,7 +174,7 @@ public sealed class SoundBuffer
     public SoundBuffer Then(SoundBuffer next)
     {
         Same(next);
-        return new SoundBuffer([.. Samples, .. next.Samples], SampleRate);
+        return new SoundBuffer(SampleCount + next.SampleCount, SampleRate, () => [.. Samples, .. next.Samples]);
     }
 
     /// <summary>Adds <paramref name="other"/> starting <paramref name="atSeconds"/> in; the result lasts as long as the longer part.</summary>
@@ -160,10 +182,14 @@ public sealed class SoundBuffer
     {
         Same(other);
         int offset = Count(Math.Max(0, atSeconds), SampleRate);
-        var s = new float[Math.Max(Samples.Length, offset + other.Samples.Length)];
-        Samples.CopyTo(s, 0);
-        for (int i = 0; i < other.Samples.Length; i++) s[offset + i] += other.Samples[i];
-        return new SoundBuffer(s, SampleRate);
+        return new SoundBuffer(Math.Max(SampleCount, offset + other.SampleCount), SampleRate, () =>
+        {
+            var (mine, theirs) = (Samples, other.Samples);
+            var s = new float[Math.Max(mine.Length, offset + theirs.Length)];
+            mine.CopyTo(s, 0);
+            for (int i = 0; i < theirs.Length; i++) s[offset + i] += theirs[i];
+            return s;
+        });
     }
 
     /// <summary>The parts one after another, with <paramref name="gapSeconds"/> of silence between them.</summary>
@@ -183,13 +209,17 @@ public sealed class SoundBuffer
         return parts.Skip(1).Aggregate(parts[0], (a, b) => a.Mix(b));
     }
 
-    /// <summary>The finished clip; samples beyond −1..1 are clipped.</summary>
-    public AudioClip ToClip(string name)
+    /// <summary>
+    /// The finished clip; samples beyond −1..1 are clipped. Its length is known at once; its samples are computed
+    /// when the clip first needs them.
+    /// </summary>
+    public AudioClip ToClip(string name) => AudioClip.Deferred(name, SampleCount, 1, SampleRate, () =>
     {
-        var clipped = new float[Samples.Length];
-        for (int i = 0; i < clipped.Length; i++) clipped[i] = Math.Clamp(Samples[i], -1f, 1f);
-        return AudioClip.Create(name, clipped, 1, SampleRate);
-    }
+        var source = Samples;
+        var clipped = new float[source.Length];
+        for (int i = 0; i < clipped.Length; i++) clipped[i] = Math.Clamp(source[i], -1f, 1f);
+        return clipped;
+    });
 
     void Same(SoundBuffer other)
     {

@@ -97,4 +97,34 @@ public class SynthTests
         Assert.Equal(chord.Samples.Length, wobble.Samples.Length);
         Assert.InRange(Crossings(wobble.Samples), 215, 225);
     }
+
+    public static TheoryData<string> Recipes => new(SoundsByName.Keys);
+
+    static readonly Dictionary<string, Func<SoundBuffer>> SoundsByName = new()
+    {
+        ["silence"] = () => SoundBuffer.Silence(0.0123f, 8000),
+        ["noise"] = () => SoundBuffer.Noise(0.09f, 0.35f, seed: 7, smoothing: 0.6f),
+        ["chord with vibrato"] = () => SoundBuffer.Chord(Waveform.Sine, 0.3f, 0.25f, "A2", "E3").Vibrato(0.5f, 0.004f),
+        ["enveloped and normalised"] = () => SoundBuffer.Sweep(Waveform.Triangle, 220, 660, 0.6f, 0.35f).WithEnvelope(Adsr.Pluck).Normalize(0.55f),
+        ["silent normalised"] = () => SoundBuffer.Silence(0.1f).Normalize(),
+        ["a later part mixed in past the end"] = () => SoundBuffer.Tone(Waveform.Square, 300, 0.1f).Mix(SoundBuffer.Noise(0.2f), atSeconds: 0.25f),
+        ["a shorter part mixed in"] = () => SoundBuffer.Tone(Waveform.Saw, 300, 0.4f).Mix(SoundBuffer.Noise(0.05f), atSeconds: 0.1f).Gain(3),
+        ["a sequence"] = () => SoundBuffer.Sequence(0.07f, SoundBuffer.Tone(Waveform.Sine, 500, 0.05f), SoundBuffer.Noise(0.033f)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Recipes))]
+    public void A_sound_knows_its_length_before_its_samples_and_they_have_that_length(string recipe)
+    {
+        // the length is read first, from fresh buffers, so no sample was computed to give it
+        var clip = SoundsByName[recipe]().ToClip(recipe);
+        float length = clip.Length;
+        int count = SoundsByName[recipe]().SampleCount;
+        var made = SoundsByName[recipe]();
+        Assert.Equal(made.SampleCount, made.Samples.Length);
+        Assert.Equal(count, made.Samples.Length);
+        Assert.Equal(made.Samples.Length, clip.Samples.Length);
+        Assert.Equal((float)clip.Samples.Length / clip.SampleRate, length);
+        Assert.Equal(made.Duration, length);
+    }
 }

@@ -2,15 +2,17 @@ namespace Engine.Audio;
 
 /// <summary>
 /// A sound in memory: float samples from −1 to 1, interleaved when stereo, at a sample rate. Made from WAV bytes
-/// (<see cref="FromWav"/>), from generated samples (<see cref="Create"/>), or by a computation that may run off the
-/// main thread (<see cref="Made"/>).
+/// (<see cref="FromWav"/>), from generated samples (<see cref="Create"/>), by a computation that may run off the
+/// main thread (<see cref="Made"/>), or from samples computed when first needed by a maker that knows their number
+/// beforehand (<see cref="Deferred"/>).
 /// </summary>
 public sealed class AudioClip : IBuildWait
 {
     readonly Dictionary<double, AudioClip> resampled = new();
     byte[]? pcm16;
     float[]? samples;
-    int channels, sampleRate;
+    Lazy<float[]>? pending;
+    int channels, sampleRate, frames;
     BackgroundWork<AudioClip>? making;
 
     AudioClip(string name, float[] samples, int channels, int sampleRate)
@@ -22,6 +24,26 @@ public sealed class AudioClip : IBuildWait
         this.samples = samples;
         this.channels = channels;
         this.sampleRate = sampleRate;
+        frames = samples.Length / channels;
+    }
+
+    AudioClip(string name, int frames, int channels, int sampleRate, Func<float[]> samples)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "Mono or stereo only");
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        Name = name;
+        this.frames = frames;
+        this.channels = channels;
+        this.sampleRate = sampleRate;
+        pending = new Lazy<float[]>(() =>
+        {
+            var made = samples();
+            // the length was promised before the samples were made: a maker that breaks it would play a wrong sound
+            if (made.Length != frames * channels)
+                throw new InvalidOperationException($"Clip '{name}' was to have {frames * channels} samples but was made with {made.Length}");
+            return made;
+        });
     }
 
     AudioClip(string name, Func<AudioClip> make)
@@ -49,6 +71,18 @@ public sealed class AudioClip : IBuildWait
         return new AudioClip(name, make);
     }
 
+    /// <summary>
+    /// A clip of <paramref name="frames"/> sample frames whose samples <paramref name="samples"/> computes (a pure
+    /// computation) when they are first needed: played on a device, resampled or written. Its length is known
+    /// without them, so a silent voice, which needs only the length, never has them made. Samples of another count
+    /// than promised fail where they are first needed.
+    /// </summary>
+    public static AudioClip Deferred(string name, int frames, int channels, int sampleRate, Func<float[]> samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        return new AudioClip(name, frames, channels, sampleRate, samples);
+    }
+
     /// <summary>Whether the samples are there without waiting for (or running) their computation.</summary>
     public bool IsReady => making == null || making.IsDone;
 
@@ -56,7 +90,9 @@ public sealed class AudioClip : IBuildWait
     {
         if (making == null) return;
         var made = making.Result;
-        (samples, channels, sampleRate, pcm16) = (made.Samples, made.Channels, made.SampleRate, made.pcm16);
+        made.Take();
+        // a made clip whose samples wait until needed hands on its length and the promise of them
+        (samples, pending, frames, channels, sampleRate, pcm16) = (made.samples, made.pending, made.frames, made.channels, made.sampleRate, made.pcm16);
         making = null;
     }
 
@@ -70,7 +106,7 @@ public sealed class AudioClip : IBuildWait
         get
         {
             Take();
-            return samples!;
+            return samples ??= pending!.Value;
         }
     }
     public int Channels
@@ -90,7 +126,14 @@ public sealed class AudioClip : IBuildWait
         }
     }
     /// <summary>Sample frames (one sample per channel each).</summary>
-    public int Frames => Samples.Length / Channels;
+    public int Frames
+    {
+        get
+        {
+            Take();
+            return frames;
+        }
+    }
     /// <summary>Seconds at normal pitch.</summary>
     public float Length => (float)Frames / SampleRate;
 

@@ -25,7 +25,8 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 
     public float LineHeight(float pixelSize) => pixelSize * 1.2f;
 
-    static float Advance(System.Text.Rune r)
+    /// <summary>The advance of one character, in ems: what <see cref="Measure"/> adds up, one character at a time.</summary>
+    internal static float Advance(System.Text.Rune r)
     {
         var cat = System.Text.Rune.GetUnicodeCategory(r);
         if (cat is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark

@@ -77,6 +77,43 @@ public class AudioClipTests
         Assert.Equal(0.005f, slow.Samples[1], 4);
         Assert.Equal(4001, ramp.WithSampleRate(4000).Frames);
     }
+
+    [Fact]
+    public void A_deferred_clip_plays_silently_for_its_length_without_its_samples_being_made()
+    {
+        int made = 0;
+        var samples = Enumerable.Range(0, 2 * 441).Select(i => MathF.Sin(i * 0.2f)).ToArray();
+        // as a sound kit hands it over: a computation whose result is a clip that knows its length
+        var clip = AudioClip.Made("beep", () => AudioClip.Deferred("beep", 441, 2, 44100, () =>
+        {
+            made++;
+            return samples;
+        }));
+        double now = 0;
+        var voice = new SilentAudioBackend(() => now).CreateVoice(clip);
+        voice.Play();
+        now = 0.0099;
+        Assert.Equal(AudioVoiceState.Playing, voice.State);
+        now = 0.0101;
+        Assert.Equal(AudioVoiceState.Stopped, voice.State);
+        Assert.Equal((441, 2, 44100, 0.01f), (clip.Frames, clip.Channels, clip.SampleRate, clip.Length));
+        Assert.Equal(0, made);
+
+        Assert.Equal(samples, clip.Samples);
+        Assert.Equal(clip.Frames, clip.Samples.Length / clip.Channels);
+        Assert.Equal(clip.Length, AudioClip.Create("copy", clip.Samples, 2, 44100).Length);
+        _ = clip.Pcm16();
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
+    public void A_deferred_clip_whose_samples_break_its_length_fails_where_they_are_needed()
+    {
+        var clip = AudioClip.Deferred("short", 100, 1, 8000, () => new float[99]);
+        Assert.Equal(100, clip.Frames);
+        Assert.Contains("100", Assert.Throws<InvalidOperationException>(() => clip.Samples).Message);
+        Assert.Throws<InvalidOperationException>(() => clip.ToWav());
+    }
 }
 
 public class AudioResourcesTests

@@ -26,6 +26,16 @@ public class TextLabel : Graphic, ILayoutElement
     (Vector2 Size, int FontVersion, TextFont? Font, ITextMeasurer? Measurer) layoutKey;
     Color colorsFor;
 
+    // Layouts of the short texts shown lately (a count going up, a score flipping between values), with all they were
+    // laid out from: a text shown again under the same inputs takes its layout from here, colours reset as a fresh
+    // one's. Long texts are not kept, so a label never holds more than a few small layouts.
+    const int RecentLayouts = 8, RecentTextLength = 32;
+    (LayoutInputs Inputs, TextInfo Info, float Fitted)[]? recent;
+    int recentNext;
+
+    readonly record struct LayoutInputs(string Text, float FontSize, float MinFontSize, TextAlignment Alignment, bool Wrap, bool RightToLeft,
+        bool RichText, float LineSpacing, Rect Rect, TextFont Font, int FontVersion, ITextMeasurer Measurer);
+
     public TextLabel() => RaycastTarget = false;
 
     protected internal override void OnCloned(CloneMap map)
@@ -33,6 +43,7 @@ public class TextLabel : Graphic, ILayoutElement
         // a copy lays itself out afresh: it must not share the original's character data
         info = null;
         runs = null;
+        recent = null;
         layoutDirty = true;
     }
 
@@ -143,6 +154,7 @@ public class TextLabel : Graphic, ILayoutElement
     /// <summary>Lays the text out again now, resetting the vertex colours.</summary>
     public void ForceMeshUpdate()
     {
+        recent = null;
         layoutDirty = true;
         EnsureLayout();
     }
@@ -194,12 +206,18 @@ public class TextLabel : Graphic, ILayoutElement
         if (layoutDirty || info == null || key != layoutKey)
         {
             layoutKey = key;
-            fittedSize = fontSize;
-            info = LayOut(rect, f, measurer, fontSize);
-            while (minFontSize > 0 && fittedSize > minFontSize && !Fits(info, rect))
+            var inputs = new LayoutInputs(text, fontSize, minFontSize, alignment, wrap, rtl, richText, lineSpacing, rect, f, f.Version, measurer);
+            if (Recent(inputs) is { } laid) (info, fittedSize) = laid;
+            else
             {
-                fittedSize = MathF.Max(minFontSize, MathF.Ceiling(fittedSize) - 1);
-                info = LayOut(rect, f, measurer, fittedSize);
+                fittedSize = fontSize;
+                info = LayOut(rect, f, measurer, fontSize);
+                while (minFontSize > 0 && fittedSize > minFontSize && !Fits(info, rect))
+                {
+                    fittedSize = MathF.Max(minFontSize, MathF.Ceiling(fittedSize) - 1);
+                    info = LayOut(rect, f, measurer, fittedSize);
+                }
+                Remember(inputs, info, fittedSize);
             }
             layoutDirty = false;
             colorsDirty = true;
@@ -216,6 +234,22 @@ public class TextLabel : Graphic, ILayoutElement
             runs = TextLayout.BuildRuns(info, alignment);
             runsDirty = false;
         }
+    }
+
+    (TextInfo, float)? Recent(in LayoutInputs inputs)
+    {
+        if (recent == null) return null;
+        foreach (var (kept, laid, fitted) in recent)
+            if (laid != null && kept == inputs) return (laid, fitted);
+        return null;
+    }
+
+    void Remember(in LayoutInputs inputs, TextInfo laid, float fitted)
+    {
+        if (inputs.Text.Length > RecentTextLength) return;
+        recent ??= new (LayoutInputs, TextInfo, float)[RecentLayouts];
+        recent[recentNext] = (inputs, laid, fitted);
+        recentNext = (recentNext + 1) % RecentLayouts;
     }
 
     TextInfo LayOut(Rect rect, TextFont f, ITextMeasurer measurer, float size) =>

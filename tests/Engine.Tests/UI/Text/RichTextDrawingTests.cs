@@ -141,4 +141,30 @@ public class RichTextDrawingTests
         // the plain text after it is a run of its own, without the decoration
         Assert.All(runs.Where(r => r.Text != styled), r => Assert.False(r.Style.Underline || r.Style.Strikethrough));
     }
+
+    /// <summary>The approximate measurer's widths, measured through the strings as a font-backed measurer is.</summary>
+    sealed class MeasuredLikeAFont : ITextMeasurer
+    {
+        readonly ApproximateTextMeasurer plain = new();
+        public Vector2 Measure(string text, float pixelSize) => plain.Measure(text, pixelSize);
+        public float LineHeight(float pixelSize) => plain.LineHeight(pixelSize);
+    }
+
+    [Theory]
+    [InlineData("Tab\there, <b>bold</b> and <size=31>big</size> words wrapping over lines")]
+    [InlineData("\u0627\u0644\u0633\u0651\u0644\u0627\u0645 \u0639\u0644\u064A\u0643\u0645 123")]
+    [InlineData("\u4F60\u597D\uAC00\uB098 \u0E01\u0E34\u0E19\u0E02\u0E49\u0E32\u0E27 \U0001F600 e\u0301")]
+    public void The_headless_measurer_lays_text_out_as_measuring_its_strings_would(string text)
+    {
+        string Laid(ITextMeasurer measurer)
+        {
+            using var s = new UiScene();
+            s.Host.Runtime.Text = measurer;
+            var l = Label(s, text, width: 240);
+            l.RightToLeft = true;
+            var ti = l.TextInfo;
+            return string.Join(" ", ti.CharacterInfo.Take(ti.CharacterCount).Select(c => $"{c.BottomLeft}-{c.TopRight}/{c.LineNumber}"));
+        }
+        Assert.Equal(Laid(new MeasuredLikeAFont()), Laid(new ApproximateTextMeasurer()));
+    }
 }

@@ -456,4 +456,62 @@ public class TextLabelTests
         l.RectTransform.SizeDelta = new Vector2(1000, 400);
         Assert.Equal(20, l.FittedFontSize);
     }
+
+    static string Laid(TextLabel l)
+    {
+        var ti = l.TextInfo;
+        var chars = ti.CharacterInfo.Take(ti.CharacterCount).Select(c => $"{c.CodePoint}:{c.BottomLeft}-{c.TopRight}@{c.PointSize}/{c.LineNumber}");
+        return $"{ti.CharacterCount} {ti.LineCount} {ti.Width}x{ti.Height} fitted {l.FittedFontSize}: " + string.Join(" ", chars);
+    }
+
+    [Fact]
+    public void A_count_flipping_between_values_takes_each_value_s_layout_again_with_fresh_colours()
+    {
+        using var s = new UiScene();
+        var l = Label(s, "100", 200);
+        var first = l.TextInfo;
+        first.MeshInfo[0].Colors32[0] = new Color32(1, 2, 3, 4);
+        l.UpdateVertexData();
+        l.Text = "50";
+        Assert.NotSame(first, l.TextInfo);
+        l.Text = "100";
+        Assert.Same(first, l.TextInfo);
+        // as a fresh layout, it shows in the label's colour, not in what was written into it before
+        Assert.All(l.TextInfo.MeshInfo[0].Colors32, c => Assert.Equal(new Color32(255, 255, 255, 255), c));
+        s.Frame();
+        Assert.Equal(["100"], s.Draw.Texts.Select(t => t.Text));
+    }
+
+    public static TheoryData<string> LayoutChanges => new(Changes.Keys);
+
+    static readonly Dictionary<string, Action<TextLabel>> Changes = new()
+    {
+        ["font size"] = l => l.FontSize = 31,
+        ["the font's line height"] = l => l.Font!.LineHeight = 90,
+        ["another font"] = l => l.Font = new TextFont("Other", 40) { LineHeight = 30 },
+        ["rectangle size"] = l => ((RectTransform)l.Transform).SizeDelta = new Vector2(18, 400),
+        ["pivot"] = l => ((RectTransform)l.Transform).Pivot = new Vector2(0, 1),
+        ["alignment"] = l => l.Alignment = TextAlignment.MiddleRight,
+        ["best fit"] = l => (l.FontSize, l.MinFontSize) = (40, 12),
+        ["line spacing"] = l => l.LineSpacing = 50,
+        ["rich text off"] = l => l.RichText = false,
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void A_text_shown_again_after_a_change_is_laid_out_for_the_change(string change)
+    {
+        using var s = new UiScene();
+        var l = Label(s, "<b>12</b> 3", 60);
+        l.Font = new TextFont("Default", 50) { LineHeight = 60 };
+        string before = Laid(l);
+        l.Text = "45";
+        _ = l.TextInfo;
+        Changes[change](l);
+        l.Text = "<b>12</b> 3";
+        string shown = Laid(l);
+        l.ForceMeshUpdate();
+        Assert.Equal(Laid(l), shown);
+        Assert.NotEqual(before, shown);
+    }
 }
