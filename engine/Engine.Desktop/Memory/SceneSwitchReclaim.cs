@@ -25,7 +25,10 @@ public sealed class SceneSwitchReclaim
     enum Phase { Idle, Due, Collecting, Trim }
 
     Phase phase;
-    int collectionsAtStart;
+    int collectionsAtStart, framesCollecting;
+
+    /// <summary>Frames the background collection is waited for before the rest goes on without it (a minute at 60 fps).</summary>
+    public const int CollectionWaitFrames = 3600;
 
     /// <param name="compactAtFreeBytes">Free space left in the large-object heap by the collection at which a compacting one follows.</param>
     public SceneSwitchReclaim(long compactAtFreeBytes)
@@ -54,9 +57,11 @@ public sealed class SceneSwitchReclaim
             case Phase.Due:
                 phase = Phase.Collecting;
                 collectionsAtStart = fullCollections;
+                framesCollecting = 0;
                 return Step.CollectInBackground;
             case Phase.Collecting:
-                if (fullCollections <= collectionsAtStart) return Step.None;
+                // a collection that never reports back must not hold off the heap's own watch for good
+                if (fullCollections <= collectionsAtStart && ++framesCollecting < CollectionWaitFrames) return Step.None;
                 phase = Phase.Trim;
                 return largeObjectFreeBytes >= CompactAtFreeBytes ? Step.Compact : Next(fullCollections, largeObjectFreeBytes);
             case Phase.Trim:

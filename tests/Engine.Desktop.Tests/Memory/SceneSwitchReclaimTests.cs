@@ -29,6 +29,17 @@ public class SceneSwitchReclaimTests
     }
 
     [Fact]
+    public void A_background_collection_that_never_reports_back_is_waited_for_only_so_long()
+    {
+        var reclaim = new SceneSwitchReclaim(Threshold);
+        reclaim.SceneLoaded();
+        Assert.Equal(Step.CollectInBackground, reclaim.Next(1, 0));
+        for (int i = 1; i < SceneSwitchReclaim.CollectionWaitFrames; i++) Assert.Equal(Step.None, reclaim.Next(1, 0));
+        Assert.Equal(Step.TrimNative, reclaim.Next(1, 0));
+        Assert.False(reclaim.Pending);
+    }
+
+    [Fact]
     public void A_scene_loaded_while_a_reclaim_is_under_way_starts_it_again()
     {
         var reclaim = new SceneSwitchReclaim(Threshold);
