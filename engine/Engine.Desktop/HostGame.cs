@@ -270,6 +270,7 @@ internal sealed unsafe class HostGame : Game
             case SceneSwitchReclaim.Step.Compact:
                 DesktopHost.CompactMemory();
                 heapGrowth.Collected(GC.GetTotalMemory(false));
+                NativeHeap.Trim();
                 break;
             case SceneSwitchReclaim.Step.TrimNative:
                 heapGrowth.Collected(GC.GetTotalMemory(false));

@@ -5,7 +5,7 @@ namespace Engine.Desktop.Memory;
 /// full collection in one go held the frame after a scene's first one for as long as the heap took to mark and move
 /// (tens of milliseconds); instead a full collection runs in the background (the game goes on meanwhile), and once it
 /// is through, a compacting one follows only when it left enough free space between the large arrays to be worth
-/// moving them, and the C allocator's free pages are handed back in a frame of their own.
+/// moving them, and the C allocator's free pages are handed back.
 /// </summary>
 public sealed class SceneSwitchReclaim
 {
@@ -16,13 +16,13 @@ public sealed class SceneSwitchReclaim
         None,
         /// <summary>Start a full collection in the background.</summary>
         CollectInBackground,
-        /// <summary>Collect and compact every generation, large objects too, blocking.</summary>
+        /// <summary>Collect and compact every generation, large objects too, blocking; then hand the C allocator's free pages back.</summary>
         Compact,
         /// <summary>Hand the C allocator's free pages back to the system.</summary>
         TrimNative,
     }
 
-    enum Phase { Idle, Due, Collecting, Trim }
+    enum Phase { Idle, Due, Collecting }
 
     Phase phase;
     int collectionsAtStart, framesCollecting;
@@ -62,11 +62,8 @@ public sealed class SceneSwitchReclaim
             case Phase.Collecting:
                 // a collection that never reports back must not hold off the heap's own watch for good
                 if (fullCollections <= collectionsAtStart && ++framesCollecting < CollectionWaitFrames) return Step.None;
-                phase = Phase.Trim;
-                return largeObjectFreeBytes >= CompactAtFreeBytes ? Step.Compact : Next(fullCollections, largeObjectFreeBytes);
-            case Phase.Trim:
                 phase = Phase.Idle;
-                return Step.TrimNative;
+                return largeObjectFreeBytes >= CompactAtFreeBytes ? Step.Compact : Step.TrimNative;
             default:
                 return Step.None;
         }
