@@ -210,14 +210,13 @@ public sealed class DesktopHost : IPlatformServices, IDisplayInfo, IDisposable
     internal void OnFramePresented(FrameTimes times) => FramePresented?.Invoke(times);
 
     /// <summary>
-    /// Takes back what a scene left behind: a full compacting collection that returns the managed heap's free space
-    /// to the system, large objects included, then the C heap's free pages (the drivers' copies of released pictures).
+    /// A full compacting collection that returns the managed heap's free space to the system, large objects included;
+    /// it holds the frame while it runs.
     /// </summary>
-    internal void ReclaimMemory()
+    internal static void CompactMemory()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.Trim();
     }
 
     /// <summary>

@@ -21,9 +21,10 @@ internal sealed unsafe class HostGame : Game
     SdlInput? input;
     MonoGameDrawContext? context;
     delegate* unmanaged<void> glFinish;
-    bool resizing, firstFrameDone, booted, reclaimDue;
+    bool resizing, firstFrameDone, booted;
     long frameStartTicks, frameWaitedTicks;
     readonly HeapGrowthWatch heapGrowth = new(DesktopHost.HeapGrowthCollectedAt);
+    readonly SceneSwitchReclaim reclaim = new(DesktopHost.HeapGrowthCollectedAt);
 
     public HostGame(DesktopHost host, string firstScene)
     {
@@ -141,9 +142,9 @@ internal sealed unsafe class HostGame : Game
         }
     }
 
-    // the scene before has gone and the new one is built: its first frame is under the fade, so the memory the old
-    // one left is taken back once that frame is on the screen
-    void OnSceneLoaded(Scene scene) => reclaimDue = true;
+    // the scene before has gone and the new one is built: what the old one left is taken back from the moment the
+    // new one's first frame is on the screen, over the frames that follow
+    void OnSceneLoaded(Scene scene) => reclaim.SceneLoaded();
 
     void OnFrameStarting()
     {
@@ -237,12 +238,7 @@ internal sealed unsafe class HostGame : Game
             measurement?.FirstFrameDrawn(now);
         }
         if (booted) host.OnFramePresented(new FrameTimes(frameStartTicks, now, frameWaitedTicks));
-        if (reclaimDue)
-        {
-            reclaimDue = false;
-            host.ReclaimMemory();
-            heapGrowth.Collected(GC.GetTotalMemory(false));
-        }
+        if (reclaim.Pending) Reclaim();
         else if (heapGrowth.Due(GC.GetTotalMemory(false))) DesktopHost.CollectInBackground();
         if (measurement != null)
         {
@@ -253,6 +249,33 @@ internal sealed unsafe class HostGame : Game
                 Console.WriteLine($"Measurement written to {host.Options.MeasurePath}");
                 Exit();
             }
+        }
+    }
+
+    void Reclaim()
+    {
+        int full = GC.CollectionCount(GC.MaxGeneration);
+        long largeFree = 0;
+        if (full > 0)
+        {
+            var info = GC.GetGCMemoryInfo(GCKind.Any);
+            // the generations are 0, 1, 2, then the large-object heap
+            if (info.GenerationInfo.Length > 3) largeFree = info.GenerationInfo[3].FragmentationAfterBytes;
+        }
+        switch (reclaim.Next(full, largeFree))
+        {
+            case SceneSwitchReclaim.Step.CollectInBackground:
+                DesktopHost.CollectInBackground();
+                break;
+            case SceneSwitchReclaim.Step.Compact:
+                DesktopHost.CompactMemory();
+                heapGrowth.Collected(GC.GetTotalMemory(false));
+                NativeHeap.Trim();
+                break;
+            case SceneSwitchReclaim.Step.TrimNative:
+                heapGrowth.Collected(GC.GetTotalMemory(false));
+                NativeHeap.Trim();
+                break;
         }
     }
 

@@ -158,6 +158,7 @@ public sealed class EngineRuntime
             Time.FrameCount++;
             Time.FixedStepsThisFrame = 0;
 
+            Lifecycle.FirstUpdatesHeld = false;
             Scenes.ProcessPending();
             UpdateCanvases();
             Input.BeginFrame();

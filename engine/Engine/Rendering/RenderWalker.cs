@@ -14,7 +14,7 @@ public static class RenderWalker
         spareRoots = null; // a draw nested inside a draw makes its own
         try
         {
-            AddRoots(runtime.Scenes.ActiveScene.RootObjects, roots);
+            if (!runtime.Scenes.FirstUpdatesNextFrame) AddRoots(runtime.Scenes.ActiveScene.RootObjects, roots);
             AddRoots(runtime.Scenes.PersistentScene.RootObjects, roots);
             // insertion sort: stable, and the roots are few and nearly always in order already
             for (int i = 1; i < roots.Count; i++)

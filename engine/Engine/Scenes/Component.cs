@@ -16,6 +16,8 @@ public abstract class Component : EngineObject
     internal bool Awoken;
     internal bool Started;
     internal bool StartQueued;
+    // the frame from which its updates run (a scene woken in steps updates first in the frame after its wake)
+    internal long UpdatesFromFrame;
     internal bool LiveEnabled; // OnEnable has run and OnDisable has not
     internal int RoutineCount;
 

@@ -274,6 +274,12 @@ internal sealed class Lifecycle
         go.IsDestroyed = true;
     }
 
+    /// <summary>
+    /// While set (the frame in which a scene built in steps woke), what starts now has its first updates in the next
+    /// frame: that frame has unloaded one scene and woken and started another already.
+    /// </summary>
+    public bool FirstUpdatesHeld { get; set; }
+
     public void RunPendingStarts()
     {
         while (pendingStarts.Count > 0)
@@ -286,6 +292,7 @@ internal sealed class Lifecycle
                 if (c.Started || c.IsDestroyed) continue;
                 if (!c.IsActiveAndEnabled) continue; // queued again at its next enable
                 c.Started = true;
+                c.UpdatesFromFrame = FirstUpdatesHeld ? runtime.Time.FrameCount + 1 : 0;
                 Invoke(c, static x => x.Start());
             }
         }
@@ -304,7 +311,7 @@ internal sealed class Lifecycle
             for (int i = 0; i < n; i++)
             {
                 var c = list[i];
-                if (c == null || !c.LiveEnabled || !c.Started) continue;
+                if (c == null || !c.LiveEnabled || !c.Started || c.UpdatesFromFrame > runtime.Time.FrameCount) continue;
                 Invoke(c, call);
             }
         }

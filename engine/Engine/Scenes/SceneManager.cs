@@ -11,7 +11,10 @@ namespace Engine;
 /// one the scene shown before stays loaded, drawn and running, and what was built is neither woken nor drawn. Then the
 /// old scene is unloaded and the new one woken as above. A step may yield an <see cref="IBuildWait"/> (a sound or
 /// picture being made off the main thread) to go on only once it is ready, and what the steps started with
-/// <see cref="AwaitBeforeWake"/> is waited for after the last step; frames go on meanwhile.
+/// <see cref="AwaitBeforeWake"/> is waited for after the last step; frames go on meanwhile. Within a frame, the woken
+/// scene's objects start in that frame and have their first updates in the next, and the scene is drawn from then on:
+/// the frame that unloads the old scene and wakes and starts the new one does not also pay for its first update and
+/// drawing.
 /// </summary>
 public sealed class SceneManager
 {
@@ -41,6 +44,13 @@ public sealed class SceneManager
 
     /// <summary>Whether a stepped build has begun and not yet ended.</summary>
     public bool IsBuilding => staged != null;
+
+    /// <summary>
+    /// Whether a stepped build's scene was woken in this frame: its objects have started and have their first updates
+    /// in the next frame, and it is not drawn until then (the screen is still covered by the fade that led to the load).
+    /// </summary>
+    public bool FirstUpdatesNextFrame => runtime.Lifecycle.FirstUpdatesHeld && wokeInFrame == runtime.Time.FrameCount;
+    long wokeInFrame = -1;
 
     /// <summary>Raised after each frame's steps of a stepped build that goes on in the next frame.</summary>
     public event Action<Scene>? BuildStepsPaused;
@@ -246,6 +256,11 @@ public sealed class SceneManager
         staged = null;
         build.Steps?.Dispose();
         FinishStaged(build);
+        if (!all && runtime.InFrame && build.Op.Error == null)
+        {
+            wokeInFrame = runtime.Time.FrameCount;
+            runtime.Lifecycle.FirstUpdatesHeld = true;
+        }
     }
 
     /// <summary>The last step is through: the shown scene goes, and the built one is woken, enabled and announced.</summary>

@@ -68,4 +68,35 @@ public class RenderWalkerTests
             "top child",
         ], drawn);
     }
+
+    [Fact]
+    public void A_scene_woken_from_steps_in_a_frame_is_first_drawn_in_the_next_with_the_persistent_objects_drawn_throughout()
+    {
+        using var t = new TestRuntime();
+        var drawn = new List<string>();
+        t.Host.DrawContext = new TestSupport.NullDrawContext();
+        var scenes = t.Runtime.Scenes;
+        scenes.Register("old", _ => new GameObject("old").AddComponent<Named>().Drawn = drawn);
+        scenes.RegisterSteps("new", Steps);
+        IEnumerable<object?> Steps(Scene _)
+        {
+            t.Host.Clock.Advance(1); // past the frame's budget: the build goes on in the next frame
+            new GameObject("new").AddComponent<Named>().Drawn = drawn;
+            yield return null;
+        }
+        t.Runtime.Boot("old");
+        var kept = new GameObject("kept").AddComponent<Named>();
+        kept.Drawn = drawn;
+        kept.GameObject.DontDestroyOnLoad();
+        var op = scenes.LoadAsync("new");
+
+        var frames = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            drawn.Clear();
+            t.Frame();
+            frames.Add((op.IsDone ? "loaded: " : "") + string.Join(",", drawn));
+        }
+        Assert.Equal(["old,kept", "loaded: kept", "loaded: new,kept", "loaded: new,kept"], frames);
+    }
 }

@@ -68,6 +68,33 @@ public class SteppedBuildTests
     }
 
     [Fact]
+    public void The_frame_that_wakes_a_stepped_scene_starts_it_and_leaves_its_first_updates_and_drawing_to_the_next()
+    {
+        var (t, calls) = Start(stepSeconds: 0.01);
+        using var _t = t;
+        var scenes = t.Runtime.Scenes;
+        var keeper = new GameObject("keeper").AddComponent<Recorder>();
+        keeper.Calls = calls;
+        keeper.GameObject.DontDestroyOnLoad();
+        var op = scenes.LoadAsync("new");
+        while (!op.IsDone) t.Frame();
+        long wake = Time.FrameCount;
+        Assert.True(scenes.FirstUpdatesNextFrame);
+        var woken = calls.SkipWhile(c => c != "old.OnDestroy").ToList();
+        Assert.Contains("new2.Start", woken);
+        Assert.DoesNotContain(woken, c => c.StartsWith("new", StringComparison.Ordinal) && c.EndsWith("Update", StringComparison.Ordinal));
+        // what was already running goes on as in any frame
+        Assert.Contains("keeper.Update", woken);
+
+        calls.Clear();
+        t.Frame();
+        Assert.False(scenes.FirstUpdatesNextFrame);
+        Assert.Equal(["new0.Update", "new1.Update", "new2.Update"], calls.Where(c => c.StartsWith("new", StringComparison.Ordinal) && c.EndsWith(".Update", StringComparison.Ordinal)));
+        Assert.Equal(wake + 1, Time.FrameCount);
+        Assert.DoesNotContain(calls, c => c.EndsWith("Start", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Steps_within_the_budget_and_a_load_outside_a_frame_build_the_scene_at_once()
     {
         var (t, calls) = Start(stepSeconds: 0);
