@@ -86,10 +86,13 @@ public sealed class SceneRoadRecorder
     {
         var now = ProcessMemory.Read();
         // after the road, with full collections: what is still live, and how much of it sits in the large-object heap
+        // (compacted, large objects included, and the C heap trimmed, as the host does after a scene change: the road
+        // ends a frame after the title loads, before the host's own clean-up has run)
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         var info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        DesktopHost.CompactMemory();
+        Native.NativeHeap.Trim();
         // live objects only: the heap's size less the free gaps between them (the large-object heap is not compacted)
         double lohMb = info.GenerationInfo.Length > 3 ? (info.GenerationInfo[3].SizeAfterBytes - info.GenerationInfo[3].FragmentationAfterBytes) / MiB : 0;
         var after = MemorySample.Read();
