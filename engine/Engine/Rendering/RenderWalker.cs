@@ -42,22 +42,30 @@ public static class RenderWalker
 
     static void DrawTree(GameObject go, IDrawContext context, RenderState state)
     {
-        var comps = go.Components;
-        Span<int> entered = comps.Count <= 16 ? stackalloc int[comps.Count] : new int[comps.Count];
-        int n = 0;
-        bool skip = false;
-        for (int i = 0; i < comps.Count && !skip; i++)
+        // walked for every object each frame: the list itself (no interface calls), each component's kind asked once
+        var comps = go.ComponentList;
+        int count = comps.Count;
+        // per component: 1 a modifier entered, 2 a drawable, 0 neither
+        Span<byte> kinds = count <= 32 ? stackalloc byte[count] : new byte[count];
+        bool skip = false, anyDrawable = false;
+        int entered = 0;
+        for (int i = 0; i < count; i++)
         {
-            if (comps[i] is IRenderModifier m && comps[i].Enabled)
+            var c = comps[i];
+            if (c is Drawable) { kinds[i] = 2; anyDrawable = true; }
+            else kinds[i] = 0;
+            if (!skip && c is IRenderModifier m && c.Enabled)
             {
-                entered[n++] = i;
+                kinds[i] |= 1;
+                entered++;
                 skip = !m.Enter(context, ref state);
             }
         }
         if (!skip)
         {
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Drawable d && d.Enabled && !d.IsDestroyed) d.Draw(context, state);
+            if (anyDrawable)
+                for (int i = 0; i < count && i < comps.Count; i++)
+                    if ((kinds[i] & 2) != 0 && comps[i] is Drawable d && d.Enabled && !d.IsDestroyed) d.Draw(context, state);
             var children = go.Transform.ChildList;
             for (int i = 0; i < children.Count; i++)
             {
@@ -65,6 +73,11 @@ public static class RenderWalker
                 if (child.ActiveSelf && !child.IsDestroyed) DrawTree(child, context, state);
             }
         }
-        while (n > 0) ((IRenderModifier)comps[entered[--n]]).Exit(context);
+        for (int i = count - 1; entered > 0 && i >= 0; i--)
+            if ((kinds[i] & 1) != 0)
+            {
+                entered--;
+                ((IRenderModifier)comps[i]).Exit(context);
+            }
     }
 }

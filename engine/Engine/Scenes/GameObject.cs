@@ -42,6 +42,8 @@ public sealed class GameObject : EngineObject
     public Scene Scene { get; private set; }
     internal EngineRuntime Runtime { get; }
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The components as the list itself, for walks over every object each frame (no interface calls).</summary>
+    internal List<Component> ComponentList => components;
 
     public bool ActiveSelf => activeSelf;
 

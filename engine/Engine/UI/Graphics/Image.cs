@@ -106,10 +106,11 @@ public class Image : Graphic
         // borders keep their pixel size but shrink together when the rectangle is smaller than both
         float sx = Math.Min(1f, r.Width / Math.Max(1e-6f, b.X + b.Z));
         float sy = Math.Min(1f, r.Height / Math.Max(1e-6f, b.Y + b.W));
-        float[] xs = [r.XMin, r.XMin + b.X * sx, r.XMax - b.Z * sx, r.XMax];
-        float[] ys = [r.YMin, r.YMin + b.Y * sy, r.YMax - b.W * sy, r.YMax];
-        float[] us = [g.X, g.X + b.X, g.XMax - b.Z, g.XMax];
-        float[] vs = [g.YMax, g.YMax - b.Y, g.Y + b.W, g.Y]; // texture rows from the top: bottom edge first
+        // the four cut lines each way live on the stack: a sliced picture is drawn every frame
+        Span<float> xs = [r.XMin, r.XMin + b.X * sx, r.XMax - b.Z * sx, r.XMax];
+        Span<float> ys = [r.YMin, r.YMin + b.Y * sy, r.YMax - b.W * sy, r.YMax];
+        Span<float> us = [g.X, g.X + b.X, g.XMax - b.Z, g.XMax];
+        Span<float> vs = [g.YMax, g.YMax - b.Y, g.Y + b.W, g.Y]; // texture rows from the top: bottom edge first
         Span<Vector2> q = stackalloc Vector2[4];
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
