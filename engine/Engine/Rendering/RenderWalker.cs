@@ -16,14 +16,7 @@ public static class RenderWalker
         {
             if (!runtime.Scenes.FirstUpdatesNextFrame) AddRoots(runtime.Scenes.ActiveScene.RootObjects, roots);
             AddRoots(runtime.Scenes.PersistentScene.RootObjects, roots);
-            // insertion sort: stable, and the roots are few and nearly always in order already
-            for (int i = 1; i < roots.Count; i++)
-            {
-                var item = roots[i];
-                int j = i - 1;
-                for (; j >= 0 && roots[j].order > item.order; j--) roots[j + 1] = roots[j];
-                roots[j + 1] = item;
-            }
+            RootOrder.SortStable(roots);
             foreach (var (root, _) in roots)
                 if (root.ActiveSelf && !root.IsDestroyed) DrawTree(root, context, new RenderState(1f));
         }

@@ -12,17 +12,10 @@ public static class Raycaster
     public static List<Graphic> RaycastAll(EngineRuntime runtime, Vector2 screenPoint)
     {
         var hits = new List<Graphic>();
-        // a snapshot of the roots by their canvas's sort order, ties in scene order (a stable insertion sort: the
-        // roots are few and nearly always in order already)
+        // a snapshot of the roots by their canvas's sort order, ties in scene order
         var roots = new List<(GameObject go, int order)>();
         foreach (var go in runtime.Scenes.AllRoots) roots.Add((go, go.GetComponent<Canvas>()?.SortOrder ?? 0));
-        for (int i = 1; i < roots.Count; i++)
-        {
-            var item = roots[i];
-            int j = i - 1;
-            for (; j >= 0 && roots[j].order > item.order; j--) roots[j + 1] = roots[j];
-            roots[j + 1] = item;
-        }
+        RootOrder.SortStable(roots);
         foreach (var (root, _) in roots)
             if (root.ActiveSelf && !root.IsDestroyed) Walk(root, screenPoint, true, hits);
         hits.Reverse();
