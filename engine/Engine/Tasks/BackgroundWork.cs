@@ -75,7 +75,8 @@ public sealed class BackgroundWork<T> : IBuildWait
         }
     }
 
-    bool IBuildWait.IsReady(EngineRuntime runtime) => IsDone;
+    // one made on the main thread is made when it is collected, so a build never waits for it
+    bool IBuildWait.IsReady(EngineRuntime runtime) => IsDone || task == null;
     void IBuildWait.Collect() => _ = Result;
 }
 
