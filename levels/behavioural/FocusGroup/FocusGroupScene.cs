@@ -35,7 +35,7 @@ public static class FocusGroupScene
     static IEnumerable<object?> Steps(FocusGroupSceneParts p)
     {
         // the fixed sequences take a long search (a second or more): it runs beside the build, which waits for it last
-        var sequences = Task.Run(FocusGroupFaces.SequencesJson);
+        var sequences = BackgroundWork.Start(FocusGroupFaces.SequencesJson);
         FocusGroupFaces.InstallIn(EngineRuntime.Current);
         var kit = LevelSceneKit<FocusGroupLevelController>.Begin(p, "FocusGroupLevel", FocusGroupArt.Background);
         var (root, audio, level) = (kit.root, kit.audio, kit.level);
@@ -123,12 +123,9 @@ public static class FocusGroupScene
         level.screenFade = kit.Finish().screenFade;
         level.errorDialog = kit.errorDialog;
         p.errorDialog = level.errorDialog;
-        while (!sequences.Wait(WaitSlice)) yield return null;
+        yield return sequences;
         level.sequencesJson = sequences.Result;
     }
-
-    /// <summary>How long a step waits for the sequences before it lets the frame go on.</summary>
-    const int WaitSlice = 4;
 
     /// <summary>The page card along the bottom, clear of the face and the buttons.</summary>
     static PageLook PageLook => new(new Vector2(0, -400), new Vector2(1760, 220), FocusGroupArt.CardColour, FocusGroupArt.Panel,
