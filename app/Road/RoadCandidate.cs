@@ -12,7 +12,8 @@ namespace App.Road;
 /// Plays the demo road in the window by the scenes' own controls, one step at the start of each frame: the language
 /// kept, the demo candidate's login typed, every level played, each summary continued, until the title comes back.
 /// In a level it answers what is asked of it (a message is dismissed, a repeat question answered no, an offer to end
-/// the level taken after three minutes, an open choice window given an option and confirmed) and otherwise tries what a candidate tries: the level's buttons, a click where
+/// the level taken after three minutes, an open choice window given an option and confirmed, a symbol on a screen
+/// answered with the key the level teaches for it) and otherwise tries what a candidate tries: the level's buttons, a click where
 /// tutorials turn their pages or on the play area, the keys the levels name, and, when nothing has happened for a
 /// while, both keys of a pair held down (the levels' ready messages ask for that). It plays to get through, not to
 /// score.
@@ -25,6 +26,7 @@ public sealed class RoadCandidate
     const string QuitQuestion = "QuitDialog";
     static readonly TimeSpan QuitAfter = TimeSpan.FromMinutes(3);
     static readonly KeyCode[] Keys = [KeyCode.Space, KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.Q, KeyCode.P, KeyCode.Return];
+    static readonly KeyCode[] SymbolFreeKeys = [KeyCode.Space, KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.Return];
     static readonly (KeyCode, KeyCode)[] Pairs = [(KeyCode.LeftArrow, KeyCode.RightArrow), (KeyCode.Q, KeyCode.P)];
 
     readonly EngineRuntime runtime;
@@ -278,6 +280,10 @@ public sealed class RoadCandidate
         var sinceProgress = Stopwatch.StartNew();
         while (Active == scene)
         {
+            // a level whose screens show symbols to answer: those keys are pressed for the symbols only, since a
+            // press between them spoils the next trial
+            var screens = runtime.Scenes.FindObjectsOfType<LFZuvuzadadavUraruruScreen>(includeInactive: true).ToList();
+            var keys = screens.Count > 0 ? SymbolFreeKeys : Keys;
             if (watch.Elapsed > longestScene) throw new TimeoutException($"the level's end within {longestScene.TotalMinutes:F0} minutes");
             if (Logged() != lastLogged)
             {
@@ -306,11 +312,51 @@ public sealed class RoadCandidate
             {
                 0 => ClickAButton(),
                 1 => ClickSomewhere(),
-                _ => Tap(Keys[random.Next(Keys.Length)]),
+                _ => Tap(keys[random.Next(keys.Length)]),
             };
             foreach (var f in attempt) yield return f;
-            foreach (var f in Frames(Pause)) yield return f;
+            foreach (var f in Pausing(screens)) yield return f;
         }
+    }
+
+    /// <summary>The pause between two tries, cut short to answer a symbol that comes up on a screen meanwhile.</summary>
+    IEnumerable<int> Pausing(List<LFZuvuzadadavUraruruScreen> screens)
+    {
+        for (int i = 0; i < Pause; i++)
+        {
+            if (screens.Count > 0 && AwaitedKey(screens) is { } key)
+            {
+                foreach (var f in React(screens, key)) yield return f;
+                yield break;
+            }
+            yield return 0;
+        }
+    }
+
+    /// <summary>
+    /// The key a symbol on one of ZuvuzadadavUraruru's screens asks for while it waits for an answer (Q the
+    /// electrician, P the engineer, as the level's first pages teach), or none.
+    /// </summary>
+    static KeyCode? AwaitedKey(List<LFZuvuzadadavUraruruScreen> screens)
+    {
+        foreach (var s in screens)
+        {
+            if (!Showing(s) || !Showing(s.symbolImage) || Showing(s.overlayImage) || s.backgroundImage?.Sprite != s.lightScreenSprite) continue;
+            if (s.symbolImage!.Sprite == s.electrictionSprite) return KeyCode.Q;
+            if (s.symbolImage.Sprite == s.engineerSprite) return KeyCode.P;
+        }
+        return null;
+    }
+
+    /// <summary>Presses the symbol's key after a candidate's reaction time, if the symbol still waits by then.</summary>
+    IEnumerable<int> React(List<LFZuvuzadadavUraruruScreen> screens, KeyCode key)
+    {
+        step = "reacting to a symbol";
+        var watch = Stopwatch.StartNew();
+        double reaction = 0.3 + random.NextDouble() * 0.2;
+        while (watch.Elapsed.TotalSeconds < reaction) yield return 0;
+        if (AwaitedKey(screens) == key)
+            foreach (var f in Tap(key)) yield return f;
     }
 
     /// <summary>In an open choice window: one of its options, then its confirm button once something is picked.</summary>
