@@ -104,8 +104,7 @@ public class AnalysisLevelController : OptionWindowAptitudeLevel<NumericalReason
         yield return AudioUtils.FadeAudioIn(audioFadeInSec);
         if (messageDialog != null) yield return messageDialog.DisplayMessage(DOWNLOAD_NOTICE, null);
 
-        // the charts, before anything else; the screen is lifted first, so that the bar shows while a download stalls
-        if (screenFade != null) yield return screenFade.FadeIn();
+        // the charts, before anything else, under the fade: their bar shows above it while a download stalls
         imageDownloadProgress?.GameObject.SetActive(true);
         var charts = SessionInfo.instance.GetLevelInfo(levelId)?.precursoryItemInfo ?? new Dictionary<int, NumericalReasoningChart>();
         bool responseError = false, connectivityError = false;

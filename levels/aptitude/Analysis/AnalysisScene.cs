@@ -128,6 +128,10 @@ public static class AnalysisScene
 
         yield return null;
         AptitudeWidgets.Finish(kit, p, AnalysisTexts.StartPractice, AnalysisTexts.RepeatPractice);
+        // the charts download before the screen fades in: their bar lies just above the fade, below the dialogs
+        var bar = p.downloadProgress.Transform;
+        bar.SetAsLastSibling();
+        bar.SetSiblingIndex(level.screenFade!.Transform.GetSiblingIndex() + 1);
     }
 }
 

@@ -42,17 +42,22 @@ public sealed class AnalysisChartTests
     }
 
     [Fact]
-    public void A_stalled_chart_download_shows_its_bar_over_a_lifted_screen()
+    public void A_stalled_chart_download_shows_its_bar_over_the_fade_and_the_level_fades_in_after_it()
     {
         using var run = AnalysisRun.Make(items: 2);
         run.State.Inject(new Fault(Route.Image, FaultKind.Delay, DelaySeconds: 1.5));
         run.Open();
         run.Dismiss(run.Parts.messageDialog);
         run.RunUntil(() => run.Level().isDownloadingImages && run.Level().imageDownloader!.totalImagesToDownload > 0, "the download");
-        // the first picture's request hangs: the candidate sees the bar, not a black screen
+        // the first picture's request hangs: the candidate sees the bar on the fade, not an empty board
         Assert.Equal(0f, run.Level().imageDownloader!.currentImageBeingDownloaded);
-        Assert.True(run.Level().screenFade!.fadedIn);
+        Assert.False(run.Level().screenFade!.fadedIn);
         Assert.True(run.Parts.downloadProgress.GameObject.ActiveInHierarchy);
+        var fade = run.Level().screenFade!.Transform;
+        var bar = run.Parts.downloadProgress.Transform;
+        Assert.Same(fade.Parent, bar.Parent);
+        Assert.True(bar.GetSiblingIndex() > fade.GetSiblingIndex());
+        Assert.True(bar.GetSiblingIndex() < run.Parts.messageDialog.Transform.GetSiblingIndex());
         run.RunUntil(() => !run.Level().isDownloadingImages && run.Parts.tutorial.isRunning, "the tutorial");
         Assert.True(run.Level().screenFade!.fadedIn);
     }
