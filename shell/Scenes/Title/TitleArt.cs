@@ -14,7 +14,17 @@ public static class TitleArt
     static readonly Color Window = new(1f, 0.82f, 0.5f);
 
     /// <summary>The rooftop: a dusk sky over a city skyline, with the rooftop ledge in front.</summary>
-    public static Sprite Rooftop => ArtKit.Sprite("shell/title/rooftop", 1920, 1080, c =>
+    public static Sprite Rooftop => ArtKit.Sprite(RooftopKey, 1920, 1080, DrawRooftop);
+
+    /// <summary>The rooftop cut into tiles: the city, the sun and the ledge whole, the plain sky above them one pixel wide.</summary>
+    public static IReadOnlyList<PictureTile> RooftopTiles => PictureTiles.Cut(RooftopKey, 1920, 1080, DrawRooftop, RooftopDetail);
+
+    const string RooftopKey = "shell/title/rooftop";
+
+    /// <summary>Where the rooftop is more than its sky: from the tallest tower's top down.</summary>
+    internal static readonly Rect[] RooftopDetail = [new(0, 340, 1920, 740)];
+
+    internal static void DrawRooftop(ArtCanvas c)
     {
         c.Rect(new Rect(0, 0, 1920, 1080), ArtPaint.Filled(ArtFill.Linear(new(0, 0), new(0, 1080),
             [Dusk, new Color(0.42f, 0.32f, 0.5f), Horizon], [0f, 0.55f, 0.85f])));
@@ -41,7 +51,7 @@ public static class TitleArt
             c.Circle(new(lx, 770), 30, ArtPaint.Filled(ArtFill.Radial(new(lx, 770), 60, [Window, Window with { A = 0f }])));
             c.Circle(new(lx, 770), 12, new Color(1f, 0.93f, 0.75f));
         }
-    });
+    }
 
     /// <summary>The office: a warm wall, a window onto the dusk, a desk and a plant.</summary>
     public static Sprite Office => ArtKit.Sprite(OfficeKey, 1920, 1080, DrawOffice);

@@ -53,7 +53,7 @@ public static class TitleScreenScene
         }
 
         // ---- the rooftop title
-        var title = Container(root, "TitleContainer", TitleArt.Rooftop, active: true);
+        var title = Container(root, "TitleContainer", TitleArt.RooftopTiles, active: true);
         DefaultLooks.Label(title.Transform, "Logo", GlobalConsts.GAME_NAME, new Vector2(0, 300), new Vector2(1400, 160), 110, Ink);
         DefaultLooks.Label(title.Transform, "Tagline", I18n._("lbl", "A day at the lantern works"), new Vector2(0, 200), new Vector2(1200, 70), 44, Gold);
         var birds = new[] { MakeBird(title.Transform, audio, -700, 330, [new(-900, 330, 0), new(-300, 380, 0), new(300, 340, 0), new(900, 400, 0), new(-900, 330, 0)], 26) };
@@ -224,19 +224,25 @@ public static class TitleScreenScene
     {
         var rect = UiFactory.CreateRect(root, name, Vector2.Zero, Canvas);
         var group = rect.GameObject.AddComponent<CanvasGroup>();
-        foreach (var (area, sprite) in backdrop)
-        {
-            // tile areas run from the picture's top left; positions from the canvas centre, y up
-            var at = new Vector2(area.X + area.Width / 2 - Canvas.X / 2, Canvas.Y / 2 - area.Y - area.Height / 2);
-            var image = UiFactory.CreateImage(rect, "Backdrop", at, area.Size, Color.White, sprite);
-            image.RaycastTarget = false;
-        }
+        Backdrop(rect, backdrop);
         if (!active)
         {
             if (faded) group.Alpha = 0;
             rect.GameObject.SetActive(false);
         }
         return group;
+    }
+
+    /// <summary>A full-canvas backdrop laid out from its tiles on <paramref name="parent"/>, a rectangle of the canvas's size.</summary>
+    internal static void Backdrop(Transform parent, IReadOnlyList<PictureTile> tiles)
+    {
+        foreach (var (area, sprite) in tiles)
+        {
+            // tile areas run from the picture's top left; positions from the canvas centre, y up
+            var at = new Vector2(area.X + area.Width / 2 - Canvas.X / 2, Canvas.Y / 2 - area.Y - area.Height / 2);
+            var image = UiFactory.CreateImage(parent, "Backdrop", at, area.Size, Color.White, sprite);
+            image.RaycastTarget = false;
+        }
     }
 
     static void Resize(Component dialog, string child, Vector2 position, Vector2 size)

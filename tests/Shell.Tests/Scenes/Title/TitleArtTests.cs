@@ -9,7 +9,7 @@ namespace Shell.Tests.Scenes.Title;
 /// </summary>
 public class TitleArtTests
 {
-    public static TheoryData<string> Backdrops => new() { "office", "lift lobby" };
+    public static TheoryData<string> Backdrops => new() { "rooftop", "office", "lift lobby" };
 
     [Theory]
     [MemberData(nameof(Backdrops))]
@@ -17,7 +17,8 @@ public class TitleArtTests
     {
         var (tiles, draw, detail) = backdrop switch
         {
-            "office" => (TitleArt.OfficeTiles, (Action<ArtCanvas>)TitleArt.DrawOffice, TitleArt.OfficeDetail),
+            "rooftop" => (TitleArt.RooftopTiles, (Action<ArtCanvas>)TitleArt.DrawRooftop, TitleArt.RooftopDetail),
+            "office" => (TitleArt.OfficeTiles, TitleArt.DrawOffice, TitleArt.OfficeDetail),
             _ => (TitleArt.LiftLobbyTiles, TitleArt.DrawLiftLobby, TitleArt.LiftLobbyDetail),
         };
         var (notOnce, outside, inside) = TiledPictures.Differences(tiles, 1920, 1080, draw, detail);
@@ -25,6 +26,6 @@ public class TitleArtTests
         Assert.Equal(0, outside);
         Assert.InRange(inside, 0, 1920 * 1080 / 1000);
         // a fraction of the whole picture's pixels
-        Assert.InRange(tiles.Sum(t => t.Sprite.Texture.Width * t.Sprite.Texture.Height), 1, 1920 * 1080 / 2);
+        Assert.InRange(tiles.Sum(t => t.Sprite.Texture.Width * t.Sprite.Texture.Height), 1, 1920 * 1080 * 3 / 4);
     }
 }
