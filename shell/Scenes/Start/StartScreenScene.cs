@@ -71,8 +71,7 @@ public static class StartScreenScene
         var canvas = UiFactory.CreateCanvas();
         var root = canvas.Transform;
 
-        var backdrop = UiFactory.CreateImage(root, "Backdrop", Vector2.Zero, new Vector2(1920, 1080), Color.White, TitleArt.Rooftop);
-        backdrop.RaycastTarget = false;
+        TitleScreenScene.Backdrop(root, TitleArt.RooftopTiles);
         var shade = UiFactory.CreateImage(root, "Shade", Vector2.Zero, new Vector2(1920, 1080), new Color(0.04f, 0.05f, 0.1f, 0.35f));
         shade.RaycastTarget = false;
         yield return null;

@@ -14,7 +14,17 @@ public static class TitleArt
     static readonly Color Window = new(1f, 0.82f, 0.5f);
 
     /// <summary>The rooftop: a dusk sky over a city skyline, with the rooftop ledge in front.</summary>
-    public static Sprite Rooftop => ArtKit.Sprite("shell/title/rooftop", 1920, 1080, c =>
+    public static Sprite Rooftop => ArtKit.Sprite(RooftopKey, 1920, 1080, DrawRooftop);
+
+    /// <summary>The rooftop cut into tiles: the city, the sun and the ledge whole, the plain sky above them one pixel wide.</summary>
+    public static IReadOnlyList<PictureTile> RooftopTiles => PictureTiles.Cut(RooftopKey, 1920, 1080, DrawRooftop, RooftopDetail);
+
+    const string RooftopKey = "shell/title/rooftop";
+
+    /// <summary>Where the rooftop is more than its sky: from the tallest tower's top down.</summary>
+    internal static readonly Rect[] RooftopDetail = [new(0, 340, 1920, 740)];
+
+    internal static void DrawRooftop(ArtCanvas c)
     {
         c.Rect(new Rect(0, 0, 1920, 1080), ArtPaint.Filled(ArtFill.Linear(new(0, 0), new(0, 1080),
             [Dusk, new Color(0.42f, 0.32f, 0.5f), Horizon], [0f, 0.55f, 0.85f])));
@@ -41,10 +51,29 @@ public static class TitleArt
             c.Circle(new(lx, 770), 30, ArtPaint.Filled(ArtFill.Radial(new(lx, 770), 60, [Window, Window with { A = 0f }])));
             c.Circle(new(lx, 770), 12, new Color(1f, 0.93f, 0.75f));
         }
-    });
+    }
 
     /// <summary>The office: a warm wall, a window onto the dusk, a desk and a plant.</summary>
-    public static Sprite Office => ArtKit.Sprite("shell/title/office", 1920, 1080, c =>
+    public static Sprite Office => ArtKit.Sprite(OfficeKey, 1920, 1080, DrawOffice);
+
+    /// <summary>
+    /// The office cut into tiles (see <see cref="PictureTiles"/>): the window, the plant, the desk and the lamp at their
+    /// own size, and the wall and floor around them one pixel wide.
+    /// </summary>
+    public static IReadOnlyList<PictureTile> OfficeTiles => PictureTiles.Cut(OfficeKey, 1920, 1080, DrawOffice, OfficeDetail);
+
+    const string OfficeKey = "shell/title/office";
+
+    /// <summary>Where the office is more than its wall's gradient and its floor.</summary>
+    internal static readonly Rect[] OfficeDetail =
+    [
+        new(200, 160, 620, 460), // the window
+        new(900, 560, 192, 260), // the plant and its pot
+        new(1120, 520, 620, 320), // the desk, its legs and the screen
+        new(1460, 160, 80, 80), // the lamp
+    ];
+
+    internal static void DrawOffice(ArtCanvas c)
     {
         c.Rect(new Rect(0, 0, 1920, 1080), ArtPaint.Filled(ArtFill.Linear(new(0, 0), new(0, 1080),
             [new Color(0.3f, 0.27f, 0.33f), new Color(0.2f, 0.18f, 0.24f)])));
@@ -62,7 +91,7 @@ public static class TitleArt
         for (int i = 0; i < 7; i++)
             c.Ellipse(new Rect(900 + i * 22, 560 + (i % 3) * 30, 60, 140), new Color(0.3f, 0.55f, 0.35f));
         c.Circle(new(1500, 200), 40, ArtPaint.Filled(ArtFill.Radial(new(1500, 200), 140, [Window, Window with { A = 0f }])));
-    });
+    }
 
     /// <summary>A brass plaque, nine-sliced, for the login form.</summary>
     public static Sprite Plaque => ArtKit.Sprite("shell/title/plaque", 128, 128, c =>
@@ -75,7 +104,22 @@ public static class TitleArt
     }, border: new Vector4(36));
 
     /// <summary>The lift lobby: a panelled wall and the lift frame with its indicator strip.</summary>
-    public static Sprite LiftLobby => ArtKit.Sprite("shell/title/lift-lobby", 1920, 1080, c =>
+    public static Sprite LiftLobby => ArtKit.Sprite(LiftLobbyKey, 1920, 1080, DrawLiftLobby);
+
+    /// <summary>The lift lobby cut into tiles: the panel lines, the lift and its call buttons, and the plain wall and floor.</summary>
+    public static IReadOnlyList<PictureTile> LiftLobbyTiles => PictureTiles.Cut(LiftLobbyKey, 1920, 1080, DrawLiftLobby, LiftLobbyDetail);
+
+    const string LiftLobbyKey = "shell/title/lift-lobby";
+
+    /// <summary>Where the lobby is more than its wall's gradient and its floor.</summary>
+    internal static readonly Rect[] LiftLobbyDetail =
+    [
+        .. Enumerable.Range(0, 10).Select(i => new Rect(i * 200, 0, 4, 880)), // the panel lines
+        new(560, 170, 800, 720), // the lift
+        new(1400, 520, 60, 130), // its call buttons
+    ];
+
+    internal static void DrawLiftLobby(ArtCanvas c)
     {
         c.Rect(new Rect(0, 0, 1920, 1080), ArtPaint.Filled(ArtFill.Linear(new(0, 0), new(0, 1080),
             [new Color(0.33f, 0.31f, 0.36f), new Color(0.22f, 0.2f, 0.25f)])));
@@ -87,7 +131,7 @@ public static class TitleArt
         c.RoundRect(new Rect(1400, 520, 60, 130), 12, new Color(0.55f, 0.53f, 0.5f));
         c.Circle(new(1430, 560), 14, new Color(0.95f, 0.75f, 0.4f));
         c.Circle(new(1430, 610), 14, new Color(0.8f, 0.78f, 0.74f));
-    });
+    }
 
     /// <summary>One brushed-steel lift door.</summary>
     public static Sprite LiftDoor => ArtKit.Sprite("shell/title/lift-door", 360, 600, c =>

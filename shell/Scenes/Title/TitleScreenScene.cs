@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Art;
 using Engine.Animation;
 using Engine.UI;
 using GameCommon;
@@ -52,7 +53,7 @@ public static class TitleScreenScene
         }
 
         // ---- the rooftop title
-        var title = Container(root, "TitleContainer", TitleArt.Rooftop, active: true);
+        var title = Container(root, "TitleContainer", TitleArt.RooftopTiles, active: true);
         DefaultLooks.Label(title.Transform, "Logo", GlobalConsts.GAME_NAME, new Vector2(0, 300), new Vector2(1400, 160), 110, Ink);
         DefaultLooks.Label(title.Transform, "Tagline", I18n._("lbl", "A day at the lantern works"), new Vector2(0, 200), new Vector2(1200, 70), 44, Gold);
         var birds = new[] { MakeBird(title.Transform, audio, -700, 330, [new(-900, 330, 0), new(-300, 380, 0), new(300, 340, 0), new(900, 400, 0), new(-900, 330, 0)], 26) };
@@ -64,12 +65,12 @@ public static class TitleScreenScene
         yield return null;
 
         // ---- the office welcome
-        var welcome = Container(root, "WelcomeContainer", TitleArt.Office, active: false);
+        var welcome = Container(root, "WelcomeContainer", TitleArt.OfficeTiles, active: false);
         // no welcome label: the text it would receive is the unformatted source, "{0}" and all; the dialog shows it filled in
         yield return null;
 
         // ---- the login plaque
-        var login = Container(root, "LoginContainer", TitleArt.Office, active: false);
+        var login = Container(root, "LoginContainer", TitleArt.OfficeTiles, active: false);
         var dim = UiFactory.CreateImage(login.Transform, "Dim", Vector2.Zero, Canvas, new Color(0.05f, 0.05f, 0.09f, 0.45f));
         dim.RaycastTarget = false;
         var plaque = UiFactory.CreateImage(login.Transform, "Plaque", new Vector2(0, 20), new Vector2(900, 720), Color.White, TitleArt.Plaque);
@@ -82,14 +83,14 @@ public static class TitleScreenScene
         yield return null;
 
         // ---- the terms
-        var terms = Container(root, "TermsContainer", TitleArt.Office, active: false, faded: false);
+        var terms = Container(root, "TermsContainer", TitleArt.OfficeTiles, active: false, faded: false);
         var termsDim = UiFactory.CreateImage(terms.Transform, "Dim", Vector2.Zero, Canvas, new Color(0.05f, 0.05f, 0.09f, 0.45f));
         termsDim.RaycastTarget = false;
         var termsDialog = TermsDialog(terms.Transform, out var termsButtons);
         yield return null;
 
         // ---- the lift
-        var lift = Container(root, "LiftContainer", TitleArt.LiftLobby, active: false, faded: false);
+        var lift = Container(root, "LiftContainer", TitleArt.LiftLobbyTiles, active: false, faded: false);
         var doorMask = UiFactory.CreateRect(lift.Transform, "DoorWay", new Vector2(0, -50), new Vector2(720, 600));
         doorMask.GameObject.AddComponent<RectMask>();
         var inside = UiFactory.CreateImage(doorMask, "LiftInside", Vector2.Zero, new Vector2(720, 600), new Color(1f, 0.9f, 0.7f));
@@ -212,18 +213,36 @@ public static class TitleScreenScene
     /// A full-canvas container with its backdrop and a canvas group. Those that a cross-fade brings in start
     /// transparent; those that are simply switched on (the terms, the lift) start opaque.
     /// </summary>
-    static CanvasGroup Container(Transform root, string name, Sprite backdrop, bool active, bool faded = true)
+    static CanvasGroup Container(Transform root, string name, Sprite backdrop, bool active, bool faded = true) =>
+        Container(root, name, [new PictureTile(new Rect(0, 0, Canvas.X, Canvas.Y), backdrop)], active, faded);
+
+    /// <summary>
+    /// The same with a backdrop cut into tiles, each laid at its place on the canvas; they meet edge to edge and never
+    /// overlap, so the container fades as one picture would.
+    /// </summary>
+    static CanvasGroup Container(Transform root, string name, IReadOnlyList<PictureTile> backdrop, bool active, bool faded = true)
     {
         var rect = UiFactory.CreateRect(root, name, Vector2.Zero, Canvas);
         var group = rect.GameObject.AddComponent<CanvasGroup>();
-        var image = UiFactory.CreateImage(rect, "Backdrop", Vector2.Zero, Canvas, Color.White, backdrop);
-        image.RaycastTarget = false;
+        Backdrop(rect, backdrop);
         if (!active)
         {
             if (faded) group.Alpha = 0;
             rect.GameObject.SetActive(false);
         }
         return group;
+    }
+
+    /// <summary>A full-canvas backdrop laid out from its tiles on <paramref name="parent"/>, a rectangle of the canvas's size.</summary>
+    internal static void Backdrop(Transform parent, IReadOnlyList<PictureTile> tiles)
+    {
+        foreach (var (area, sprite) in tiles)
+        {
+            // tile areas run from the picture's top left; positions from the canvas centre, y up
+            var at = new Vector2(area.X + area.Width / 2 - Canvas.X / 2, Canvas.Y / 2 - area.Y - area.Height / 2);
+            var image = UiFactory.CreateImage(parent, "Backdrop", at, area.Size, Color.White, sprite);
+            image.RaycastTarget = false;
+        }
     }
 
     static void Resize(Component dialog, string child, Vector2 position, Vector2 size)

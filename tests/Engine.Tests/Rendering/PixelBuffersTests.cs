@@ -70,4 +70,40 @@ public class PixelBuffersTests
         Assert.NotSame(pixels, Filled(8, 16, 16).Pixels);
         Assert.Equal(0, PixelBuffers.Available(16 * 16 * 4));
     }
+
+    // sizes that end part-way into a page and a whole number of pages: the array's header and its neighbours share
+    // the partial pages at either end
+    [Theory]
+    [InlineData(300_001)]
+    [InlineData(4096 * 53)]
+    [InlineData(1920 * 1080 * 4 + 12)]
+    public void A_buffer_given_back_lets_go_of_its_pages_and_of_nothing_around_them(int length)
+    {
+        var before = new byte[length];
+        var buffer = new byte[length];
+        var after = new byte[length];
+        before.AsSpan().Fill(0xA1);
+        buffer.AsSpan().Fill(0xB2);
+        after.AsSpan().Fill(0xC3);
+
+        PixelBuffers.Return(buffer);
+
+        AllAre(before, 0xA1);
+        AllAre(after, 0xC3);
+        Assert.Equal(length, buffer.Length);
+        // its picture is gone from memory: the next drawing gets fresh pages
+        if (OperatingSystem.IsLinux())
+            Assert.Equal(0, buffer[length / 2]);
+
+        // lent again, the next drawing's bytes are all there, and the collector still walks the heap around it
+        var lent = PixelBuffers.Rent(length);
+        Assert.Same(buffer, lent);
+        lent.AsSpan().Fill(0xD4);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        AllAre(lent, 0xD4);
+        AllAre(before, 0xA1);
+        AllAre(after, 0xC3);
+    }
+
+    static void AllAre(byte[] bytes, byte value) => Assert.Equal(-1, bytes.AsSpan().IndexOfAnyExcept(value));
 }
