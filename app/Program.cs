@@ -13,6 +13,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+#if DEBUG
+        if (args is [Road.RoadServer.Option, ..]) return Road.RoadServer.Serve(args);
+#endif
         long started = Stopwatch.GetTimestamp();
         // before the local server, the window and the renderer start their threads, each of which would get an arena
         Engine.Desktop.Native.NativeHeap.Configure();
@@ -87,9 +90,12 @@ public static class Program
                 catch (Exception e) when (e is CultureNotFoundException or FileNotFoundException) { Console.Error.WriteLine($"No locale '{locale}': {e.Message}"); }
             };
 #if DEBUG
-        // after the settings are read: a configured [debug] api_url keeps the local server off
+        // after the settings are read: a configured [debug] api_url keeps the local server off; a road report runs it
+        // in a process of its own, so that the road's figures are the game's alone
         IDisposable? localServer = null;
-        host.Runtime.BeforeFirstSceneLoad += () => localServer = Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
+        host.Runtime.BeforeFirstSceneLoad += () => localServer = roadReport != null && GlobalConsts.DEBUG_API_URL == null
+            ? roadReport.StartServer()
+            : Embedded.EmbeddedMetricsServer.StartIfWanted(host.Runtime.Scenes);
         roadReport?.Install(host);
 #endif
         host.Runtime.AfterFirstSceneLoad += LFConnectivityChecker.Initialise;

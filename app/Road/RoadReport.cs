@@ -57,13 +57,23 @@ public sealed class RoadReport
         return new RoadReport(file, levels ?? []);
     }
 
-    /// <summary>Before the window opens: narrows the plan to the chosen levels, and sets the candidate and the recorder going.</summary>
+    /// <summary>The scenes of the chosen levels; none when the whole plan is played.</summary>
+    IReadOnlyCollection<string> Scenes() =>
+        levels.Select(id => GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.TryGetValue(id, out var s) ? s : GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE[id]).ToHashSet();
+
+    /// <summary>The road's local metrics server, in a process of its own, serving a plan of the chosen levels.</summary>
+    public RoadServer StartServer() => RoadServer.Start(Scenes());
+
+    /// <summary>
+    /// Before the window opens: narrows the plan to the chosen levels (whichever server serves it), and sets the
+    /// candidate and the recorder going.
+    /// </summary>
     public void Install(DesktopHost host)
     {
         var available = SessionFiller.sceneAvailable;
         if (levels.Count > 0)
         {
-            var scenes = levels.Select(id => GlobalConsts.PERSONALITY_LEVEL_ID_TO_SCENE.TryGetValue(id, out var s) ? s : GlobalConsts.APTITUDE_LEVEL_ID_TO_SCENE[id]).ToHashSet();
+            var scenes = Scenes();
             SessionFiller.sceneAvailable = scene => scenes.Contains(scene) && (available?.Invoke(scene) ?? true);
         }
         var candidate = new RoadCandidate(host.Runtime, LongestScene);
