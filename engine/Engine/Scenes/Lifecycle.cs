@@ -121,6 +121,7 @@ internal sealed class Lifecycle
         {
             c.StartQueued = true;
             pendingStarts.Add(c);
+            waking?.Add(c);
         }
         Invoke(c, static x => x.OnEnable());
     }
@@ -280,22 +281,41 @@ internal sealed class Lifecycle
     /// </summary>
     public bool FirstUpdatesHeld { get; set; }
 
+    // while a scene wakes: what it enables to start
+    List<Component>? waking;
+
+    /// <summary>Collects the components that are enabled from now on and wait to start, until called with null.</summary>
+    internal void CollectWaking(List<Component>? into) => waking = into;
+
+    /// <summary>Holds the starts of <paramref name="components"/> until the frame <paramref name="frame"/>.</summary>
+    internal static void HoldStarts(List<Component> components, long frame)
+    {
+        foreach (var c in components) c.StartsFromFrame = frame;
+    }
+
     public void RunPendingStarts()
     {
+        List<Component>? held = null;
         while (pendingStarts.Count > 0)
         {
             var batch = pendingStarts.ToArray();
             pendingStarts.Clear();
             foreach (var c in batch)
             {
+                if (c.Started || c.IsDestroyed) { c.StartQueued = false; continue; }
+                if (!c.IsActiveAndEnabled) { c.StartQueued = false; continue; } // queued again at its next enable
+                if (c.StartsFromFrame > runtime.Time.FrameCount)
+                {
+                    (held ??= new()).Add(c); // stays queued, in its place, for its frame
+                    continue;
+                }
                 c.StartQueued = false;
-                if (c.Started || c.IsDestroyed) continue;
-                if (!c.IsActiveAndEnabled) continue; // queued again at its next enable
                 c.Started = true;
                 c.UpdatesFromFrame = FirstUpdatesHeld ? runtime.Time.FrameCount + 1 : 0;
                 Invoke(c, static x => x.Start());
             }
         }
+        if (held != null) pendingStarts.AddRange(held);
     }
 
     public void RunFixedUpdates() => RunList(fixedUpdaters, static c => c.FixedUpdate());
