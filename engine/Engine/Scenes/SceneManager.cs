@@ -14,7 +14,8 @@ namespace Engine;
 /// <see cref="AwaitBeforeWake"/> is waited for after the last step; frames go on meanwhile. Then the switch goes in
 /// pieces, each begun only while the frame's build work has left half the budget, else at the start of the next frame:
 /// the old scene's unload; the new one's wake and announcement; its objects' starts (in the frame of the wake unless
-/// the wake took the budget, then in the next); and, in the frame after the starts, its first updates and drawing. Until
+/// the wake took the budget, then in the next; those that find the budget spent by the others start in the frame
+/// after); and, in the frame after the starts, its first updates and drawing. Until
 /// then the new scene is neither updated nor drawn (the screen is covered by the fade that led to the load, and the
 /// clear colour shows where the old scene was), while what was kept across loads runs on. The order of the calls is
 /// that of a build in one go.
@@ -53,12 +54,14 @@ public sealed class SceneManager
     /// shown before until the frame after its objects have started. The scene is not drawn meanwhile (the screen is still
     /// covered by the fade that led to the load).
     /// </summary>
-    public bool FirstUpdatesNextFrame => runtime.Time.FrameCount < drawnFromFrame;
+    public bool FirstUpdatesNextFrame =>
+        runtime.Time.FrameCount < drawnFromFrame || runtime.Time.FrameCount <= runtime.Lifecycle.SecondStartsFrame;
     // the frame from which the active scene has its updates and is drawn: after the frames that unload the old scene
     // and wake and start the new one
     long drawnFromFrame;
     // the frame in which a woken scene whose wake took the budget starts
     long startsInFrame = -1;
+    List<Component>? heldStarts;
 
     /// <summary>Raised after each frame's steps of a stepped build that goes on in the next frame.</summary>
     public event Action<Scene>? BuildStepsPaused;
@@ -136,7 +139,13 @@ public sealed class SceneManager
     /// <summary>Starts the load asked for, or goes on with a stepped build; <paramref name="all"/> runs every step now.</summary>
     internal void ProcessPending(bool all = false)
     {
-        if (runtime.InFrame && startsInFrame == runtime.Time.FrameCount) runtime.Lifecycle.FirstUpdatesHeld = true;
+        if (runtime.InFrame && startsInFrame == runtime.Time.FrameCount && heldStarts != null)
+        {
+            runtime.Lifecycle.FirstUpdatesHeld = true;
+            runtime.Lifecycle.SliceStarts(heldStarts, runtime.Clock.Now + BuildBudgetSeconds);
+            heldStarts = null;
+        }
+        else if (runtime.InFrame && runtime.Lifecycle.SecondStartsFrame == runtime.Time.FrameCount) runtime.Lifecycle.FirstUpdatesHeld = true;
         var op = pending;
         if (op != null)
         {
@@ -342,11 +351,13 @@ public sealed class SceneManager
         {
             Lifecycle.HoldStarts(waking, frame + 1);
             startsInFrame = frame + 1;
+            heldStarts = waking;
             drawnFromFrame = frame + 2;
         }
         else
         {
             runtime.Lifecycle.FirstUpdatesHeld = true;
+            runtime.Lifecycle.SliceStarts(waking, start + BuildBudgetSeconds);
             drawnFromFrame = frame + 1;
         }
     }

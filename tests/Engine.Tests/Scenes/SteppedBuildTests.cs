@@ -147,7 +147,8 @@ public class SteppedBuildTests
 
     /// <summary>
     /// After the last step, the pieces of the switch that take the frame's budget leave what follows to the next
-    /// frame: the wake to the frame after a long unload, the starts to the frame after a long wake. The order of the
+    /// frame: the wake to the frame after a long unload, the starts to the frame after a long wake, the rest of the
+    /// starts to the frame after one that takes the budget. The order of the
     /// calls stays that of a build that goes in one frame, and the new scene is neither updated nor drawn, while
     /// what was kept across the load runs on, until its objects have all started.
     /// </summary>
@@ -155,6 +156,7 @@ public class SteppedBuildTests
     [InlineData("old.OnDestroy", new[] { "old.OnDestroy", "new0.Awake", "new0.Start", "new0.Update" }, new[] { 0, 1, 1, 2 })]
     [InlineData("new2.OnEnable", new[] { "old.OnDestroy", "new0.Awake", "new0.Start", "new0.Update" }, new[] { 0, 0, 1, 2 })]
     [InlineData("SceneLoaded", new[] { "old.OnDestroy", "new0.Awake", "new0.Start", "new0.Update" }, new[] { 0, 0, 1, 2 })]
+    [InlineData("new0.Start", new[] { "old.OnDestroy", "new0.Start", "new1.Start", "new0.Update" }, new[] { 0, 0, 1, 2 })]
     public void A_piece_of_the_switch_that_takes_the_budget_leaves_the_rest_to_the_next_frame(string costly, string[] calls, int[] inFrame)
     {
         var (t, log) = Start(stepSeconds: 0);
@@ -171,6 +173,7 @@ public class SteppedBuildTests
         var keeper = new GameObject("keeper").AddComponent<Recorder>();
         keeper.GameObject.DontDestroyOnLoad();
         keeper.OnCall = (r, c) => { if (c == "Update") framed.Add($"keeper.Update@{Time.FrameCount}"); };
+        t.Frame();
         scenes.RegisterSteps("costly", _ => Steps());
         IEnumerable<object?> Steps()
         {
