@@ -238,7 +238,7 @@ internal sealed unsafe class HostGame : Game
             measurement?.FirstFrameDrawn(now);
         }
         if (booted) host.OnFramePresented(new FrameTimes(frameStartTicks, now, frameWaitedTicks));
-        if (reclaim.Pending) Reclaim();
+        if (reclaim.Pending) Reclaim((now - frameStartTicks - frameWaitedTicks) * 1000.0 / Stopwatch.Frequency);
         else if (heapGrowth.Due(GC.GetTotalMemory(false))) DesktopHost.CollectInBackground();
         if (measurement != null)
         {
@@ -252,7 +252,8 @@ internal sealed unsafe class HostGame : Game
         }
     }
 
-    void Reclaim()
+    /// <param name="frameWorkMs">The own work of the frame just presented.</param>
+    void Reclaim(double frameWorkMs)
     {
         int full = GC.CollectionCount(GC.MaxGeneration);
         long largeFree = 0;
@@ -262,7 +263,7 @@ internal sealed unsafe class HostGame : Game
             // the generations are 0, 1, 2, then the large-object heap
             if (info.GenerationInfo.Length > 3) largeFree = info.GenerationInfo[3].FragmentationAfterBytes;
         }
-        switch (reclaim.Next(full, largeFree))
+        switch (reclaim.Next(full, largeFree, frameWorkMs))
         {
             case SceneSwitchReclaim.Step.CollectInBackground:
                 DesktopHost.CollectInBackground();

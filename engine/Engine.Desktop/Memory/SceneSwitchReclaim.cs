@@ -5,7 +5,9 @@ namespace Engine.Desktop.Memory;
 /// full collection in one go held the frame after a scene's first one for as long as the heap took to mark and move
 /// (tens of milliseconds); instead a full collection runs in the background (the game goes on meanwhile), and once it
 /// is through, a compacting one follows only when it left enough free space between the large arrays to be worth
-/// moving them, and the C allocator's free pages are handed back.
+/// moving them, and the C allocator's free pages are handed back. That compaction, the one piece that holds the frame,
+/// waits for a frame whose own work was light (the frames of the switch itself, the new scene's wake, starts and first
+/// drawing, are not), so that the two together stay within a frame or so.
 /// </summary>
 public sealed class SceneSwitchReclaim
 {
@@ -25,10 +27,17 @@ public sealed class SceneSwitchReclaim
     enum Phase { Idle, Due, Collecting }
 
     Phase phase;
-    int collectionsAtStart, framesCollecting;
+    int collectionsAtStart, framesCollecting, framesWaitingForLight;
+    bool compactDue;
 
     /// <summary>Frames the background collection is waited for before the rest goes on without it (a minute at 60 fps).</summary>
     public const int CollectionWaitFrames = 3600;
+
+    /// <summary>A frame's own work up to its present under which the compaction may follow it.</summary>
+    public const double LightFrameMs = 8;
+
+    /// <summary>Frames a compaction waits for a light frame before it follows a heavier one (five seconds at 60 fps).</summary>
+    public const int LightFrameWaitFrames = 300;
 
     /// <param name="compactAtFreeBytes">Free space left in the large-object heap by the collection at which a compacting one follows.</param>
     public SceneSwitchReclaim(long compactAtFreeBytes)
@@ -48,9 +57,9 @@ public sealed class SceneSwitchReclaim
     /// <summary>
     /// After a present: the step to take now. <paramref name="fullCollections"/> is how many full collections have run
     /// so far in the process; <paramref name="largeObjectFreeBytes"/> is the large-object heap's free space after the
-    /// last of them.
+    /// last of them; <paramref name="frameWorkMs"/> is the own work of the frame just presented.
     /// </summary>
-    public Step Next(int fullCollections, long largeObjectFreeBytes)
+    public Step Next(int fullCollections, long largeObjectFreeBytes, double frameWorkMs = 0)
     {
         switch (phase)
         {
@@ -58,12 +67,25 @@ public sealed class SceneSwitchReclaim
                 phase = Phase.Collecting;
                 collectionsAtStart = fullCollections;
                 framesCollecting = 0;
+                compactDue = false;
                 return Step.CollectInBackground;
             case Phase.Collecting:
-                // a collection that never reports back must not hold off the heap's own watch for good
-                if (fullCollections <= collectionsAtStart && ++framesCollecting < CollectionWaitFrames) return Step.None;
+                if (!compactDue)
+                {
+                    // a collection that never reports back must not hold off the heap's own watch for good
+                    if (fullCollections <= collectionsAtStart && ++framesCollecting < CollectionWaitFrames) return Step.None;
+                    if (largeObjectFreeBytes < CompactAtFreeBytes)
+                    {
+                        phase = Phase.Idle;
+                        return Step.TrimNative;
+                    }
+                    compactDue = true;
+                    framesWaitingForLight = 0;
+                }
+                if (frameWorkMs > LightFrameMs && ++framesWaitingForLight < LightFrameWaitFrames) return Step.None;
                 phase = Phase.Idle;
-                return largeObjectFreeBytes >= CompactAtFreeBytes ? Step.Compact : Step.TrimNative;
+                compactDue = false;
+                return Step.Compact;
             default:
                 return Step.None;
         }

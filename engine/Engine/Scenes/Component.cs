@@ -18,6 +18,8 @@ public abstract class Component : EngineObject
     internal bool StartQueued;
     // the frame from which its updates run (a scene woken in steps updates first in the frame after its wake)
     internal long UpdatesFromFrame;
+    // the frame from which it may start (a woken scene whose wake took the frame's budget starts in the next one)
+    internal long StartsFromFrame;
     internal bool LiveEnabled; // OnEnable has run and OnDisable has not
     internal int RoutineCount;
 
@@ -79,6 +81,7 @@ public abstract class Component : EngineObject
     {
         Awoken = Started = StartQueued = LiveEnabled = false;
         RoutineCount = 0;
+        StartsFromFrame = 0;
         IsDestroyed = false;
         gameObject = null;
     }

@@ -121,6 +121,7 @@ internal sealed class Lifecycle
         {
             c.StartQueued = true;
             pendingStarts.Add(c);
+            waking?.Add(c);
         }
         Invoke(c, static x => x.OnEnable());
     }
@@ -280,22 +281,84 @@ internal sealed class Lifecycle
     /// </summary>
     public bool FirstUpdatesHeld { get; set; }
 
+    // while a scene wakes: what it enables to start
+    List<Component>? waking;
+
+    /// <summary>Collects the components that are enabled from now on and wait to start, until called with null.</summary>
+    internal void CollectWaking(List<Component>? into) => waking = into;
+
+    /// <summary>Holds the starts of <paramref name="components"/> until the frame <paramref name="frame"/>.</summary>
+    internal static void HoldStarts(List<Component> components, long frame)
+    {
+        foreach (var c in components) c.StartsFromFrame = frame;
+    }
+
+    // the starts of a woken scene, which may be cut in two: once the deadline has passed, those not yet started start
+    // in the next frame
+    HashSet<Component>? slicing;
+    double sliceDeadline;
+    long sliceFrame;
+    int slicedStarted;
+
+    /// <summary>
+    /// In this frame, the starts of <paramref name="woken"/> go on until <paramref name="deadline"/> (real time, after
+    /// at least one of them); the rest start in the next frame, and the scene's first updates follow that one. Only two
+    /// parts: a routine one of them started in the first part has its next step only after the second part.
+    /// </summary>
+    internal void SliceStarts(List<Component> woken, double deadline)
+    {
+        slicing = new HashSet<Component>(woken, ReferenceEqualityComparer.Instance);
+        sliceDeadline = deadline;
+        sliceFrame = runtime.Time.FrameCount;
+        slicedStarted = 0;
+    }
+
+    /// <summary>The frame in which the second part of a woken scene's starts runs (see <see cref="SliceStarts"/>).</summary>
+    internal long SecondStartsFrame { get; private set; } = -1;
+
+    /// <summary>Whether the starts have reached the deadline of their part before <paramref name="c"/>, which then waits.</summary>
+    bool SliceEnds(Component c)
+    {
+        if (slicing == null || sliceFrame != runtime.Time.FrameCount || !slicing.Contains(c)) return false;
+        if (slicedStarted == 0 || runtime.Clock.Now < sliceDeadline)
+        {
+            slicedStarted++;
+            return false;
+        }
+        long next = sliceFrame + 1;
+        foreach (var w in slicing)
+        {
+            if (w.Started) w.UpdatesFromFrame = next + 1;
+            else w.StartsFromFrame = next;
+        }
+        SecondStartsFrame = next;
+        slicing = null;
+        return true;
+    }
+
     public void RunPendingStarts()
     {
+        List<Component>? held = null;
         while (pendingStarts.Count > 0)
         {
             var batch = pendingStarts.ToArray();
             pendingStarts.Clear();
             foreach (var c in batch)
             {
+                if (c.Started || c.IsDestroyed) { c.StartQueued = false; continue; }
+                if (!c.IsActiveAndEnabled) { c.StartQueued = false; continue; } // queued again at its next enable
+                if (c.StartsFromFrame > runtime.Time.FrameCount || SliceEnds(c))
+                {
+                    (held ??= new()).Add(c); // stays queued, in its place, for its frame
+                    continue;
+                }
                 c.StartQueued = false;
-                if (c.Started || c.IsDestroyed) continue;
-                if (!c.IsActiveAndEnabled) continue; // queued again at its next enable
                 c.Started = true;
                 c.UpdatesFromFrame = FirstUpdatesHeld ? runtime.Time.FrameCount + 1 : 0;
                 Invoke(c, static x => x.Start());
             }
         }
+        if (held != null) pendingStarts.AddRange(held);
     }
 
     public void RunFixedUpdates() => RunList(fixedUpdaters, static c => c.FixedUpdate());

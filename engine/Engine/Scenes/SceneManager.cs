@@ -11,10 +11,14 @@ namespace Engine;
 /// one the scene shown before stays loaded, drawn and running, and what was built is neither woken nor drawn. Then the
 /// old scene is unloaded and the new one woken as above. A step may yield an <see cref="IBuildWait"/> (a sound or
 /// picture being made off the main thread) to go on only once it is ready, and what the steps started with
-/// <see cref="AwaitBeforeWake"/> is waited for after the last step; frames go on meanwhile. Within a frame, the woken
-/// scene's objects start in that frame and have their first updates in the next, and the scene is drawn from then on:
-/// the frame that unloads the old scene and wakes and starts the new one does not also pay for its first update and
-/// drawing.
+/// <see cref="AwaitBeforeWake"/> is waited for after the last step; frames go on meanwhile. Then the switch goes in
+/// pieces, each begun only while the frame's build work has left half the budget, else at the start of the next frame:
+/// the old scene's unload; the new one's wake and announcement; its objects' starts (in the frame of the wake unless
+/// the wake took the budget, then in the next; those that find the budget spent by the others start in the frame
+/// after); and, in the frame after the starts, its first updates and drawing. Until
+/// then the new scene is neither updated nor drawn (the screen is covered by the fade that led to the load, and the
+/// clear colour shows where the old scene was), while what was kept across loads runs on. The order of the calls is
+/// that of a build in one go.
 /// </summary>
 public sealed class SceneManager
 {
@@ -46,11 +50,18 @@ public sealed class SceneManager
     public bool IsBuilding => staged != null;
 
     /// <summary>
-    /// Whether a stepped build's scene was woken in this frame: its objects have started and have their first updates
-    /// in the next frame, and it is not drawn until then (the screen is still covered by the fade that led to the load).
+    /// Whether the active scene's first updates are still to come: from the frame a stepped build unloads the scene
+    /// shown before until the frame after its objects have started. The scene is not drawn meanwhile (the screen is still
+    /// covered by the fade that led to the load).
     /// </summary>
-    public bool FirstUpdatesNextFrame => runtime.Lifecycle.FirstUpdatesHeld && wokeInFrame == runtime.Time.FrameCount;
-    long wokeInFrame = -1;
+    public bool FirstUpdatesNextFrame =>
+        runtime.Time.FrameCount < drawnFromFrame || runtime.Time.FrameCount <= runtime.Lifecycle.SecondStartsFrame;
+    // the frame from which the active scene has its updates and is drawn: after the frames that unload the old scene
+    // and wake and start the new one
+    long drawnFromFrame;
+    // the frame in which a woken scene whose wake took the budget starts
+    long startsInFrame = -1;
+    List<Component>? heldStarts;
 
     /// <summary>Raised after each frame's steps of a stepped build that goes on in the next frame.</summary>
     public event Action<Scene>? BuildStepsPaused;
@@ -128,6 +139,13 @@ public sealed class SceneManager
     /// <summary>Starts the load asked for, or goes on with a stepped build; <paramref name="all"/> runs every step now.</summary>
     internal void ProcessPending(bool all = false)
     {
+        if (runtime.InFrame && startsInFrame == runtime.Time.FrameCount && heldStarts != null)
+        {
+            runtime.Lifecycle.FirstUpdatesHeld = true;
+            runtime.Lifecycle.SliceStarts(heldStarts, runtime.Clock.Now + BuildBudgetSeconds);
+            heldStarts = null;
+        }
+        else if (runtime.InFrame && runtime.Lifecycle.SecondStartsFrame == runtime.Time.FrameCount) runtime.Lifecycle.FirstUpdatesHeld = true;
         var op = pending;
         if (op != null)
         {
@@ -169,6 +187,8 @@ public sealed class SceneManager
         /// <summary>What a step yielded to wait for before the next step runs.</summary>
         public IBuildWait? Blocker;
         public bool StepsDone;
+        /// <summary>Whether the shown scene has gone (the last step and the waits were through) and the build waits to wake.</summary>
+        public bool ShownUnloaded;
     }
 
     /// <summary>
@@ -210,6 +230,11 @@ public sealed class SceneManager
     void RunSteps(StagedBuild build, bool all)
     {
         double start = runtime.Clock.Now;
+        if (build.ShownUnloaded)
+        {
+            WakeInFrames(build, start);
+            return;
+        }
         bool finished = false;
         loading = true;
         try
@@ -253,13 +278,87 @@ public sealed class SceneManager
             BuildStepsPaused?.Invoke(build.Scene);
             return;
         }
-        staged = null;
         build.Steps?.Dispose();
-        FinishStaged(build);
-        if (!all && runtime.InFrame && build.Op.Error == null)
+        if (all || !runtime.InFrame || build.Op.Error != null)
         {
-            wokeInFrame = runtime.Time.FrameCount;
+            staged = null;
+            FinishStaged(build);
+            drawnFromFrame = 0;
+            return;
+        }
+        // in frames, the switch goes in pieces, each begun only while the frame has the budget's better half left:
+        // the old scene's unload; the wake and the announcement; the starts; then the first updates and drawing
+        // (the build stays staged: the next frame finds its steps and waits through and comes back here)
+        if (Spent(start))
+        {
+            BuildStepsPaused?.Invoke(build.Scene);
+            return;
+        }
+        UnloadShown(build);
+        WakeInFrames(build, start);
+    }
+
+    /// <summary>Whether the frame's build work since <paramref name="start"/> leaves less than half the budget.</summary>
+    bool Spent(double start) => runtime.Clock.Now - start >= BuildBudgetSeconds / 2;
+
+    /// <summary>
+    /// The shown scene goes in a frame of its own: the built one becomes the active scene but is neither woken nor
+    /// drawn yet (the screen was covered by the fade that led to the load; the clear colour shows in its place).
+    /// </summary>
+    void UnloadShown(StagedBuild build)
+    {
+        loading = true;
+        try
+        {
+            Unload(shown);
+            ActiveScene = build.Scene;
+        }
+        finally { loading = false; }
+        build.ShownUnloaded = true;
+        drawnFromFrame = long.MaxValue;
+    }
+
+    /// <summary>
+    /// Wakes, enables and announces the built scene unless this frame's budget is spent; its objects start in this
+    /// frame, or in the next when the wake took the budget, and have their first updates and drawing in the frame after.
+    /// </summary>
+    void WakeInFrames(StagedBuild build, double start)
+    {
+        if (Spent(start))
+        {
+            BuildStepsPaused?.Invoke(build.Scene);
+            return;
+        }
+        staged = null;
+        var waking = new List<Component>();
+        loading = true;
+        runtime.Lifecycle.CollectWaking(waking);
+        try
+        {
+            var scene = build.Scene;
+            runtime.Lifecycle.Flush(build.Batch);
+            scene.IsLoaded = true;
+            RaiseLoaded(scene);
+            Complete(build.Op);
+        }
+        finally
+        {
+            runtime.Lifecycle.CollectWaking(null);
+            loading = false;
+        }
+        long frame = runtime.Time.FrameCount;
+        if (Spent(start))
+        {
+            Lifecycle.HoldStarts(waking, frame + 1);
+            startsInFrame = frame + 1;
+            heldStarts = waking;
+            drawnFromFrame = frame + 2;
+        }
+        else
+        {
             runtime.Lifecycle.FirstUpdatesHeld = true;
+            runtime.Lifecycle.SliceStarts(waking, start + BuildBudgetSeconds);
+            drawnFromFrame = frame + 1;
         }
     }
 
@@ -325,6 +424,7 @@ public sealed class SceneManager
 
             var scene = new Scene(op.SceneName);
             ActiveScene = scene;
+            drawnFromFrame = 0;
             using (runtime.Lifecycle.Defer())
             {
                 building = scene;

@@ -56,7 +56,9 @@ public static class TitleScreenScene
         var title = Container(root, "TitleContainer", TitleArt.RooftopTiles, active: true);
         DefaultLooks.Label(title.Transform, "Logo", GlobalConsts.GAME_NAME, new Vector2(0, 300), new Vector2(1400, 160), 110, Ink);
         DefaultLooks.Label(title.Transform, "Tagline", I18n._("lbl", "A day at the lantern works"), new Vector2(0, 200), new Vector2(1200, 70), 44, Gold);
+        yield return null;
         var birds = new[] { MakeBird(title.Transform, audio, -700, 330, [new(-900, 330, 0), new(-300, 380, 0), new(300, 340, 0), new(900, 400, 0), new(-900, 330, 0)], 26) };
+        yield return null;
         var play = DefaultLooks.Button(title.Transform, "PlayButton", I18n._("btn", "Play"), new Vector2(0, -60), new Vector2(420, 120));
         var credits = DefaultLooks.Button(title.Transform, "CreditsButton", I18n._("btn", "Credits"), ReadingOrderLayout.Position(new Vector2(-250, -210)), new Vector2(380, 104), primary: false);
         var quit = DefaultLooks.Button(title.Transform, "QuitButton", I18n._("btn", "Quit"), ReadingOrderLayout.Position(new Vector2(250, -210)), new Vector2(380, 104), primary: false);

@@ -51,4 +51,26 @@ public class SceneSwitchReclaimTests
         Assert.Equal(Step.TrimNative, reclaim.Next(2, 0));
         Assert.False(reclaim.Pending);
     }
+
+    [Fact]
+    public void A_compaction_waits_for_a_light_frame_and_only_so_long()
+    {
+        var reclaim = new SceneSwitchReclaim(Threshold);
+        double heavy = SceneSwitchReclaim.LightFrameMs + 1;
+        reclaim.SceneLoaded();
+        Assert.Equal(Step.CollectInBackground, reclaim.Next(1, Threshold, heavy));
+        // the collection is through in a heavy frame (a new scene's first updates and drawing), and in the next
+        Assert.Equal(Step.None, reclaim.Next(2, Threshold, heavy));
+        Assert.Equal(Step.None, reclaim.Next(2, Threshold, heavy));
+        Assert.Equal(Step.Compact, reclaim.Next(2, Threshold, SceneSwitchReclaim.LightFrameMs));
+        Assert.False(reclaim.Pending);
+
+        // a scene that never has a light frame gets its compaction after a while all the same
+        reclaim.SceneLoaded();
+        Assert.Equal(Step.CollectInBackground, reclaim.Next(2, Threshold, heavy));
+        var steps = Enumerable.Range(0, SceneSwitchReclaim.LightFrameWaitFrames + 1).Select(_ => reclaim.Next(3, Threshold, heavy)).ToList();
+        Assert.Equal(Step.Compact, steps[SceneSwitchReclaim.LightFrameWaitFrames - 1]);
+        Assert.Equal(1, steps.Count(s => s == Step.Compact));
+        Assert.False(reclaim.Pending);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Scenes;
@@ -142,5 +143,73 @@ public class SteppedBuildTests
         Assert.Equal("other", scenes.ActiveSceneName);
         Assert.False(scenes.IsBuilding);
         Assert.DoesNotContain("new0.Awake", calls);
+    }
+
+    /// <summary>
+    /// After the last step, the pieces of the switch that take the frame's budget leave what follows to the next
+    /// frame: the wake to the frame after a long unload, the starts to the frame after a long wake, the rest of the
+    /// starts to the frame after one that takes the budget. The order of the
+    /// calls stays that of a build that goes in one frame, and the new scene is neither updated nor drawn, while
+    /// what was kept across the load runs on, until its objects have all started.
+    /// </summary>
+    [Theory]
+    [InlineData("old.OnDestroy", new[] { "old.OnDestroy", "new0.Awake", "new0.Start", "new0.Update" }, new[] { 0, 1, 1, 2 })]
+    [InlineData("new2.OnEnable", new[] { "old.OnDestroy", "new0.Awake", "new0.Start", "new0.Update" }, new[] { 0, 0, 1, 2 })]
+    [InlineData("SceneLoaded", new[] { "old.OnDestroy", "new0.Awake", "new0.Start", "new0.Update" }, new[] { 0, 0, 1, 2 })]
+    [InlineData("new0.Start", new[] { "old.OnDestroy", "new0.Start", "new1.Start", "new0.Update" }, new[] { 0, 0, 1, 2 })]
+    public void A_piece_of_the_switch_that_takes_the_budget_leaves_the_rest_to_the_next_frame(string costly, string[] calls, int[] inFrame)
+    {
+        var (t, log) = Start(stepSeconds: 0);
+        using var _t = t;
+        var scenes = t.Runtime.Scenes;
+        var framed = new List<string>();
+        void Cost(string call)
+        {
+            framed.Add($"{call}@{Time.FrameCount}");
+            if (call == costly) t.Host.Clock.Advance(scenes.BuildBudgetSeconds);
+        }
+        GameObject.Find("old")!.GetComponent<Recorder>()!.OnCall = (r, c) => Cost($"{r.Name}.{c}");
+        scenes.SceneLoaded += s => Cost("SceneLoaded");
+        var keeper = new GameObject("keeper").AddComponent<Recorder>();
+        keeper.GameObject.DontDestroyOnLoad();
+        keeper.OnCall = (r, c) => { if (c == "Update") framed.Add($"keeper.Update@{Time.FrameCount}"); };
+        t.Frame();
+        scenes.RegisterSteps("costly", _ => Steps());
+        IEnumerable<object?> Steps()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                new GameObject("new" + i).AddComponent<Recorder>().OnCall = (r, c) => Cost($"{r.Name}.{c}");
+                yield return null;
+            }
+        }
+
+        var op = scenes.LoadAsync("costly");
+        long first = Time.FrameCount + 1;
+        var hidden = new List<bool>();
+        for (int i = 0; i < 4; i++)
+        {
+            t.Frame();
+            hidden.Add(scenes.FirstUpdatesNextFrame);
+        }
+        Assert.True(op.IsDone);
+        Assert.Equal("costly", scenes.ActiveSceneName);
+
+        long Frame(string call) => long.Parse(framed.First(c => c.StartsWith(call + "@", StringComparison.Ordinal)).Split('@')[1], CultureInfo.InvariantCulture) - first;
+        Assert.Equal(inFrame.Select(f => (long)f), calls.Select(Frame));
+        // the whole order, each call once, as in one frame
+        var order = framed.Where(c => !c.Contains("Update", StringComparison.Ordinal)).Select(c => c.Split('@')[0]).ToList();
+        Assert.Equal(
+        [
+            "old.OnDisable", "old.OnDestroy", "new0.Awake", "new0.OnEnable", "new1.Awake", "new1.OnEnable", "new2.Awake", "new2.OnEnable",
+            "SceneLoaded", "new0.Start", "new1.Start", "new2.Start",
+        ], order);
+        // hidden until the frame of the first updates, drawn from then on
+        long updates = Frame("new0.Update");
+        Assert.Equal(Enumerable.Range(0, 4).Select(f => f < updates), hidden);
+        Assert.All(Enumerable.Range(0, (int)updates + 1), f => Assert.Contains($"keeper.Update@{first + f}", framed));
+        Assert.DoesNotContain(framed, c => c.StartsWith("new", StringComparison.Ordinal) && c.Contains("Update", StringComparison.Ordinal)
+            && long.Parse(c.Split('@')[1], CultureInfo.InvariantCulture) - first < updates);
+        _ = log;
     }
 }
