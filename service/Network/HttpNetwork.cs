@@ -115,7 +115,9 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
             }
         }
         if (!useCache) message.Headers.CacheControl ??= new CacheControlHeaderValue { NoStore = true };
-        _ = Run(req, message);
+        // the exchange starts on a pool thread: up to its first wait, sending runs a good deal of the client's own
+        // code (the connection pool, the first request's set-up), which has no business in the caller's frame
+        _ = Task.Run(() => Run(req, message));
         WatchCompletion(req);
     }
 
