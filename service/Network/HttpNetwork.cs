@@ -77,14 +77,24 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
     public Dictionary<string, string> responseHeaders => request?.responseHeaders ?? new();
     public long responseStatusCode => request?.responseStatusCode ?? 0;
 
-    public void DoRequest(string url, byte[]? postData, IEnumerable<KeyValuePair<string, string?>>? headers, Action<int>? onComplete, bool useCache)
+    public void DoRequest(string url, byte[]? postData, IEnumerable<KeyValuePair<string, string?>>? headers, Action<int>? onComplete, bool useCache) =>
+        Start(url, postData, null, headers, onComplete, useCache);
+
+    /// <summary>A POST whose body is made on the pool thread the exchange starts on.</summary>
+    public void DoRequestMakingBody(string url, Func<byte[]> makeBody, IEnumerable<KeyValuePair<string, string?>>? headers, Action<int>? onComplete, bool useCache)
+    {
+        ArgumentNullException.ThrowIfNull(makeBody);
+        Start(url, null, makeBody, headers, onComplete, useCache);
+    }
+
+    void Start(string url, byte[]? postData, Func<byte[]>? makeBody, IEnumerable<KeyValuePair<string, string?>>? headers, Action<int>? onComplete, bool useCache)
     {
         var req = new HttpRequest(url, onComplete, throughProxy);
         request = req;
         HttpRequestMessage message;
         try
         {
-            message = new HttpRequestMessage(postData != null ? HttpMethod.Post : HttpMethod.Get, url)
+            message = new HttpRequestMessage(postData != null || makeBody != null ? HttpMethod.Post : HttpMethod.Get, url)
             {
                 Version = HttpVersion.Version11,
                 VersionPolicy = HttpVersionPolicy.RequestVersionExact,
@@ -96,7 +106,9 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
             WatchCompletion(req);
             return;
         }
-        if (postData != null) message.Content = new ByteArrayContent(postData);
+        // a body still to be made is given its place now, so that the content headers below land on it
+        HttpContent? content = postData != null ? new ByteArrayContent(postData) : makeBody != null ? new LateBody() : null;
+        if (content != null) message.Content = content;
         if (headers != null)
         {
             foreach (var (name, value) in headers)
@@ -117,8 +129,41 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
         if (!useCache) message.Headers.CacheControl ??= new CacheControlHeaderValue { NoStore = true };
         // the exchange starts on a pool thread: up to its first wait, sending runs a good deal of the client's own
         // code (the connection pool, the first request's set-up), which has no business in the caller's frame
-        _ = Task.Run(() => Run(req, message));
+        _ = Task.Run(() =>
+        {
+            if (makeBody != null && message.Content is LateBody late)
+            {
+                try
+                {
+                    late.Bytes = makeBody();
+                }
+                catch (Exception e)
+                {
+                    message.Dispose();
+                    req.Publish(new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = e.Message, FailureReason = "the request body could not be made" });
+                    return Task.CompletedTask;
+                }
+            }
+            return Run(req, message);
+        });
         WatchCompletion(req);
+    }
+
+    /// <summary>A request body made once the exchange has left the caller's thread, before it is sent.</summary>
+    sealed class LateBody : HttpContent
+    {
+        public byte[] Bytes { get; set; } = [];
+
+        protected override Task SerializeToStreamAsync(Stream stream, TransportContext? context) => stream.WriteAsync(Bytes).AsTask();
+
+        protected override Task SerializeToStreamAsync(Stream stream, TransportContext? context, CancellationToken cancellationToken) =>
+            stream.WriteAsync(Bytes, cancellationToken).AsTask();
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = Bytes.Length;
+            return true;
+        }
     }
 
     async Task Run(HttpRequest req, HttpRequestMessage message)
