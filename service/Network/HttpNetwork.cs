@@ -91,6 +91,22 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
     {
         var req = new HttpRequest(url, onComplete, throughProxy);
         request = req;
+        var headerList = headers?.ToArray();
+        // the exchange is made and started on a pool thread: the message, its address and headers, the body still to
+        // be made and the client's own code up to its first wait (the connection pool, the first request's set-up)
+        // have no business in the caller's frame
+        _ = Task.Run(() =>
+        {
+            var message = Message(req, url, postData, makeBody, headerList, useCache);
+            return message == null ? Task.CompletedTask : Run(req, message);
+        });
+        WatchCompletion(req);
+    }
+
+    /// <summary>The request's message; null when it cannot be made (the outcome is published then).</summary>
+    static HttpRequestMessage? Message(HttpRequest req, string url, byte[]? postData, Func<byte[]>? makeBody,
+        KeyValuePair<string, string?>[]? headers, bool useCache)
+    {
         HttpRequestMessage message;
         try
         {
@@ -103,12 +119,19 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
         catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
         {
             req.Publish(new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = e.Message, FailureReason = "the address is not valid" });
-            WatchCompletion(req);
-            return;
+            return null;
         }
-        // a body still to be made is given its place now, so that the content headers below land on it
-        HttpContent? content = postData != null ? new ByteArrayContent(postData) : makeBody != null ? new LateBody() : null;
-        if (content != null) message.Content = content;
+        try
+        {
+            if (makeBody != null) postData = makeBody();
+        }
+        catch (Exception e)
+        {
+            message.Dispose();
+            req.Publish(new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = e.Message, FailureReason = "the request body could not be made" });
+            return null;
+        }
+        if (postData != null) message.Content = new ByteArrayContent(postData);
         if (headers != null)
         {
             foreach (var (name, value) in headers)
@@ -127,43 +150,7 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
             }
         }
         if (!useCache) message.Headers.CacheControl ??= new CacheControlHeaderValue { NoStore = true };
-        // the exchange starts on a pool thread: up to its first wait, sending runs a good deal of the client's own
-        // code (the connection pool, the first request's set-up), which has no business in the caller's frame
-        _ = Task.Run(() =>
-        {
-            if (makeBody != null && message.Content is LateBody late)
-            {
-                try
-                {
-                    late.Bytes = makeBody();
-                }
-                catch (Exception e)
-                {
-                    message.Dispose();
-                    req.Publish(new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = e.Message, FailureReason = "the request body could not be made" });
-                    return Task.CompletedTask;
-                }
-            }
-            return Run(req, message);
-        });
-        WatchCompletion(req);
-    }
-
-    /// <summary>A request body made once the exchange has left the caller's thread, before it is sent.</summary>
-    sealed class LateBody : HttpContent
-    {
-        public byte[] Bytes { get; set; } = [];
-
-        protected override Task SerializeToStreamAsync(Stream stream, TransportContext? context) => stream.WriteAsync(Bytes).AsTask();
-
-        protected override Task SerializeToStreamAsync(Stream stream, TransportContext? context, CancellationToken cancellationToken) =>
-            stream.WriteAsync(Bytes, cancellationToken).AsTask();
-
-        protected override bool TryComputeLength(out long length)
-        {
-            length = Bytes.Length;
-            return true;
-        }
+        return message;
     }
 
     async Task Run(HttpRequest req, HttpRequestMessage message)
