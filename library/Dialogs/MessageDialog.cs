@@ -29,6 +29,18 @@ public class MessageDialog : Component
 
     public void OkPressed() => okPressed = true;
 
+    /// <summary>
+    /// Puts the message the dialog is going to show in place while it is still hidden, so that the frames before it
+    /// shows lay it out and make its glyphs ready (see <see cref="Engine.DrawPreparation"/>) and the frame it appears in
+    /// has nothing left to do for it. <see cref="DisplayMessage"/> with the same message then changes nothing.
+    /// </summary>
+    public void PrepareMessage(string message)
+    {
+        var label = messageText ?? DialogKeys.Last<TextWrapper>(GameObject, t => ReferenceEquals(t.Transform.Parent, Transform));
+        if (label == null || GameObject.ActiveInHierarchy) return;
+        label.text = message;
+    }
+
     public IEnumerator DisplayMessage(string? message = null, string? buttonLabel = null)
     {
         BringToFront(Transform);

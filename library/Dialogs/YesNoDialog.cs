@@ -31,6 +31,17 @@ public class YesNoDialog : Component
 
     public void ButtonPressed(bool val) => response = val;
 
+    /// <summary>
+    /// Puts the question the dialog is going to show in place while it is still hidden, so that the frames before it
+    /// shows lay it out and make its glyphs ready (see <see cref="Engine.DrawPreparation"/>): a long text (the terms)
+    /// costs the frame it appears in nothing. <see cref="DisplayChoice"/> with the same message then changes nothing.
+    /// </summary>
+    public void PrepareMessage(string message)
+    {
+        if (messageText == null || GameObject.ActiveInHierarchy) return;
+        messageText.text = message;
+    }
+
     void SetButtons(bool on)
     {
         if (yesButton != null) yesButton.Interactable = on;

@@ -48,8 +48,9 @@ public sealed partial class API
     {
         var url = CreateUrl(null, null, "/upload_session");
         var record = sessionData ?? currentSessionData;
-        var body = record is SessionData data ? data.ToJsonUtf8() : Utf8NoBom.GetBytes(record.ToJson());
-        DoAndLogRequest(url, body, new[] { Header("content-type", "application/json") }, requestId, true);
+        // the record is compressed where the request is sent from: off the frame with a transport that sends off it
+        Func<byte[]> body = record is SessionData data ? data.ToJsonUtf8 : () => Utf8NoBom.GetBytes(record.ToJson());
+        DoAndLogPost(url, body, new[] { Header("content-type", "application/json") }, requestId, true);
         return new NetworkResponse(networkHandler);
     }
 
@@ -178,8 +179,22 @@ public sealed partial class API
 
     internal void DoAndLogRequest(string url, byte[]? postData, IEnumerable<KeyValuePair<string, string?>>? headers, int[]? identifier, bool useCache)
     {
+        var set = LogRequest(postData != null, headers, identifier);
+        networkHandler.DoRequest(url, postData, set, status => Log("metrics_server_communication_finished", null, status), useCache);
+    }
+
+    /// <summary>As <see cref="DoAndLogRequest"/> for a POST, its body made by the transport (see <see cref="INetwork.DoRequestMakingBody"/>).</summary>
+    internal void DoAndLogPost(string url, Func<byte[]> makeBody, IEnumerable<KeyValuePair<string, string?>>? headers, int[]? identifier, bool useCache)
+    {
+        var set = LogRequest(true, headers, identifier);
+        networkHandler.DoRequestMakingBody(url, makeBody, set, status => Log("metrics_server_communication_finished", null, status), useCache);
+    }
+
+    /// <summary>Logs a request about to leave and gives its headers: the protocol's own, then the request's.</summary>
+    List<KeyValuePair<string, string?>> LogRequest(bool posts, IEnumerable<KeyValuePair<string, string?>>? headers, int[]? identifier)
+    {
         identifier ??= new[] { GenerateRequestId() };
-        Log("metrics_server_communication", null, postData != null ? 1 : 0);
+        Log("metrics_server_communication", null, posts ? 1 : 0);
         for (int i = 0; i < identifier.Length; i++)
             Log(string.Format(CultureInfo.InvariantCulture, "comm_req_id_{0}", i), null, identifier[i]);
 
@@ -199,7 +214,7 @@ public sealed partial class API
                 else set.Add(h);
             }
         }
-        networkHandler.DoRequest(url, postData, set, status => Log("metrics_server_communication_finished", null, status), useCache);
+        return set;
     }
 
     static KeyValuePair<string, string?> Header(string name, string? value) => new(name, value);

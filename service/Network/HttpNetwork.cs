@@ -77,14 +77,40 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
     public Dictionary<string, string> responseHeaders => request?.responseHeaders ?? new();
     public long responseStatusCode => request?.responseStatusCode ?? 0;
 
-    public void DoRequest(string url, byte[]? postData, IEnumerable<KeyValuePair<string, string?>>? headers, Action<int>? onComplete, bool useCache)
+    public void DoRequest(string url, byte[]? postData, IEnumerable<KeyValuePair<string, string?>>? headers, Action<int>? onComplete, bool useCache) =>
+        Start(url, postData, null, headers, onComplete, useCache);
+
+    /// <summary>A POST whose body is made on the pool thread the exchange starts on.</summary>
+    public void DoRequestMakingBody(string url, Func<byte[]> makeBody, IEnumerable<KeyValuePair<string, string?>>? headers, Action<int>? onComplete, bool useCache)
+    {
+        ArgumentNullException.ThrowIfNull(makeBody);
+        Start(url, null, makeBody, headers, onComplete, useCache);
+    }
+
+    void Start(string url, byte[]? postData, Func<byte[]>? makeBody, IEnumerable<KeyValuePair<string, string?>>? headers, Action<int>? onComplete, bool useCache)
     {
         var req = new HttpRequest(url, onComplete, throughProxy);
         request = req;
+        var headerList = headers?.ToArray();
+        // the exchange is made and started on a pool thread: the message, its address and headers, the body still to
+        // be made and the client's own code up to its first wait (the connection pool, the first request's set-up)
+        // have no business in the caller's frame
+        _ = Task.Run(() =>
+        {
+            var message = Message(req, url, postData, makeBody, headerList, useCache);
+            return message == null ? Task.CompletedTask : Run(req, message);
+        });
+        WatchCompletion(req);
+    }
+
+    /// <summary>The request's message; null when it cannot be made (the outcome is published then).</summary>
+    static HttpRequestMessage? Message(HttpRequest req, string url, byte[]? postData, Func<byte[]>? makeBody,
+        KeyValuePair<string, string?>[]? headers, bool useCache)
+    {
         HttpRequestMessage message;
         try
         {
-            message = new HttpRequestMessage(postData != null ? HttpMethod.Post : HttpMethod.Get, url)
+            message = new HttpRequestMessage(postData != null || makeBody != null ? HttpMethod.Post : HttpMethod.Get, url)
             {
                 Version = HttpVersion.Version11,
                 VersionPolicy = HttpVersionPolicy.RequestVersionExact,
@@ -93,8 +119,17 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
         catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
         {
             req.Publish(new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = e.Message, FailureReason = "the address is not valid" });
-            WatchCompletion(req);
-            return;
+            return null;
+        }
+        try
+        {
+            if (makeBody != null) postData = makeBody();
+        }
+        catch (Exception e)
+        {
+            message.Dispose();
+            req.Publish(new HttpRequestOutcome { Failure = RequestFailure.Error, FailureMessage = e.Message, FailureReason = "the request body could not be made" });
+            return null;
         }
         if (postData != null) message.Content = new ByteArrayContent(postData);
         if (headers != null)
@@ -115,8 +150,7 @@ public sealed class HttpNetwork : INetwork, IRequestTracker, IDisposable
             }
         }
         if (!useCache) message.Headers.CacheControl ??= new CacheControlHeaderValue { NoStore = true };
-        _ = Run(req, message);
-        WatchCompletion(req);
+        return message;
     }
 
     async Task Run(HttpRequest req, HttpRequestMessage message)

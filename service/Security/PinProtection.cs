@@ -16,9 +16,29 @@ public static class PinProtection
     /// <summary>The key store; when not set, DPAPI on Windows and elsewhere a user-only key file, in the data directory.</summary>
     public static ISecureKeyStore? KeyStore { get; set; }
 
-    static ISecureKeyStore Store => KeyStore ?? (OperatingSystem.IsWindows()
+    static ISecureKeyStore Store => lent ?? KeyStore ?? (OperatingSystem.IsWindows()
         ? new DpapiKeyStore(DeviceUtils.GetDataDirectory())
         : new FileKeyStore(DeviceUtils.GetDataDirectory()));
+
+    // the store a piece of work handed to another thread protects under (that thread knows no data directory)
+    [ThreadStatic] static ISecureKeyStore? lent;
+
+    /// <summary>
+    /// Wraps <paramref name="work"/> so that, on whichever thread it runs, PINs are protected and read under the key
+    /// store in use here and now: a file written off the frame keeps its PIN under the same key.
+    /// </summary>
+    public static Func<T> UnderCurrentStore<T>(Func<T> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        var store = Store;
+        return () =>
+        {
+            var prior = lent;
+            lent = store;
+            try { return work(); }
+            finally { lent = prior; }
+        };
+    }
 
     public static string Protect(string pin)
     {

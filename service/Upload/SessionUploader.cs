@@ -124,17 +124,32 @@ public sealed class SessionUploader
     }
 
     /// <summary>
-    /// Writes the pending events to a new file at once, in one try and without waiting: for the moment the
-    /// application is closing, when no routine runs any more. False when there was nothing to write or the write failed.
+    /// Writes the pending events to a new file at once, in one try, waiting only for a write of them already under way:
+    /// for the moment the application is closing, when no routine runs any more. False when there was nothing to write
+    /// or the write failed.
     /// </summary>
     public bool SavePendingNow()
     {
+        // a write under way off the frame is waited for: the events it holds are on the disk once it succeeds and
+        // must not go into a second file
+        bool settled = false;
+        if (inFlight is var (work, written))
+        {
+            inFlight = null;
+            if (work.Result == null)
+            {
+                DropSentEvents(written);
+                settled = true;
+            }
+        }
         var record = api.currentSessionData;
         int count = record.sessionEvents?.Count ?? 0;
-        if (count == 0) return false;
+        if (count == 0) return settled;
         try
         {
-            SessionFiles.Write(GenerateSessionFilePath(), record);
+            var path = ReserveSessionFilePath();
+            try { SessionFiles.Write(path, record); }
+            finally { ReleaseSessionFilePath(path); }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
         {
@@ -156,19 +171,52 @@ public sealed class SessionUploader
         Exception? error = null;
         for (int attempt = 1; attempt <= WRITE_ATTEMPTS; attempt++)
         {
+            string? path = null;
+            BackgroundWork<Exception?>? writing = null;
             try
             {
-                var path = GenerateSessionFilePath();
-                SessionFiles.Write(path, record);
-                justWritten = record is SessionData snapshot ? (Path.GetFileName(path), snapshot) : null;
-                error = null;
-                break;
+                path = ReserveSessionFilePath();
+                var target = path;
+                // the durable write (flushed to disk, renamed, the directory flushed) and the compression of a long
+                // record take their time: they run off the frame where the runtime allows, and the routine goes on
+                // only once the file is safely there, as it would after writing it in place
+                writing = BackgroundWork.Start(PinProtection.UnderCurrentStore<Exception?>(() =>
+                {
+                    try
+                    {
+                        SessionFiles.Write(target, record);
+                        return null;
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
+                    {
+                        return e;
+                    }
+                }));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
             {
                 error = e;
-                global::Debug.LogWarning("The session file could not be written (try " + attempt + " of " + WRITE_ATTEMPTS + "): " + e.Message);
             }
+            if (writing != null)
+            {
+                inFlight = (writing, count);
+                while (writing.IsOffMainThread && !writing.IsDone) yield return null;
+                error = writing.Result;
+                if (inFlight == null)
+                {
+                    // the application closed meanwhile and settled this write itself (see SavePendingNow)
+                    if (path != null) ReleaseSessionFilePath(path);
+                    yield break;
+                }
+                inFlight = null;
+            }
+            if (path != null) ReleaseSessionFilePath(path);
+            if (error == null)
+            {
+                justWritten = record is SessionData snapshot ? (Path.GetFileName(path!), snapshot) : null;
+                break;
+            }
+            global::Debug.LogWarning("The session file could not be written (try " + attempt + " of " + WRITE_ATTEMPTS + "): " + error.Message);
             if (attempt < WRITE_ATTEMPTS) yield return Wait.Seconds(WriteRetrySeconds);
         }
         if (error == null)
@@ -474,4 +522,31 @@ public sealed class SessionUploader
             .Select(n => n!);
 
     string GenerateSessionFilePath() => SessionFiles.GeneratePath(sessionDataDir, timeProvider());
+
+    /// <summary>The write of <see cref="SaveOrSendPending"/> under way off the frame, and how many events it holds.</summary>
+    (BackgroundWork<Exception?> Work, int Events)? inFlight;
+
+    /// <summary>Names of session files being written off the frame: not on the disk yet, but taken.</summary>
+    static readonly HashSet<string> writing = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A fresh session file name, kept from every other write until <see cref="ReleaseSessionFilePath"/>: two records
+    /// written at once (both kinds of session at a level's end) never get the same name, which the rename of the
+    /// later would otherwise take over.
+    /// </summary>
+    string ReserveSessionFilePath()
+    {
+        var path = GenerateSessionFilePath();
+        lock (writing)
+        {
+            while (writing.Contains(path) || File.Exists(path)) path += "0";
+            writing.Add(path);
+        }
+        return path;
+    }
+
+    static void ReleaseSessionFilePath(string path)
+    {
+        lock (writing) writing.Remove(path);
+    }
 }

@@ -26,6 +26,7 @@ public sealed class DrawPreparation
     readonly HashSet<Texture> queuedTextures = new();
     readonly Queue<TextLabel> labels = new();
     readonly HashSet<TextLabel> queuedLabels = new();
+    readonly Queue<(TextLabel Label, string Text)> upcoming = new();
     readonly HashSet<(int Rune, float Size)> preparedGlyphs = new();
     readonly StringBuilder piece = new();
     // the glyphs of a text not yet handed over when the budget ran out, taken up first by the next frame
@@ -35,7 +36,7 @@ public sealed class DrawPreparation
     bool drainAll;
 
     /// <summary>Textures, labels and texts still queued.</summary>
-    public int Pending => pending.Count + textures.Count + labels.Count + (unfinished != null ? 1 : 0);
+    public int Pending => pending.Count + textures.Count + labels.Count + upcoming.Count + (unfinished != null ? 1 : 0);
 
     /// <summary>
     /// The host draws and works the queue off (a drawing host says so before the first scene loads; the first
@@ -75,6 +76,18 @@ public sealed class DrawPreparation
         if (Queue(label)) asked = true;
     }
 
+    /// <summary>
+    /// Queues a text <paramref name="label"/> is going to show later (a message it changes to), to be laid out as that
+    /// label lays it out and have its glyphs prepared when its turn comes, after the labels queued so far; what the
+    /// label shows now stays as it is.
+    /// </summary>
+    public void Prepare(TextLabel? label, string upcomingText)
+    {
+        if (label == null || label.IsDestroyed || string.IsNullOrEmpty(upcomingText) || upcoming.Count >= MaxPending) return;
+        upcoming.Enqueue((label, upcomingText));
+        asked = true;
+    }
+
     /// <summary>Queues a label without making anyone wait for it (a hidden label's text changed).</summary>
     internal void PrepareChanged(TextLabel label) => Queue(label);
 
@@ -111,6 +124,12 @@ public sealed class DrawPreparation
             queued.Clear();
             unfinished = null;
             asked = leftOver = false;
+        }
+        if (upcoming.Count > 0)
+        {
+            var keptTexts = HostPrepares ? upcoming.Where(u => !u.Label.IsDestroyed).ToList() : [];
+            upcoming.Clear();
+            foreach (var u in keptTexts) upcoming.Enqueue(u);
         }
         if (labels.Count > 0)
         {
@@ -179,6 +198,12 @@ public sealed class DrawPreparation
                     var label = labels.Dequeue();
                     queuedLabels.Remove(label);
                     if (!label.IsDestroyed) label.PrepareGlyphs();
+                    if (Over()) return;
+                }
+                else if (upcoming.Count > 0)
+                {
+                    var (label, text) = upcoming.Dequeue();
+                    if (!label.IsDestroyed) label.PrepareGlyphs(text);
                     if (Over()) return;
                 }
                 else return;

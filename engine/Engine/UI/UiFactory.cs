@@ -150,6 +150,9 @@ public static class UiFactory
     {
         var scroll = CreateScrollView(parent, name, position, size, scrollbarWidth: scrollbarWidth);
         var label = GameObject.CreateUI("Text", scroll.Content).AddComponent<TextLabel>();
+        // the content's layout group gives the text its box when it first lays the view out; until then it has none,
+        // rather than a box of a made-up size to be laid out in
+        label.RectTransform.SizeDelta = Vector2.Zero;
         label.Text = text;
         label.FontSize = fontSize;
         label.Color = color ?? Color.White;

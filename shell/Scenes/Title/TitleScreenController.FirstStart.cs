@@ -7,6 +7,8 @@ public partial class TitleScreenController
     /// <summary>The terms, then on acceptance the instructions, the honesty statement, the lift and the next scene.</summary>
     public IEnumerator ShowIntroAndStartIfTermsAccepted()
     {
+        // the plan is known now: the instructions that follow the terms are made ready while the terms show
+        instructionDialog?.PrepareMessage(InstructionsText());
         yield return StartCoroutine(Animations.TermsAndConditionsIntroAnimation());
         bool? accepted = null;
         yield return StartCoroutine(ShowTerms(a => accepted = a));
@@ -44,10 +46,7 @@ public partial class TitleScreenController
     public IEnumerator ShowInstructions()
     {
         LFAPI.LogBoth("show_instruction", null, null, null);
-        int[] minutes = EstimatePlayTime();
-        int count = SessionInfo.instance.levels?.Count ?? 0;
-        var forms = DeviceUtils.IsDesktopOS() ? GlobalConsts.DESKTOP_INSTRUCTIONS_TEXT : GlobalConsts.INSTRUCTIONS_TEXT;
-        string text = I18n.FormatString(I18n._n("msg", forms[0], forms[1], count), count, minutes[0], minutes[1]);
+        string text = InstructionsText();
         if (instructionDialog != null)
         {
             instructionDialog.GameObject.SetActive(true);
@@ -56,6 +55,15 @@ public partial class TitleScreenController
             if (honestyDialog != null) instructionDialog.GameObject.SetActive(true);
         }
         LFAPI.LogBoth("dismiss_instruction", null, null, null);
+    }
+
+    /// <summary>How the assessment works, with the number of levels of the plan and the time they take.</summary>
+    static string InstructionsText()
+    {
+        int[] minutes = EstimatePlayTime();
+        int count = SessionInfo.instance.levels?.Count ?? 0;
+        var forms = DeviceUtils.IsDesktopOS() ? GlobalConsts.DESKTOP_INSTRUCTIONS_TEXT : GlobalConsts.INSTRUCTIONS_TEXT;
+        return I18n.FormatString(I18n._n("msg", forms[0], forms[1], count), count, minutes[0], minutes[1]);
     }
 
     public IEnumerator ShowHonestyStatement()

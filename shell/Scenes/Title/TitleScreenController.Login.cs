@@ -191,7 +191,7 @@ public partial class TitleScreenController
             }
             bool inProgress = codePrs == API.CODE_OK_GAME_IN_PROGRESS || codeApt == API.CODE_OK_GAME_IN_PROGRESS;
             if (!inProgress) LFAPI.LogBoth("gamestart", null, null, null);
-            SaveLoginOrWarn(dataDir, inputPlayerKey!, sessionKeyPrs, sessionKeyApt, passPin ?? "");
+            yield return SaveLoginOrWarn(dataDir, inputPlayerKey!, sessionKeyPrs, sessionKeyApt, passPin ?? "");
             LFErrorReporter.instance?.SetSessionInfo(inputPlayerKey!, SessionKeysDigest(sessionKeyPrs, sessionKeyApt));
 
             string success = inProgress ? I18n._("msg", "Resuming assessment...") : I18n._("msg", "Starting assessment...");
@@ -278,17 +278,27 @@ public partial class TitleScreenController
     /// <summary>
     /// The saved login only spares the candidate typing again after a break: when it cannot be written (a full disk,
     /// a key store that fails) the session starts all the same, with a warning in the log.
+    /// The file is written durably (flushed to disk, renamed, the directory flushed), which takes a while on a real disk:
+    /// it is written off the frame where the runtime allows, and the login goes on once it is there, so that nothing
+    /// later (a declined terms page that deletes it) overtakes it.
     /// </summary>
-    static void SaveLoginOrWarn(string dataDir, string playerKey, string sessionKeyPrs, string sessionKeyApt, string pin)
+    static IEnumerator SaveLoginOrWarn(string dataDir, string playerKey, string sessionKeyPrs, string sessionKeyApt, string pin)
     {
-        try
+        var saving = BackgroundWork.Start(PinProtection.UnderCurrentStore<Exception?>(() =>
         {
-            LFSavedLogin.Save(dataDir, playerKey, sessionKeyPrs, sessionKeyApt, pin);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
-        {
+            try
+            {
+                LFSavedLogin.Save(dataDir, playerKey, sessionKeyPrs, sessionKeyApt, pin);
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
+            {
+                return e;
+            }
+        }));
+        while (saving.IsOffMainThread && !saving.IsDone) yield return null;
+        if (saving.Result is { } e)
             Debug.LogWarning("The login could not be saved for a later resume (" + e.GetType().Name + ": " + e.Message + "); the session starts anyway");
-        }
     }
 
     /// <summary>Shows a login error and finishes when the candidate dismisses it.</summary>

@@ -63,6 +63,14 @@ public partial class TitleScreenController : Component
         levelAnimations = GetComponent<ITitleLevelAnimations>();
         if (termsText != null) termsText.text = termsContent;
         if (welcomeText != null) welcomeText.text = I18n._(GlobalConsts.WELCOME_MESSAGE_TEXT);
+        // the texts the dialogs will show are put in place while they are hidden, in the order they come, so that
+        // the frames before each shows lay it out and make its glyphs ready
+        welcomeDialog?.PrepareMessage(WelcomeText());
+        termsDialog?.PrepareMessage(termsContent);
+        honestyDialog?.PrepareMessage(I18n._("msg", GlobalConsts.HONESTY_STATEMENT_TEXT));
+        if (loginInputBox?.validationOverlay is { } overlay)
+            foreach (var success in new[] { I18n._("msg", "Starting assessment..."), I18n._("msg", "Resuming assessment...") })
+                EngineRuntime.Current.DrawPreparation.Prepare(overlay, success);
         apiPrs = LFAPI.personalityInstance;
         apiApt = LFAPI.aptitudeInstance;
         StartCoroutine(TitleSequence());
@@ -138,6 +146,8 @@ public partial class TitleScreenController : Component
         }
     }
 
+    static string WelcomeText() => I18n.FormatString(I18n._("msg", GlobalConsts.WELCOME_MESSAGE_TEXT), GlobalConsts.IN_GAME_COMPANY_NAME);
+
     public IEnumerator ShowWelcomeScreen()
     {
         yield return StartCoroutine(Animations.WelcomeScreenIntroAnimation());
@@ -145,8 +155,7 @@ public partial class TitleScreenController : Component
         if (welcomeDialog != null)
         {
             welcomeDialog.GameObject.SetActive(true);
-            string text = I18n.FormatString(I18n._("msg", GlobalConsts.WELCOME_MESSAGE_TEXT), GlobalConsts.IN_GAME_COMPANY_NAME);
-            yield return StartCoroutine(welcomeDialog.DisplayMessage(text, I18n._("btn", "OK")));
+            yield return StartCoroutine(welcomeDialog.DisplayMessage(WelcomeText(), I18n._("btn", "OK")));
         }
         yield return StartCoroutine(Animations.WelcomeScreenOutroAnimation());
     }

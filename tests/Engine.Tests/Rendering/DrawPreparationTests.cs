@@ -52,6 +52,38 @@ public class DrawPreparationTests
         Assert.Empty(s.Draw.Texts);
     }
 
+    [Fact]
+    public void A_text_a_label_is_going_to_show_is_prepared_in_the_frames_before_while_the_label_keeps_its_own()
+    {
+        using var s = new UiScene();
+        var label = UiFactory.CreateLabel(s.Root, "Status", "Čekejte", Vector2.Zero, new Vector2(600, 80), 30, Color.White);
+        var prep = s.Host.Runtime.DrawPreparation;
+        prep.Prepare(label, "Přihlášení hotovo");
+        FramesUntilPrepared(s);
+        Assert.True(prep.IsPrepared("Přihlášení hotovo", 30));
+        Assert.Equal("Čekejte", label.Text);
+        Assert.DoesNotContain(s.Draw.Texts, t => t.Text.Contains("hotovo", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_hidden_text_that_a_layout_group_sizes_is_prepared_with_the_layout_it_then_shows_with()
+    {
+        using var s = new UiScene();
+        var label = UiFactory.CreateScrollingText(s.Root, "Terms", "", Vector2.Zero, new Vector2(800, 300), 30, Color.White);
+        var view = label.GetComponentInParent<ScrollRect>(includeInactive: true)!.GameObject;
+        view.SetActive(false);
+        label.Text = string.Join("\n", Enumerable.Range(1, 30).Select(i => $"{i}. A line of the terms that the candidate reads before accepting them."));
+        FramesUntilPrepared(s);
+        var prepared = label.TextInfo;
+
+        view.SetActive(true);
+        s.Frame();
+        s.Frame();
+        // laid out once, ahead: showing it asks for no layout of its own
+        Assert.Same(prepared, label.TextInfo);
+        Assert.True(label.RectTransform.Rect.Height > 300);
+    }
+
     /// <summary>A context that draws and rasterises nothing, and so wants nothing prepared.</summary>
     sealed class PreparesNothing : IDrawContext
     {

@@ -107,6 +107,44 @@ public class NetworkTests : ServerTest
     }
 
     [Fact]
+    public async Task A_body_the_transport_makes_is_made_off_the_senders_thread_and_sent_whole()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var serve = Task.Run(async () =>
+        {
+            using var c = await listener.AcceptTcpClientAsync();
+            var s = c.GetStream();
+            var seen = new List<byte>();
+            var buf = new byte[4096];
+            while (!System.Text.Encoding.ASCII.GetString(seen.ToArray()).EndsWith("{\"record\":1}", StringComparison.Ordinal))
+            {
+                int n = await s.ReadAsync(buf);
+                if (n == 0) break;
+                seen.AddRange(buf.AsSpan(0, n).ToArray());
+            }
+            await s.WriteAsync("HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nConnection: close\r\n\r\n{\"code\": 1003}"u8.ToArray());
+            return System.Text.Encoding.ASCII.GetString(seen.ToArray());
+        });
+        int sender = Environment.CurrentManagedThreadId, maker = sender;
+        var net = new HttpNetwork(null);
+        net.DoRequestMakingBody($"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}/upload_session", () =>
+        {
+            maker = Environment.CurrentManagedThreadId;
+            return "{\"record\":1}"u8.ToArray();
+        }, [new("content-type", "application/json")], null, false);
+        var r = new NetworkResponse(net);
+        Finish(r);
+        var request = await serve;
+
+        Assert.True(r.ok, r.error);
+        Assert.NotEqual(sender, maker);
+        Assert.StartsWith("POST /upload_session", request, StringComparison.Ordinal);
+        Assert.Contains("Content-Length: 12", request, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("Content-Type: application/json", request, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
     public async Task The_request_time_out_starts_once_the_connection_is_open()
     {
         var time = new ManualTime();

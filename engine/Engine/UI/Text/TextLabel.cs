@@ -173,8 +173,24 @@ public class TextLabel : Graphic, ILayoutElement
         // a label that shows a count, a score or a time later shows it in these
         GameObject.Runtime.DrawPreparation.Prepare(NumberGlyphs, fontSize);
         if (text.Length == 0) return;
+        // a hidden label that a layout group sizes (the text of a scroll view) has not been laid out by it yet: it is,
+        // so that the layout made here is the one the label shows with, not one at a size it never has
+        if (!GameObject.ActiveInHierarchy && EnclosingLayout() is { } layout) LayoutUtility.Rebuild(layout);
         EnsureLayout();
         foreach (var run in runs!) GameObject.Runtime.DrawPreparation.Prepare(run.Text, run.Style.Size);
+    }
+
+    /// <summary>The outermost of the layout groups and size fitters that place this label, one inside the other.</summary>
+    RectTransform? EnclosingLayout()
+    {
+        RectTransform? outermost = null;
+        for (var t = Transform.Parent; t is RectTransform rt; t = t.Parent)
+        {
+            bool lays = rt.GameObject.GetComponent<VerticalLayoutGroup>() is { Enabled: true } || rt.GameObject.GetComponent<ContentSizeFitter>() is { Enabled: true };
+            if (!lays) break;
+            outermost = rt;
+        }
+        return outermost;
     }
 
     /// <summary>
