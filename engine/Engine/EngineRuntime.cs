@@ -113,6 +113,8 @@ public sealed class EngineRuntime
         if (quitNotified) return;
         quitNotified = true;
         Guard(ApplicationQuitting);
+        // a value written off the frame reaches the disk before the process ends
+        Preferences.WaitForWrites();
     }
 
     /// <summary>Real seconds since the runtime was made, read now.</summary>

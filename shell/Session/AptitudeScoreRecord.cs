@@ -14,12 +14,14 @@ public static class AptitudeScoreRecord
     static string Key(string sessionKey, string levelId) =>
         PREFIX + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(sessionKey)), 0, 8) + "." + levelId;
 
-    /// <summary>Keeps a completed level's score; a session without a key (a level opened on its own) keeps nothing.</summary>
+    /// <summary>
+    /// Keeps a completed level's score; a session without a key (a level opened on its own) keeps nothing. The score
+    /// reads back at once; the preferences file is written off the frame (durably, before the application closes).
+    /// </summary>
     public static void Save(string? sessionKey, string levelId, int score)
     {
         if (string.IsNullOrEmpty(sessionKey)) return;
-        Prefs.SetInt(Key(sessionKey, levelId), score);
-        Prefs.Save();
+        Prefs.SetIntWrittenOffFrame(Key(sessionKey, levelId), score);
     }
 
     /// <summary>The kept scores of these levels of the session, those without one counting 0.</summary>

@@ -7,7 +7,9 @@ namespace Engine;
 /// <summary>
 /// Small named values (ints, floats, strings) kept across runs in a JSON file in the data directory. Every change is
 /// written at once, to a temporary file that then replaces the old one, so a crash leaves the old or the new file.
-/// A file that cannot be read is set aside (renamed with ".bad") and the store starts empty.
+/// A file that cannot be read is set aside (renamed with ".bad") and the store starts empty. A change made with
+/// <see cref="SetIntWrittenOffFrame"/> is written on a pool thread where the runtime allows it; writes never overtake
+/// one another, so the file always ends with the newest values.
 /// </summary>
 public sealed class Preferences
 {
@@ -63,6 +65,32 @@ public sealed class Preferences
     public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
     public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
 
+    /// <summary>
+    /// As <see cref="SetInt"/>, read back at once, with the file written (durably, as every write) off the main thread
+    /// where the current runtime computes off it; <see cref="WaitForWrites"/> waits for it, as closing the application does.
+    /// </summary>
+    public void SetIntWrittenOffFrame(string key, int value)
+    {
+        values[key] = JsonNode.Parse(JsonValue.Create(value).ToJsonString());
+        if (path == null) return;
+        var (stamp, text) = Snapshot();
+        if (EngineRuntime.CurrentOrNull is not { ComputesOffMainThread: true })
+        {
+            Write(stamp, text, LogTo);
+            return;
+        }
+        var logTo = LogTo; // taken here: a pool thread has no current runtime
+        lock (chainLock) pendingWrites = pendingWrites.ContinueWith(_ => Write(stamp, text, logTo), TaskScheduler.Default);
+    }
+
+    /// <summary>Waits for the writes still under way off the main thread.</summary>
+    public void WaitForWrites()
+    {
+        Task pending;
+        lock (chainLock) pending = pendingWrites;
+        pending.Wait();
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) Save();
@@ -84,15 +112,38 @@ public sealed class Preferences
     public void Save()
     {
         if (path == null) return;
+        var (stamp, text) = Snapshot();
+        Write(stamp, text, LogTo);
+    }
+
+    readonly object writeLock = new();
+    readonly object chainLock = new();
+    Task pendingWrites = Task.CompletedTask;
+    // snapshots are taken on the main thread in this order; the file is only ever replaced by a newer one
+    long snapshotsTaken;
+    long newestWritten;
+
+    (long Stamp, string Text) Snapshot()
+    {
         var obj = new JsonObject();
         foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal)) obj[k] = v?.DeepClone();
-        try
+        return (Interlocked.Increment(ref snapshotsTaken), obj.ToJsonString());
+    }
+
+    void Write(long stamp, string text, LogStream logTo)
+    {
+        lock (writeLock)
         {
-            AtomicFile.WriteAllText(path, obj.ToJsonString());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LogTo.Write(LogType.Error, string.Create(CultureInfo.InvariantCulture, $"Preferences could not be saved: {e.Message}"));
+            if (stamp <= newestWritten) return;
+            try
+            {
+                AtomicFile.WriteAllText(path!, text);
+                newestWritten = stamp;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                logTo.Write(LogType.Error, string.Create(CultureInfo.InvariantCulture, $"Preferences could not be saved: {e.Message}"));
+            }
         }
     }
 }

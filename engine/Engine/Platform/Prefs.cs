@@ -14,4 +14,6 @@ public static class Prefs
     public static void SetString(string key, string value) => P.SetString(key, value);
     public static void DeleteKey(string key) => P.DeleteKey(key);
     public static void Save() => P.Save();
+    /// <summary>See <see cref="Preferences.SetIntWrittenOffFrame"/>.</summary>
+    public static void SetIntWrittenOffFrame(string key, int value) => P.SetIntWrittenOffFrame(key, value);
 }

@@ -97,4 +97,30 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("v", second.Runtime.Preferences.GetString("k"));
         Assert.True(File.Exists(FilePath));
     }
+
+    /// <summary>
+    /// Values written off the frame, one after another and mixed with a change written at once: the file holds every
+    /// value once the application has closed, and a write on a pool thread never puts back an older file over a newer one.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Values_written_off_the_frame_are_all_on_disk_when_the_application_closes(bool lastChangeWrittenAtOnce)
+    {
+        using var host = new Engine.Headless.HeadlessHost(dir);
+        host.Runtime.ComputesOffMainThread = true;
+        var prefs = host.Runtime.Preferences;
+        for (int i = 0; i < 30; i++) prefs.SetIntWrittenOffFrame("score." + i, i + 1);
+        if (lastChangeWrittenAtOnce) prefs.SetString("name", "last");
+        else prefs.SetIntWrittenOffFrame("name.length", 4);
+        Assert.Equal(30, prefs.GetInt("score.29")); // read back at once, before any write has ended
+
+        host.Runtime.NotifyQuit();
+
+        var after = new Preferences(FilePath, log);
+        for (int i = 0; i < 30; i++) Assert.Equal(i + 1, after.GetInt("score." + i));
+        if (lastChangeWrittenAtOnce) Assert.Equal("last", after.GetString("name"));
+        else Assert.Equal(4, after.GetInt("name.length"));
+        Assert.Empty(logged);
+    }
 }
