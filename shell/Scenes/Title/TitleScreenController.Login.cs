@@ -165,7 +165,9 @@ public partial class TitleScreenController
                 continue;
             }
 
-            // Step 6: the session start.
+            // Step 6: the session start, spread over a few frames (reading the answers, starting both sessions, the
+            // plan): together they are too long for one; nothing between them shows or sends anything.
+            yield return null;
             if (TextOf(dictPrs, "session_key") is { } skp) sessionKeyPrs = skp;
             if (TextOf(dictApt, "session_key") is { } ska) sessionKeyApt = ska;
             if (TextOf(dictPrs, "currency_symbol") is { } currency) I18n.customCurrencySymbol = currency;
@@ -173,10 +175,13 @@ public partial class TitleScreenController
             DateTime? timeApt = GetServerTime(dictApt);
             if (timePrs == null && timeApt == null)
                 MetricsApiUtils.FormatAndLogError("Couldn't verify server time, falling back to device time", both);
+            yield return null;
             prs.CreateSession(inputPlayerKey, sessionKeyPrs, passPin, DeviceUtils.GetDeviceInfo(GlobalConsts.VERSION_NUMBER), timePrs);
             sessionKeyPrs = prs.sessionKey ?? sessionKeyPrs;
             apt.CreateSession(inputPlayerKey, sessionKeyApt, passPin, DeviceUtils.GetDeviceInfo(GlobalConsts.VERSION_NUMBER), timeApt);
+            yield return null;
             SessionFiller.FillSessionInfo(responsePrs, responseApt, codePrs!.Value, codeApt!.Value, inputPlayerKey, sessionKeyPrs, sessionKeyApt);
+            yield return null;
 
             var plan = SessionInfo.instance;
             if (plan.hasNoLevels)

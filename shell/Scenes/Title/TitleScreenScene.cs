@@ -44,6 +44,11 @@ public static class TitleScreenScene
         var audio = audioObject.AddComponent<SimpleAudioManager>();
         yield return null;
 
+        // the API objects the controller takes up when it starts are made here, in a step of their own, the first
+        // time: making them reads the device's facts
+        _ = LFAPI.personalityInstance;
+        yield return null;
+
         var markers = UiFactory.CreateRect(root, "Markers", Vector2.Zero, Vector2.Zero);
         Transform Marker(string name, float x, float y, float scale = 1)
         {
