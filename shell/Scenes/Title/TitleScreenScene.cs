@@ -62,7 +62,10 @@ public static class TitleScreenScene
         DefaultLooks.Label(title.Transform, "Logo", GlobalConsts.GAME_NAME, new Vector2(0, 300), new Vector2(1400, 160), 110, Ink);
         DefaultLooks.Label(title.Transform, "Tagline", I18n._("lbl", "A day at the lantern works"), new Vector2(0, 200), new Vector2(1200, 70), 44, Gold);
         yield return null;
-        var birds = new[] { MakeBird(title.Transform, audio, -700, 330, [new(-900, 330, 0), new(-300, 380, 0), new(300, 340, 0), new(900, 400, 0), new(-900, 330, 0)], 26) };
+        // the bird in two steps: its picture and animation first, then its animator, which takes a while to set up
+        var (birdImage, birdMoves) = BirdParts(title.Transform, -700, 330);
+        yield return null;
+        var birds = new[] { MakeBird(birdImage, birdMoves, audio, [new(-900, 330, 0), new(-300, 380, 0), new(300, 340, 0), new(900, 400, 0), new(-900, 330, 0)], 26) };
         yield return null;
         var play = DefaultLooks.Button(title.Transform, "PlayButton", I18n._("btn", "Play"), new Vector2(0, -60), new Vector2(420, 120));
         var credits = DefaultLooks.Button(title.Transform, "CreditsButton", I18n._("btn", "Credits"), ReadingOrderLayout.Position(new Vector2(-250, -210)), new Vector2(380, 104), primary: false);
@@ -266,7 +269,7 @@ public static class TitleScreenScene
         if (rt != null) rt.AnchoredPosition = position;
     }
 
-    static Bird MakeBird(Transform parent, SimpleAudioManager audio, float x, float y, Vector3[] path, float flyTime)
+    static (Image Image, AnimatorController Moves) BirdParts(Transform parent, float x, float y)
     {
         var image = UiFactory.CreateImage(parent, "Bird", new Vector2(x, y), new Vector2(96, 64), Color.White, TitleArt.BirdWingsUp);
         var soar = new AnimationClip("soar", loop: false) { Length = 1.2f }.Sprites((0, TitleArt.BirdWingsUp)).Event(0, "OnSoarStart");
@@ -280,6 +283,11 @@ public static class TitleScreenScene
         soarState.AddTransition(soarState).Less("numFlaps", 1).WithExitTime(1);
         flapState.AddTransition(flapState).Greater("numFlaps", 0).WithExitTime(1);
         flapState.AddTransition(soarState).Less("numFlaps", 1).WithExitTime(1);
+        return (image, controller);
+    }
+
+    static Bird MakeBird(Image image, AnimatorController controller, SimpleAudioManager audio, Vector3[] path, float flyTime)
+    {
         var animator = image.GameObject.AddComponent<Animator>();
         animator.Controller = controller;
         var bird = image.GameObject.AddComponent<Bird>();
