@@ -65,6 +65,34 @@ public sealed class LoginFlowTests : IDisposable
         Assert.Equal((Demo, Pin), (saved!.playerKey, saved.pin));
     }
 
+    /// <summary>
+    /// Starting both sessions and filling the plan are each too long to share a frame: the sign-in that succeeds
+    /// does them in frames of their own, the sessions first, and logs "gamestart" once the plan is there.
+    /// </summary>
+    [Fact]
+    public void A_sign_in_starts_the_sessions_and_fills_the_plan_in_frames_of_their_own()
+    {
+        d.ToLoginForm();
+        var prs = LFAPI.personalityInstance;
+        var apt = LFAPI.aptitudeInstance;
+        string? before = prs.sessionCreated;
+        int frame = 0, sessionsFrame = -1, planFrame = -1, gamestartFrame = -1;
+        void Note()
+        {
+            frame++;
+            if (sessionsFrame < 0 && prs.sessionCreated != before && apt.gameStarted) sessionsFrame = frame;
+            if (planFrame < 0 && SessionInfo.instance.levels is { Count: > 0 }) planFrame = frame;
+            if (gamestartFrame < 0 && TestApis.GameEvents(prs).Any(e => e.eventType == "gamestart")) gamestartFrame = frame;
+        }
+        d.Host.Runtime.BeforeUpdates += Note;
+        d.TypeLogin(Demo, Pin);
+        WaitForTerms();
+        d.Host.Runtime.BeforeUpdates -= Note;
+
+        Assert.True(sessionsFrame > 0 && sessionsFrame < planFrame && planFrame < gamestartFrame,
+            $"sessions in frame {sessionsFrame}, the plan in {planFrame}, gamestart in {gamestartFrame}");
+    }
+
     [Fact]
     public void Refusing_the_terms_deletes_the_saved_login_and_reloads_the_title()
     {
