@@ -134,8 +134,6 @@ public class FocusGroupLevelController : PersonalityGameLevel
     IEnumerator GameSequence()
     {
         if (RefusedToStart(CheckSettings())) yield break;
-        // the faces are loaded in the frame after the scene's starts, not among them
-        yield return null;
 
         var sequences = ParseSequences(sequencesJson);
         var failed = new List<string>();
