@@ -211,7 +211,8 @@ public static class I18n
     /// <summary>The translation of a marked text (_(source)context); null for a text that carries no mark.</summary>
     internal static string? TranslateStringMemberValue(string? value)
     {
-        if (value == null) return null;
+        // most texts a scene walk meets carry no mark: those are told apart without the expression
+        if (value == null || value.Length < 3 || value[0] != '_' || value[1] != '(') return null;
         var m = MEMBER_VALUE_REGEX.Match(value);
         if (!m.Success) return null;
         string source = m.Groups[1].Value, context = m.Groups[2].Value;

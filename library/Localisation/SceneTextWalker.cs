@@ -58,17 +58,49 @@ internal static class SceneTextWalker
 
     static void TranslateMemberBag(object obj, HashSet<object> seen)
     {
-        var type = obj.GetType();
-        foreach (var field in type.GetFields(I18n.MEMBER_BINDING_FLAGS)) TranslateField(obj, field, seen);
-        if (obj is Texture || obj is Sprite) return; // render resources: no texts behind their accessors
-        foreach (var property in type.GetProperties(I18n.MEMBER_BINDING_FLAGS)) TranslateProperty(obj, property, seen);
+        var plan = MemberPlan.For(obj.GetType());
+        foreach (var field in plan.Fields)
+        {
+            var replacement = Translate(field.GetValue(obj), seen);
+            if (replacement != null) field.SetValue(obj, replacement);
+        }
+        foreach (var property in plan.Properties) TranslateProperty(obj, property, seen);
     }
 
-    static void TranslateField(object obj, FieldInfo field, HashSet<object> seen)
+    /// <summary>
+    /// The members of a type the walk looks into, worked out once per type: a scene holds many objects of few types,
+    /// and asking for a type's members, their attributes and their accessors each time costs far more than the walk.
+    /// Members whose declared type can hold no text nor anything holding one (numbers, structures, enumerations,
+    /// delegates, types and members) are left out, so that their values are not even read.
+    /// </summary>
+    sealed class MemberPlan
     {
-        if (field.IsInitOnly || field.IsLiteral || IsNotSerialised(field) || field.FieldType.IsPrimitive) return;
-        var replacement = Translate(field.GetValue(obj), seen);
-        if (replacement != null) field.SetValue(obj, replacement);
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MemberPlan> plans = new();
+
+        public readonly FieldInfo[] Fields;
+        public readonly PropertyInfo[] Properties;
+
+        MemberPlan(Type type)
+        {
+            Fields = type.GetFields(I18n.MEMBER_BINDING_FLAGS).Where(IsWalked).ToArray();
+            // render resources: no texts behind their accessors
+            Properties = typeof(Texture).IsAssignableFrom(type) || typeof(Sprite).IsAssignableFrom(type)
+                ? []
+                : type.GetProperties(I18n.MEMBER_BINDING_FLAGS).Where(IsWalked).ToArray();
+        }
+
+        public static MemberPlan For(Type type) => plans.GetOrAdd(type, static t => new MemberPlan(t));
+
+        static bool IsWalked(FieldInfo field) =>
+            !field.IsInitOnly && !field.IsLiteral && !IsNotSerialised(field) && MayHoldText(field.FieldType);
+
+        static bool IsWalked(PropertyInfo property) =>
+            property.GetGetMethod() != null && property.GetSetMethod() != null && property.GetIndexParameters().Length == 0
+            && MayHoldText(property.PropertyType) && !property.IsDefined(typeof(NotTranslatedAttribute), inherit: true);
+
+        static bool MayHoldText(Type declared) =>
+            !declared.IsValueType && !declared.IsPointer && !typeof(Delegate).IsAssignableFrom(declared)
+            && !typeof(MemberInfo).IsAssignableFrom(declared);
     }
 
     // fields marked [NonSerialized] hold run-time state, not scene texts
@@ -78,9 +110,6 @@ internal static class SceneTextWalker
 
     static void TranslateProperty(object obj, PropertyInfo property, HashSet<object> seen)
     {
-        if (property.GetGetMethod() == null || property.GetSetMethod() == null) return;
-        if (property.GetIndexParameters().Length > 0 || property.PropertyType.IsPrimitive) return;
-        if (property.IsDefined(typeof(NotTranslatedAttribute), inherit: true)) return;
         object? value;
         try { value = property.GetValue(obj); }
         catch (TargetInvocationException) { return; }

@@ -166,9 +166,16 @@ public sealed class DrawPreparation
         bool Over() => !drainAll && Stopwatch.GetElapsedTime(start).TotalMilliseconds >= FrameBudgetMs;
         try
         {
-            while (textures.Count > 0)
+            // a picture still being drawn off the main thread waits for a later frame, behind the others, instead of
+            // holding this one up while the drawing ends
+            for (int left = textures.Count; left > 0; left--)
             {
                 var texture = textures.Dequeue();
+                if (texture.IsBeingDrawn && !drainAll)
+                {
+                    textures.Enqueue(texture);
+                    continue;
+                }
                 queuedTextures.Remove(texture);
                 context.PrepareTexture(texture);
                 if (Over()) return;

@@ -142,6 +142,11 @@ public sealed class Texture : IBuildWait
     }
     /// <summary>Whether the pixels are in memory now (a redrawable picture drops them after upload).</summary>
     public bool HasPixels => pixels != null;
+
+    /// <summary>
+    /// Whether the first drawing is still under way off the main thread: asking for the pixels now would wait for it.
+    /// </summary>
+    public bool IsBeingDrawn => firstDrawing is { IsOffMainThread: true, IsDone: false };
     /// <summary>Whether the picture can be drawn again, so that its pixels need not be kept.</summary>
     public bool IsRedrawable => redraw != null;
 

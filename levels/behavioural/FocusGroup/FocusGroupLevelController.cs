@@ -165,7 +165,11 @@ public class FocusGroupLevelController : PersonalityGameLevel
 
         ShuffleButtonPositions(true);
         SetButtonsInteractable(false);
+        // the faces' loading, the background sound and the level's start event each take a good part of a frame:
+        // the screen is still covered, so they go in frames of their own
+        yield return null;
         if (backgroundSound != null) audioManager?.PlayFancy(backgroundSound, backgroundVolume, true, 1, 0);
+        yield return null;
         yield return DoLevelStart();
 
         StartCoroutine(AudioUtils.FadeAudioIn(1));

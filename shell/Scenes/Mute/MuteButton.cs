@@ -36,7 +36,7 @@ public class MuteButton : Component
 
     public void Mute(bool preserveVolume, bool log)
     {
-        Prefs.SetInt(PREF_KEY, PREF_VAL_MUTED);
+        Store(PREF_VAL_MUTED);
         if (!preserveVolume) AudioListener.Volume = 0;
         SetIcon(muteIcon);
         if (log) Log?.Invoke("sound_muted", levelId, null, null);
@@ -45,11 +45,18 @@ public class MuteButton : Component
 
     public void UnMute(bool preserveVolume, bool log)
     {
-        Prefs.SetInt(PREF_KEY, PREF_VAL_UNMUTED);
+        Store(PREF_VAL_UNMUTED);
         if (!preserveVolume) AudioListener.Volume = 1;
         SetIcon(soundIcon);
         if (log) Log?.Invoke("sound_unmuted", levelId, null, null);
         mute = false;
+    }
+
+    // every scene's button wakes with the stored choice: writing it again would flush the preferences file to disk
+    // in the scene's first frame for nothing
+    static void Store(int value)
+    {
+        if (!Prefs.HasKey(PREF_KEY) || Prefs.GetInt(PREF_KEY, value) != value) Prefs.SetInt(PREF_KEY, value);
     }
 
     void SetIcon(Sprite? icon)

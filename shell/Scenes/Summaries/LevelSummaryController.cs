@@ -155,7 +155,9 @@ public sealed class LevelSummaryController : Component
             scores += string.Format(I18n.cultureInfo, breakdownScoreFormat, item.score);
             total += item.score;
         }
-        static void Prepare(TextWrapper? wrapper, string text) => wrapper?.GetComponentInChildren<TextLabel>(includeInactive: true)?.PrepareGlyphs(text);
+        // queued, not laid out here: the layout rasterises glyphs, a frame's worth for these columns
+        static void Prepare(TextWrapper? wrapper, string text) =>
+            EngineRuntime.Current.DrawPreparation.Prepare(wrapper?.GetComponentInChildren<TextLabel>(includeInactive: true), text);
         Prepare(breakdownScoreLabelText, names);
         Prepare(breakdownScoreQuantityText, quantities);
         Prepare(breakdownScoreText, scores);

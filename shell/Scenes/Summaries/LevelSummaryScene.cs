@@ -41,7 +41,7 @@ public static class LevelSummaryScene
         yield return null;
 
         var card = UiFactory.CreateRect(opening, "ScoreCard", Vector2.Zero, new Vector2(1400, 640)).Transform;
-        DefaultLooks.Label(card, "Heading", I18n._("lbl", "Level complete"), new Vector2(0, 260), new Vector2(1300, 80), 56,
+        var heading = DefaultLooks.Label(card, "Heading", I18n._("lbl", "Level complete"), new Vector2(0, 260), new Vector2(1300, 80), 56,
             SummaryArt.InteriorInk);
         UiFactory.CreateImage(card, "Rule", new Vector2(0, 210), new Vector2(1200, 3), SummaryArt.InteriorMuted with { A = 0.5f });
         // the name, its quantity and its score read in the language's direction, the total's label before the total
@@ -70,8 +70,14 @@ public static class LevelSummaryScene
 
         // the floor indicator above the lift
         var indicator = SummaryScenery.Card(canvas, "FloorIndicator", new Vector2(0, 430), new Vector2(1240, 110), new Color(0.07f, 0.08f, 0.12f));
-        DefaultLooks.Label(indicator.Transform, "Caption", I18n._("lbl", "Levels completed"), ReadingOrderLayout.Position(new Vector2(-440, 0)), new Vector2(320, 80), 32,
-            SummaryArt.MutedInk, ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft)).GetComponent<TextLabel>()!.MinFontSize = 26;
+        var caption = DefaultLooks.Label(indicator.Transform, "Caption", I18n._("lbl", "Levels completed"), ReadingOrderLayout.Position(new Vector2(-440, 0)), new Vector2(320, 80), 32,
+            SummaryArt.MutedInk, ReadingOrderLayout.Alignment(TextAlignment.MiddleLeft)).GetComponent<TextLabel>()!;
+        caption.MinFontSize = 26;
+        // the two texts shown from the first frame go first in the preparation queue, ahead of the scene's other
+        // labels, so that their glyphs are ready before the first frames draw them
+        var preparation = EngineRuntime.Current.DrawPreparation;
+        preparation.Prepare(heading.GetComponent<TextLabel>());
+        preparation.Prepare(caption);
         var holder = UiFactory.CreateRect(indicator.Transform, "Pips", ReadingOrderLayout.Position(new Vector2(70, 0)), new Vector2(760, 64)).GameObject;
         holder.AddComponent<PipRow>().spacing = ReadingOrderLayout.X(52);
         var progression = DefaultLooks.Label(indicator.Transform, "Progression", "", ReadingOrderLayout.Position(new Vector2(520, 0)), new Vector2(160, 80), 40,

@@ -141,6 +141,33 @@ public class BackgroundWorkTests
         Assert.Equal(3, context.Uploaded.Count);
     }
 
+    [Fact]
+    public void A_picture_still_being_drawn_waits_in_the_upload_queue_while_the_ready_ones_go_up()
+    {
+        var context = new UploadingContext();
+        var (t, _, _) = Start(() => [], context);
+        using var _t = t;
+        using var gate = new ManualResetEventSlim();
+        // bounded, so that a frame that waits for the drawing ends the test with a failure rather than hanging it
+        var slow = Texture.Redrawable(8, 8, () => { gate.Wait(TimeSpan.FromSeconds(10)); return Stripes(); }, "slow");
+        var ready = Texture.Redrawable(8, 8, Stripes, "ready");
+        _ = ready.Pixels; // the test waits for the pool here
+        var preparation = t.Runtime.DrawPreparation;
+        preparation.Prepare(slow);
+        preparation.Prepare(ready);
+
+        t.Frame();
+        Assert.Equal([ready], context.Uploaded);
+        Assert.True(preparation.IsQueued(slow));
+        Assert.True(preparation.Busy);
+
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => !slow.IsBeingDrawn, TimeSpan.FromSeconds(10)));
+        t.Frame();
+        Assert.Equal([ready, slow], context.Uploaded);
+        Assert.False(preparation.IsQueued(slow));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -29,6 +29,18 @@ public class Nested
     public string Counted { get { reads++; return "_(Start)btn"; } set { } }
 }
 
+public class Holder : Component
+{
+    public object? anything;
+    public Nested? basic;
+    public IList<string>? lines;
+}
+
+public sealed class DerivedNested : Nested
+{
+    public string extra = "";
+}
+
 public sealed class SceneTranslationTests : IDisposable
 {
     readonly CatalogueFolder catalogues = new();
@@ -118,5 +130,33 @@ public sealed class SceneTranslationTests : IDisposable
         Assert.Equal("Dechrau", label!.text);
         Assert.Equal("Dechrau", I18n.TranslateMarkedString("_(Start)"));
         Assert.Equal("Dechrau", I18n.TranslateMarkedString("Start"));
+    }
+
+    [Fact]
+    public void Texts_are_reached_through_members_declared_as_a_wider_type()
+    {
+        using var host = new HeadlessHost(assetsRoot: catalogues.AssetsRoot);
+        Holder? first = null, second = null;
+        Nested plain = new() { label = "_(Start)" };
+        DerivedNested derived = new() { label = "_(Start)", extra = "_(Start)btn" };
+        host.Runtime.Scenes.Register("s", _ =>
+        {
+            // the plain object's type is met first, through the wider member, before the derived one
+            first = new GameObject("a").AddComponent<Holder>();
+            first.anything = plain;
+            first.basic = plain;
+            second = new GameObject("b").AddComponent<Holder>();
+            second.anything = new List<string> { "_(Start)" };
+            second.basic = derived;
+            second.lines = new[] { "_(Start)btn" };
+        });
+        I18n.Initialise("lanternfall", "cy_GB");
+        host.Runtime.Scenes.Load("s");
+
+        Assert.Equal("Dechrau", plain.label);
+        Assert.Equal(new[] { "Dechrau" }, (List<string>)second!.anything!);
+        Assert.Equal("Dechrau", derived.label);
+        Assert.Equal("Cychwyn", derived.extra);
+        Assert.Equal(new[] { "Cychwyn" }, second.lines);
     }
 }

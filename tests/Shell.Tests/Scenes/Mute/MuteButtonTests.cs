@@ -77,6 +77,24 @@ public sealed class MuteButtonTests : IDisposable
     }
 
     [Fact]
+    public void Later_scenes_leave_the_stored_choice_on_disk_as_it_is_until_the_candidate_changes_it()
+    {
+        var file = Path.Combine(host.Runtime.DataDirectory, "preferences.json");
+        Load("TitleScreen");
+        Assert.True(File.Exists(file));
+        File.Delete(file); // the stored choice stays known in memory; only a new write brings the file back
+
+        Load("CodeBreakerLevel");
+        Load("LevelSummary");
+        Assert.False(File.Exists(file));
+        Assert.False(Button.mute);
+
+        Click();
+        Assert.True(File.Exists(file));
+        Assert.Contains("\"mute\":1", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void Muting_holds_into_the_next_scene_where_the_volume_is_0_from_the_start_and_stays_there()
     {
         Load("TitleScreen");

@@ -62,6 +62,50 @@ public sealed class LevelSummaryTests : IDisposable
         Assert.Equal("someone", LFAPI.personalityInstance.playerKey);   // the login's session is kept
     }
 
+    /// <summary>Notes the texts handed to it for preparation, in order, and draws nothing.</summary>
+    sealed class PreparingContext : IDrawContext
+    {
+        public readonly List<(string Text, float Size)> Prepared = new();
+        public int ScreenWidth => 1920;
+        public int ScreenHeight => 1080;
+        public void PrepareText(string text, float pixelSize) => Prepared.Add((text, pixelSize));
+        public void DrawQuad(Texture? texture, Rect source, ReadOnlySpan<System.Numerics.Vector2> corners, Color color) { }
+        public void FillTriangles(ReadOnlySpan<System.Numerics.Vector2> vertices, Color color) { }
+        public void DrawText(string text, float pixelSize, System.Numerics.Vector2 topLeft, Color color, float scale = 1f) { }
+        public void PushClip(Rect screenRect) { }
+        public void PopClip() { }
+    }
+
+    [Fact]
+    public void The_heading_and_the_floor_caption_are_prepared_before_the_other_texts_and_the_score_lines_before_they_show()
+    {
+        var plan = SessionInfo.instance;
+        SummaryScenesHarness.DefaultPlan(plan, 5);
+        plan.currentLevelScoreItems = new() { new("Xylophone", 500), new("Quiz", 320, 1250) };
+        SummaryScenesHarness.LoggedIn();
+        var context = new PreparingContext();
+        h.Host.DrawContext = context;
+        h.Host.Runtime.DrawPreparation.HostPrepares = true;
+
+        h.Host.Runtime.Boot(LevelSummaryScene.Name);
+        var controller = h.Find<LevelSummaryController>();
+        h.Host.Frames(2);
+        h.Run(() => !h.Host.Runtime.DrawPreparation.Busy, "the preparation");
+
+        // what the first frames show is worked off first: the new glyphs of the two texts, digits apart
+        var words = context.Prepared.Where(p => p.Text.Any(char.IsLetter)).ToList();
+        Assert.True(words.Count >= 2);
+        Assert.Equal(56f, words[0].Size);
+        Assert.All(words[0].Text, c => Assert.Contains(c, "Level complete"));
+        Assert.InRange(words[1].Size, 26f, 32f);
+        Assert.All(words[1].Text, c => Assert.Contains(c, "Levels completed"));
+        // the lines are still to come, and their names were prepared, at the columns' size, ahead of them
+        Assert.Equal("", controller.breakdownScoreLabelText!.text);
+        var columnGlyphs = string.Concat(context.Prepared.Where(p => p.Size == 42).Select(p => p.Text));
+        Assert.Contains('X', columnGlyphs);
+        Assert.Contains('Q', columnGlyphs);
+    }
+
     static float X(Component c) => TestSupport.RoadDriver.CentreOf(c).X;
 
     [Theory]
